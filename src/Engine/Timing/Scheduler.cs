@@ -63,7 +63,7 @@ public sealed class Scheduler
     {
         ArgumentNullException.ThrowIfNull(callback);
         var handle = new ScheduleHandle(this, ScheduleKind.Invoke, owner) { Callback = callback };
-        AddTimer(handle, Clock.Now + SafeDelay(delay));
+        AddCallTimer(handle, Clock.Now + SafeDelay(delay));
         return handle;
     }
 
@@ -81,7 +81,7 @@ public sealed class Scheduler
             Callback = callback,
             Interval = interval,
         };
-        AddTimer(handle, Clock.Now + SafeDelay(delay));
+        AddCallTimer(handle, Clock.Now + SafeDelay(delay));
         return handle;
     }
 
@@ -169,12 +169,12 @@ public sealed class Scheduler
 
     private static double SafeDelay(double delay) => double.IsNaN(delay) || delay < 0 ? 0 : delay;
 
-    private void AddTimer(ScheduleHandle handle, double due)
+    private void AddCallTimer(ScheduleHandle handle, double due)
     {
         handle.Due = due;
         handle.Order = nextOrder++;
         // A call that is already due while the timers run would otherwise run in this same pass, and one
-        // that reschedules itself with no delay would never let the pass end.
+        // that schedules itself again with no delay would never let the pass end.
         if (updating && due <= updateTime)
         {
             lateTimers.Add(handle);
@@ -183,6 +183,14 @@ public sealed class Scheduler
         {
             timers.Push(handle);
         }
+    }
+
+    /// <summary>Continuations are always strictly later than the time they count from, so a pass that covers them still ends.</summary>
+    private void AddContinuation(ScheduleHandle handle, double due)
+    {
+        handle.Due = due;
+        handle.Order = nextOrder++;
+        timers.Push(handle);
     }
 
     private void RunTimers(double now)
@@ -205,9 +213,7 @@ public sealed class Scheduler
                     if (handle.State == HandleState.Active)
                     {
                         // Count from the due time, not from now, so a repeating call keeps its rhythm exactly.
-                        handle.Due += handle.Interval;
-                        handle.Order = nextOrder++;
-                        timers.Push(handle);
+                        AddContinuation(handle, handle.Due + handle.Interval);
                     }
 
                     break;
@@ -392,7 +398,7 @@ public sealed class Scheduler
         {
             case WaitForSeconds wait when wait.Seconds > 0 && handle.Due + wait.Seconds > handle.Due:
                 handle.Wait = SequenceWait.Timer;
-                AddTimer(handle, handle.Due + wait.Seconds);
+                AddContinuation(handle, handle.Due + wait.Seconds);
                 return true;
             case WaitUntil until:
                 handle.Condition = until.Condition;
