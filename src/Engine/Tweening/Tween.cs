@@ -320,7 +320,7 @@ public abstract class Tween
                 return;
             }
 
-            if (position >= TotalDuration)
+            if (position >= TotalDuration - TimeTolerance.Seconds)
             {
                 anchorPosition = TotalDuration;
                 anchorTime = now;
@@ -337,7 +337,7 @@ public abstract class Tween
             return;
         }
 
-        if (position <= 0)
+        if (position <= TimeTolerance.Seconds)
         {
             anchorPosition = 0;
             anchorTime = now;
