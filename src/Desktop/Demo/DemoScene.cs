@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zhilingfang.Engine;
+using Zhilingfang.Engine.Audio;
 using Zhilingfang.Engine.UI;
 
 namespace Zhilingfang.Desktop.Demo;
@@ -14,6 +15,10 @@ public static class DemoScene
     public const string RootName = "Demo";
     public const string AtlasPath = "Atlas/Public/Public";
     public const string AvatarPicture = "Web/res/avatar/1.png";
+    public const string BackgroundAtlas = "Atlas/Backgrounds/Main";
+    public const string BackgroundSprite = "bg_main";
+    public const string ClickSound = "Audio/click";
+    public const string GardenSound = "Audio/garden";
 
     /// <summary>How full the experience bar starts.</summary>
     public const float StartFill = 0.65f;
@@ -59,11 +64,38 @@ public static class DemoScene
     /// <summary>Builds the demo below <paramref name="root"/> (a full-canvas node).</summary>
     public static void Build(Node root, ResourceLoader resources)
     {
-        var atlas = TryLoadAtlas(resources);
-        var widgets = new DemoWidgets(name => atlas is not null && atlas.TryGetSprite(name, out var s) ? s : null);
+        var atlas = TryLoadAtlas(resources, AtlasPath);
+        var sound = root.AddComponent<AudioSource>();
+        var click = resources.Exists(ClickSound) ? resources.LoadAudio(ClickSound) : null;
+        var widgets = new DemoWidgets(name => atlas is not null && atlas.TryGetSprite(name, out var s) ? s : null,
+            () =>
+            {
+                if (click is not null)
+                {
+                    sound.PlayOneShot(click);
+                }
+            });
 
-        var background = DemoWidgets.Fill(root, "Background");
-        background.AddComponent<Image>().Color = parchment;
+        var backdrop = TryLoadAtlas(resources, BackgroundAtlas);
+        var background = DemoWidgets.Fill(root, "Background").AddComponent<Image>();
+        background.RaycastTarget = false;
+        if (backdrop is not null && backdrop.TryGetSprite(BackgroundSprite, out var scenery))
+        {
+            background.Sprite = scenery;
+        }
+        else
+        {
+            background.Color = parchment;
+        }
+        if (resources.Exists(GardenSound))
+        {
+            // A calm loop under the demo, so the sound path is heard as well as seen.
+            var music = DemoWidgets.Fill(root, "Music").AddComponent<AudioSource>();
+            music.Clip = resources.LoadAudio(GardenSound);
+            music.Loop = true;
+            music.Volume = 0.4f;
+            music.Play();
+        }
         var header = DemoWidgets.Place(root, "Header", 0, 0, 1080, 240);
         header.AddComponent<Image>().Color = jade;
         var title = DemoWidgets.Label(DemoWidgets.Place(header, "Title", 0, 40, 1080, 110), "芷苓坊", 84, Color.White, TextAnchor.MiddleCenter);
@@ -223,11 +255,11 @@ public static class DemoScene
         remaining.FillAmount = CoolingLeft;
     }
 
-    private static SpriteAtlas? TryLoadAtlas(ResourceLoader resources)
+    private static SpriteAtlas? TryLoadAtlas(ResourceLoader resources, string path)
     {
         try
         {
-            return resources.LoadAtlas(AtlasPath);
+            return resources.LoadAtlas(path);
         }
         catch (ResourceNotFoundException)
         {

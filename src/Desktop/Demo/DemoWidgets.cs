@@ -5,7 +5,7 @@ using Zhilingfang.Engine.UI;
 namespace Zhilingfang.Desktop.Demo;
 
 /// <summary>Small constructors for the demo's widgets: a node placed in its parent, with its one visible part.</summary>
-internal sealed class DemoWidgets(Func<string, Sprite?> sprite)
+internal sealed class DemoWidgets(Func<string, Sprite?> sprite, Action playClick)
 {
     /// <summary>A node whose top-left corner sits at (x, y) in its parent, of the given size.</summary>
     public static Node Place(Node parent, string name, float x, float y, float width, float height)
@@ -56,7 +56,7 @@ internal sealed class DemoWidgets(Func<string, Sprite?> sprite)
         return text;
     }
 
-    /// <summary>A sprite button with a centred caption; <paramref name="onClick"/> runs on a click.</summary>
+    /// <summary>A sprite button with a centred caption; a click plays the click sound, then runs <paramref name="onClick"/>.</summary>
     public Button Button(Node parent, string name, float x, float y, float width, float height, string spriteName, Color fallback,
         string caption, Action onClick)
     {
@@ -64,7 +64,11 @@ internal sealed class DemoWidgets(Func<string, Sprite?> sprite)
         var background = Picture(node, spriteName, fallback, raycast: true);
         var button = node.AddComponent<Button>();
         button.TargetGraphic = background;
-        button.OnClick.AddListener(onClick);
+        button.OnClick.AddListener(() =>
+        {
+            playClick();
+            onClick();
+        });
         if (caption.Length > 0)
         {
             var label = Label(Fill(node, "Text", 8, 4, 8, 10), caption, 40, Color.White, TextAnchor.MiddleCenter);
