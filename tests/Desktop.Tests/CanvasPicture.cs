@@ -3,7 +3,7 @@ using StbImageSharp;
 namespace Zhilingfang.Desktop.Tests;
 
 /// <summary>A saved screenshot, decoded to RGBA, with the few pixel questions the window tests ask.</summary>
-internal sealed class CanvasPicture
+public sealed class CanvasPicture
 {
     private readonly byte[] rgba;
 
