@@ -118,13 +118,26 @@ public sealed class GameWindowHost : Game
     }
 
     /// <summary>
-    /// One frame of the content without input or presenting: update, then the canvas drawn into its render target.
+    /// One frame of the content without input or presenting: update, then the canvas drawn into its render target
+    /// (or, with <paramref name="submitToGpu"/> false, batched and counted without any GPU call).
     /// Returns the draw calls it took. For measuring the frame's own cost.
     /// </summary>
-    public int StepCanvasFrame(double elapsedSeconds)
+    public int StepCanvasFrame(double elapsedSeconds, bool submitToGpu = true)
     {
         content?.Update(elapsedSeconds);
-        DrawCanvas();
+        if (submitToGpu)
+        {
+            DrawCanvas();
+        }
+        else if (Renderer is not null && content is not null)
+        {
+            Renderer.Batch.SubmitToGpu = false;
+            Renderer.Batch.Begin(WindowOptions.CanvasWidth, WindowOptions.CanvasHeight);
+            content.Draw(Renderer);
+            Renderer.Batch.Flush();
+            LastDrawCalls = Renderer.Batch.DrawCalls;
+            Renderer.Batch.SubmitToGpu = true;
+        }
         return LastDrawCalls;
     }
 
