@@ -21,6 +21,7 @@ public sealed class GameWindowHost : Game
     private readonly WindowOptions options;
     private readonly Func<GameWindowHost, IFrameContent> createContent;
     private readonly Action<string> log;
+    private readonly SdlMouseButtons buttons;
     private IFrameContent? content;
     private RenderTarget2D? canvas;
     private SpriteBatch? present;
@@ -53,6 +54,8 @@ public sealed class GameWindowHost : Game
         Window.ClientSizeChanged += (_, _) => FollowWindowSize();
         Window.TextInput += (_, e) => Input.OnTextInput(e.Character);
         Window.KeyDown += (_, e) => Input.OnKeyDown(e.Key, IsControlHeld());
+        buttons = new SdlMouseButtons((down, x, y) => Input.OnButton(down, new Point(x, y)));
+        Input.ButtonEvents = buttons.Watching;
     }
 
     public FontLibrary Fonts { get; }
@@ -71,7 +74,8 @@ public sealed class GameWindowHost : Game
 
     protected override void LoadContent()
     {
-        canvas = new RenderTarget2D(GraphicsDevice, WindowOptions.CanvasWidth, WindowOptions.CanvasHeight, false,
+        // Mipmapped, so a small window shrinks the canvas smoothly instead of dropping pixels from thin strokes.
+        canvas = new RenderTarget2D(GraphicsDevice, WindowOptions.CanvasWidth, WindowOptions.CanvasHeight, true,
             SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         present = new SpriteBatch(GraphicsDevice);
         Renderer = new CanvasRenderer(GraphicsDevice, Fonts, Path.Combine(AppContext.BaseDirectory, "content"));
@@ -192,6 +196,7 @@ public sealed class GameWindowHost : Game
 
     protected override void UnloadContent()
     {
+        buttons.Dispose();
         (content as IDisposable)?.Dispose();
         Renderer?.Dispose();
         present?.Dispose();
