@@ -93,27 +93,72 @@ public readonly struct Color : IEquatable<Color>
         uint rgba;
         switch (name.ToString().ToLowerInvariant())
         {
-            case "aqua": case "cyan": rgba = 0x00ffffff; break;
-            case "black": rgba = 0x000000ff; break;
-            case "blue": rgba = 0x0000ffff; break;
-            case "brown": rgba = 0xa52a2aff; break;
-            case "darkblue": rgba = 0x0000a0ff; break;
-            case "fuchsia": case "magenta": rgba = 0xff00ffff; break;
-            case "green": rgba = 0x008000ff; break;
-            case "grey": case "gray": rgba = 0x808080ff; break;
-            case "lightblue": rgba = 0xadd8e6ff; break;
-            case "lime": rgba = 0x00ff00ff; break;
-            case "maroon": rgba = 0x800000ff; break;
-            case "navy": rgba = 0x000080ff; break;
-            case "olive": rgba = 0x808000ff; break;
-            case "orange": rgba = 0xffa500ff; break;
-            case "purple": rgba = 0x800080ff; break;
-            case "red": rgba = 0xff0000ff; break;
-            case "silver": rgba = 0xc0c0c0ff; break;
-            case "teal": rgba = 0x008080ff; break;
-            case "white": rgba = 0xffffffff; break;
-            case "yellow": rgba = 0xffff00ff; break;
-            default: color = default; return false;
+            case "aqua":
+            case "cyan":
+                rgba = 0x00ffffff;
+                break;
+            case "black":
+                rgba = 0x000000ff;
+                break;
+            case "blue":
+                rgba = 0x0000ffff;
+                break;
+            case "brown":
+                rgba = 0xa52a2aff;
+                break;
+            case "darkblue":
+                rgba = 0x0000a0ff;
+                break;
+            case "fuchsia":
+            case "magenta":
+                rgba = 0xff00ffff;
+                break;
+            case "green":
+                rgba = 0x008000ff;
+                break;
+            case "grey":
+            case "gray":
+                rgba = 0x808080ff;
+                break;
+            case "lightblue":
+                rgba = 0xadd8e6ff;
+                break;
+            case "lime":
+                rgba = 0x00ff00ff;
+                break;
+            case "maroon":
+                rgba = 0x800000ff;
+                break;
+            case "navy":
+                rgba = 0x000080ff;
+                break;
+            case "olive":
+                rgba = 0x808000ff;
+                break;
+            case "orange":
+                rgba = 0xffa500ff;
+                break;
+            case "purple":
+                rgba = 0x800080ff;
+                break;
+            case "red":
+                rgba = 0xff0000ff;
+                break;
+            case "silver":
+                rgba = 0xc0c0c0ff;
+                break;
+            case "teal":
+                rgba = 0x008080ff;
+                break;
+            case "white":
+                rgba = 0xffffffff;
+                break;
+            case "yellow":
+                rgba = 0xffff00ff;
+                break;
+            default:
+                color = default;
+                return false;
         }
         color = FromBytes((byte)(rgba >> 24), (byte)(rgba >> 16), (byte)(rgba >> 8), (byte)rgba);
         return true;

@@ -1,9 +1,9 @@
 using System.Numerics;
-using System.Runtime.ExceptionServices;
 using Zhilingfang.Engine.Audio;
 using Zhilingfang.Engine.Input;
 using Zhilingfang.Engine.Rendering;
 using Zhilingfang.Engine.Timing;
+using Zhilingfang.Engine.Tweening;
 
 namespace Zhilingfang.Engine;
 
@@ -34,12 +34,14 @@ public class EngineHost
         TextMeasurer = textMeasurer ?? throw new ArgumentNullException(nameof(textMeasurer));
         Audio = audio ?? throw new ArgumentNullException(nameof(audio));
         Scheduler = new Scheduler(clock);
+        Tweens = new TweenManager(clock);
         Scenes = new SceneManager(this);
         Input = new InputRouter(this);
         DrawList = new DrawList();
         resources.Host = this;
         errorSink = static e => Console.Error.WriteLine($"[Engine] {e}");
         Scheduler.ErrorSink = e => errorSink(e);
+        Tweens.ErrorSink = e => errorSink(e);
         lastFrameTime = clock.Now;
         Current = this;
     }
@@ -57,6 +59,9 @@ public class EngineHost
     public IClock Clock { get; }
 
     public Scheduler Scheduler { get; }
+
+    /// <summary>The tweens of this host, on its clock.</summary>
+    public TweenManager Tweens { get; }
 
     public ResourceLoader Resources { get; }
 
@@ -219,13 +224,9 @@ public class EngineHost
         }
     }
 
-    private void UpdateTweens()
-    {
-    }
+    private void UpdateTweens() => Tweens.Update();
 
-    private void ForgetTweens(object owner)
-    {
-    }
+    private void ForgetTweens(object owner) => Tweens.Kill(owner);
 
     private void RunStarts()
     {

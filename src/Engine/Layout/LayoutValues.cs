@@ -64,22 +64,38 @@ internal static class LayoutValues
     {
         switch (s.Trim())
         {
-            case "topLeft": return (new(0, 0), new(0, 0));
-            case "top": return (new(0.5f, 0), new(0.5f, 0));
-            case "topRight": return (new(1, 0), new(1, 0));
-            case "left": return (new(0, 0.5f), new(0, 0.5f));
-            case "center": return (new(0.5f, 0.5f), new(0.5f, 0.5f));
-            case "right": return (new(1, 0.5f), new(1, 0.5f));
-            case "bottomLeft": return (new(0, 1), new(0, 1));
-            case "bottom": return (new(0.5f, 1), new(0.5f, 1));
-            case "bottomRight": return (new(1, 1), new(1, 1));
-            case "stretch": return (new(0, 0), new(1, 1));
-            case "stretchTop": return (new(0, 0), new(1, 0));
-            case "stretchMiddle": return (new(0, 0.5f), new(1, 0.5f));
-            case "stretchBottom": return (new(0, 1), new(1, 1));
-            case "stretchLeft": return (new(0, 0), new(0, 1));
-            case "stretchCenter": return (new(0.5f, 0), new(0.5f, 1));
-            case "stretchRight": return (new(1, 0), new(1, 1));
+            case "topLeft":
+                return (new(0, 0), new(0, 0));
+            case "top":
+                return (new(0.5f, 0), new(0.5f, 0));
+            case "topRight":
+                return (new(1, 0), new(1, 0));
+            case "left":
+                return (new(0, 0.5f), new(0, 0.5f));
+            case "center":
+                return (new(0.5f, 0.5f), new(0.5f, 0.5f));
+            case "right":
+                return (new(1, 0.5f), new(1, 0.5f));
+            case "bottomLeft":
+                return (new(0, 1), new(0, 1));
+            case "bottom":
+                return (new(0.5f, 1), new(0.5f, 1));
+            case "bottomRight":
+                return (new(1, 1), new(1, 1));
+            case "stretch":
+                return (new(0, 0), new(1, 1));
+            case "stretchTop":
+                return (new(0, 0), new(1, 0));
+            case "stretchMiddle":
+                return (new(0, 0.5f), new(1, 0.5f));
+            case "stretchBottom":
+                return (new(0, 1), new(1, 1));
+            case "stretchLeft":
+                return (new(0, 0), new(0, 1));
+            case "stretchCenter":
+                return (new(0.5f, 0), new(0.5f, 1));
+            case "stretchRight":
+                return (new(1, 0), new(1, 1));
         }
         if (!s.Contains(','))
         {
