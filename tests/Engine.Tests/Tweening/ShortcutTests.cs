@@ -132,43 +132,43 @@ public class ShortcutTests
             case "DORotateY":
                 return (rect.DORotateY(180, 1), () => [rect.RotationY], [180]);
             case "DOFade(Image)":
-            {
-                var image = node.AddComponent<Image>();
-                return (image.DOFade(0, 1), () => [image.Alpha], [0]);
-            }
+                {
+                    var image = node.AddComponent<Image>();
+                    return (image.DOFade(0, 1), () => [image.Alpha], [0]);
+                }
 
             case "DOFade(Text)":
-            {
-                var text = node.AddComponent<Text>();
-                text.Alpha = 0;
-                return (text.DOFade(1, 1), () => [text.Alpha], [1]);
-            }
+                {
+                    var text = node.AddComponent<Text>();
+                    text.Alpha = 0;
+                    return (text.DOFade(1, 1), () => [text.Alpha], [1]);
+                }
 
             case "DOFade(CanvasGroup)":
-            {
-                var group = node.AddComponent<CanvasGroup>();
-                return (group.DOFade(0.2f, 1), () => [group.Alpha], [0.2f]);
-            }
+                {
+                    var group = node.AddComponent<CanvasGroup>();
+                    return (group.DOFade(0.2f, 1), () => [group.Alpha], [0.2f]);
+                }
 
             case "DOColor":
-            {
-                var image = node.AddComponent<Image>();
-                return (image.DOColor(new Color(0, 0.5f, 1, 0), 1), () => [image.Color.R, image.Color.G, image.Color.B, image.Color.A], [0, 0.5f, 1, 0]);
-            }
+                {
+                    var image = node.AddComponent<Image>();
+                    return (image.DOColor(new Color(0, 0.5f, 1, 0), 1), () => [image.Color.R, image.Color.G, image.Color.B, image.Color.A], [0, 0.5f, 1, 0]);
+                }
 
             case "DOFillAmount":
-            {
-                var image = node.AddComponent<Image>();
-                return (image.DOFillAmount(0, 1), () => [image.FillAmount], [0]);
-            }
+                {
+                    var image = node.AddComponent<Image>();
+                    return (image.DOFillAmount(0, 1), () => [image.FillAmount], [0]);
+                }
 
             case "DOValue":
-            {
-                var slider = node.AddComponent<Slider>();
-                slider.MaxValue = 100;
-                slider.Value = 20;
-                return (slider.DOValue(70, 1), () => [slider.Value], [70]);
-            }
+                {
+                    var slider = node.AddComponent<Slider>();
+                    slider.MaxValue = 100;
+                    slider.Value = 20;
+                    return (slider.DOValue(70, 1), () => [slider.Value], [70]);
+                }
 
             default:
                 throw new ArgumentOutOfRangeException(nameof(shortcut));
