@@ -32,13 +32,27 @@ public class InventoryTests
         var (name, id, num) = Parse(op);
         switch (name)
         {
-            case "add": Tools.AddCaoYao(id, num, false); break;
-            case "addLogin": Tools.AddCaoYao(id, num, true); break;
-            case "remove": Tools.RemoveCaoYao(id); break;
-            case "rank": Tools.AddCaoYaoRank(id); break;
-            case "unrank": Tools.RemoveCaoYaoRank(id); break;
-            case "tag": Tools.AddCaoYaoTag(id); break;
-            case "untag": Tools.RemoveCaoYaoTag(id); break;
+            case "add":
+                Tools.AddCaoYao(id, num, false);
+                break;
+            case "addLogin":
+                Tools.AddCaoYao(id, num, true);
+                break;
+            case "remove":
+                Tools.RemoveCaoYao(id);
+                break;
+            case "rank":
+                Tools.AddCaoYaoRank(id);
+                break;
+            case "unrank":
+                Tools.RemoveCaoYaoRank(id);
+                break;
+            case "tag":
+                Tools.AddCaoYaoTag(id);
+                break;
+            case "untag":
+                Tools.RemoveCaoYaoTag(id);
+                break;
         }
 
         Assert.Equal(Counts(expectHerbs), UserData.userPlantDic);
