@@ -11,6 +11,9 @@ public static class GameState
         UserData.Reset("test-device");
         LocalJson.Reset();
         GameLog.Reset();
+        GamePlatform.Reset();
+        Zhilingfang.Game.Net.Const.SetBaseAddresses("", "");
+        Zhilingfang.Game.SignIn.GameSystem.ResetInstance();
     }
 }
 
