@@ -67,12 +67,24 @@ public static class Easing
         };
     }
 
-    private static double InPower(double t, int power) => Math.Pow(t, power);
+    private static double InPower(double t, int power) => Power(t, power);
 
-    private static double OutPower(double t, int power) => 1 - Math.Pow(1 - t, power);
+    private static double OutPower(double t, int power) => 1 - Power(1 - t, power);
 
     private static double InOutPower(double t, int power) =>
-        t < 0.5 ? Math.Pow(2, power - 1) * Math.Pow(t, power) : 1 - (Math.Pow((-2 * t) + 2, power) / 2);
+        t < 0.5 ? Power(2 * t, power) / 2 : 1 - (Power((-2 * t) + 2, power) / 2);
+
+    // Small whole powers by multiplication: several times cheaper than Math.Pow, and exact for these.
+    private static double Power(double x, int power)
+    {
+        var result = x;
+        for (var i = 1; i < power; i++)
+        {
+            result *= x;
+        }
+
+        return result;
+    }
 
     private static double InBack(double t, double s) => t * t * (((s + 1) * t) - s);
 

@@ -1,3 +1,5 @@
+using Zhilingfang.Engine.Timing;
+
 namespace Zhilingfang.Engine.Tweening;
 
 /// <summary>
@@ -23,11 +25,16 @@ public abstract class Tween
     private bool started;
     private bool complete;
     private bool killed;
+    private long finishedCycles;
+
+    // Bumped by every control call, so a callback that pauses, turns or restarts the tween is noticed.
+    private int controlVersion;
 
     private Action? onComplete;
     private Action? onUpdate;
     private Action? onKill;
     private Action? onRewind;
+    private Action? onStepComplete;
 
     protected Tween(TweenManager manager, double duration)
     {
@@ -128,6 +135,16 @@ public abstract class Tween
         return this;
     }
 
+    /// <summary>Runs at the end of every cycle played forwards, the last one included (before the completion callback).</summary>
+    public Tween OnStepComplete(Action? action)
+    {
+        onStepComplete = action;
+        return this;
+    }
+
+    /// <summary>Yield this from a step sequence to wait until the tween has completed or been killed.</summary>
+    public WaitUntil WaitForCompletion() => new(() => killed || complete);
+
     /// <summary>Runs when the tween, playing backwards, reaches its start.</summary>
     public Tween OnRewind(Action? action)
     {
@@ -137,6 +154,7 @@ public abstract class Tween
 
     public Tween Pause()
     {
+        controlVersion++;
         if (!killed && playing)
         {
             Anchor();
@@ -149,6 +167,7 @@ public abstract class Tween
     /// <summary>Resumes in the direction it was going.</summary>
     public Tween Play()
     {
+        controlVersion++;
         if (killed || playing || (backwards ? AtStart() : complete))
         {
             return this;
@@ -161,6 +180,7 @@ public abstract class Tween
 
     public Tween PlayForward()
     {
+        controlVersion++;
         if (killed || complete)
         {
             return this;
@@ -169,12 +189,14 @@ public abstract class Tween
         Anchor();
         backwards = false;
         playing = true;
+        finishedCycles = CyclesBefore(anchorPosition);
         return this;
     }
 
     /// <summary>Plays back towards the start from wherever it is, the reverse of the way it came.</summary>
     public Tween PlayBackwards()
     {
+        controlVersion++;
         if (killed)
         {
             return this;
@@ -198,6 +220,7 @@ public abstract class Tween
     /// <summary>Goes back to the start value and plays forwards again, by default waiting out the delay again.</summary>
     public Tween Restart(bool includeDelay = true)
     {
+        controlVersion++;
         if (killed)
         {
             return this;
@@ -208,6 +231,7 @@ public abstract class Tween
         backwards = false;
         complete = false;
         playing = true;
+        finishedCycles = 0;
         if (started)
         {
             ApplyAt(0);
@@ -219,6 +243,7 @@ public abstract class Tween
     /// <summary>Goes back to the start value and stays paused there.</summary>
     public Tween Rewind()
     {
+        controlVersion++;
         if (killed)
         {
             return this;
@@ -228,6 +253,7 @@ public abstract class Tween
         anchorTime = manager.Clock.Now;
         complete = false;
         playing = false;
+        finishedCycles = 0;
         if (started)
         {
             ApplyAt(0);
@@ -239,6 +265,7 @@ public abstract class Tween
     /// <summary>Jumps to the end value and completes. Tweens that loop forever have no end and ignore this.</summary>
     public void Complete()
     {
+        controlVersion++;
         if (killed || complete || Infinite)
         {
             return;
@@ -258,6 +285,7 @@ public abstract class Tween
     /// <summary>Stops the tween for good, leaving the value where it is (or at its end with <paramref name="complete"/>).</summary>
     public void Kill(bool complete = false)
     {
+        controlVersion++;
         if (killed)
         {
             return;
@@ -292,7 +320,7 @@ public abstract class Tween
                 return;
             }
 
-            if (position >= TotalDuration)
+            if (position >= TotalDuration - TimeTolerance.Seconds)
             {
                 anchorPosition = TotalDuration;
                 anchorTime = now;
@@ -300,7 +328,8 @@ public abstract class Tween
                 return;
             }
 
-            if (ApplyAt(position))
+            // Legs that ended since the last frame are reported first, each at its own end value.
+            if (ReportCycles(CyclesBefore(position)) && ApplyAt(position))
             {
                 manager.Run(onUpdate);
             }
@@ -308,7 +337,7 @@ public abstract class Tween
             return;
         }
 
-        if (position <= 0)
+        if (position <= TimeTolerance.Seconds)
         {
             anchorPosition = 0;
             anchorTime = now;
@@ -336,7 +365,7 @@ public abstract class Tween
 
     private void Finish()
     {
-        if (!ApplyAt(TotalDuration))
+        if (!ReportCycles(loops - 1) || !ApplyAt(TotalDuration))
         {
             return;
         }
@@ -344,11 +373,49 @@ public abstract class Tween
         complete = true;
         playing = false;
         manager.Run(onUpdate);
+        if (finishedCycles < loops)
+        {
+            finishedCycles = loops;
+            manager.Run(onStepComplete);
+        }
+
         manager.Run(onComplete);
         if (autoKill)
         {
             Kill();
         }
+    }
+
+    /// <summary>Whole cycles finished before a position short of the end.</summary>
+    private long CyclesBefore(double position) =>
+        duration <= 0 || position <= 0 ? 0 : (long)Math.Floor(position / duration);
+
+    /// <summary>Reports finished legs; false when a callback took the tween elsewhere (paused, turned, restarted, killed).</summary>
+    private bool ReportCycles(long reached)
+    {
+        var version = controlVersion;
+        while (finishedCycles < reached)
+        {
+            var cycle = finishedCycles++;
+            if (onStepComplete is null)
+            {
+                continue;
+            }
+
+            var mirrored = loopType == LoopType.Yoyo && cycle % 2 == 1;
+            if (!ApplyFraction(mirrored ? 0 : 1))
+            {
+                return false;
+            }
+
+            manager.Run(onStepComplete);
+            if (version != controlVersion)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private double PositionAt(double now)
@@ -393,11 +460,13 @@ public abstract class Tween
     }
 
     /// <summary>Writes the value at a position; a property that throws (its object is gone) kills the tween.</summary>
-    private bool ApplyAt(double position)
+    private bool ApplyAt(double position) => ApplyFraction(CycleFraction(position));
+
+    private bool ApplyFraction(double fraction)
     {
         try
         {
-            Apply((float)Easing.Evaluate(ease, CycleFraction(position)));
+            Apply((float)Easing.Evaluate(ease, fraction));
             return true;
         }
         catch (Exception e)
@@ -427,6 +496,7 @@ public abstract class Tween
 
     private void Fail(Exception e)
     {
+        controlVersion++;
         manager.Report(e);
         killed = true;
         playing = false;

@@ -161,4 +161,62 @@ public class TweenControlTests
         Assert.Equal(2, seen.Count);
         Assert.Equal(10f, seen[^1]);
     }
+
+    [Theory]
+    [InlineData(1.0 / 30)]
+    [InlineData(5.0)]
+    public void Step_callbacks_mark_the_end_of_each_leg_before_completion(double frame)
+    {
+        rig.ToValue(1, 1.5f, 0.2, Ease.InBack)
+            .SetLoops(2, LoopType.Yoyo)
+            .OnStepComplete(() => events.Add($"leg ended at {rig.Value:0.0}"))
+            .OnComplete(() => events.Add("complete"));
+
+        for (var time = 0.0; time < 0.5; time += frame)
+        {
+            rig.Step(frame);
+        }
+
+        // Each leg is reported at its own end value, also when one frame covers both.
+        Assert.Equal(["leg ended at 1.5", "leg ended at 1.0", "complete"], events);
+    }
+
+    [Fact]
+    public void Completing_early_reports_the_legs_that_were_left()
+    {
+        var tween = rig.ToValue(0, 1, 1).SetLoops(3).OnStepComplete(() => events.Add("leg"));
+        rig.Step(1.5);
+        Assert.Equal(["leg"], events);
+
+        tween.Complete();
+
+        Assert.Equal(["leg", "leg", "leg"], events);
+    }
+
+    [Fact]
+    public void A_step_sequence_can_wait_for_a_tween_to_finish()
+    {
+        var scheduler = new Zhilingfang.Engine.Timing.Scheduler(rig.Clock);
+        var tween = rig.ToValue(0, 10, 1);
+        scheduler.StartSequence(WaitThenLog(tween));
+
+        for (var i = 0; i < 40; i++)
+        {
+            rig.Clock.Advance(1.0 / 30);
+            scheduler.Update();
+            rig.Tweens.Update();
+            if (events.Count > 0)
+            {
+                break;
+            }
+        }
+
+        Assert.Equal(["tween done at 10"], events);
+    }
+
+    private IEnumerator<object?> WaitThenLog(Tween tween)
+    {
+        yield return tween.WaitForCompletion();
+        events.Add($"tween done at {rig.Value}");
+    }
 }

@@ -71,6 +71,20 @@ public class TweenTimelineTests
     }
 
     [Fact]
+    public void A_one_second_tween_completes_on_the_thirtieth_frame_of_a_thirtieth()
+    {
+        var tween = rig.ToValue(0, 10, 1);
+
+        for (var i = 0; i < 30; i++)
+        {
+            rig.Step(1.0 / 30);
+        }
+
+        Assert.True(tween.IsComplete);
+        Assert.Equal(10f, rig.Value);
+    }
+
+    [Fact]
     public void Delay_applies_once_before_the_first_of_several_loops()
     {
         rig.ToValue(0, 10, 1).SetDelay(2).SetLoops(2);
