@@ -1,4 +1,5 @@
 using Zhilingfang.ArtGen.Core;
+using Zhilingfang.ArtGen.Scenes;
 using Zhilingfang.ArtGen.Ui;
 
 namespace Zhilingfang.ArtGen;
@@ -15,14 +16,16 @@ public static class Generator
 
     public static List<SpriteSheet> Sheets(ContentTables tables)
     {
-        return
-        [
+        var sheets = new List<SpriteSheet>
+        {
             PublicArt.Sheet(),
             PublicArt.SmallSheet(),
             YaoFangArt.Sheet(),
             GardenArt.Bubbles(),
             GardenArt.Controls(),
-        ];
+        };
+        sheets.AddRange(BackgroundArt.Sheets());
+        return sheets;
     }
 
     public static OutputSet Build(ulong seed, string contentRoot)

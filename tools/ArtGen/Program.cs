@@ -20,6 +20,10 @@ public static class Program
                 case "--content" when i + 1 < args.Length:
                     root = args[++i];
                     break;
+                case "--preview" when i + 2 < args.Length:
+                    // Development aid: --preview OUT.png CELL picture...
+                    Preview.Write(args[i + 1], args[(i + 3)..], int.Parse(args[i + 2], CultureInfo.InvariantCulture));
+                    return 0;
                 case "--seed" when i + 1 < args.Length:
                     seed = ulong.Parse(args[++i], CultureInfo.InvariantCulture);
                     break;

@@ -18,6 +18,6 @@ internal sealed class ProbeContent : IFrameContent
         canvas.Text.Draw("粗体 bold", new Vector2(60, 160), 64, new TextLook(Color.White, Bold: true, Outline: Color.Black, OutlineWidth: 3));
         canvas.Text.Draw("斜体 italic", new Vector2(560, 160), 64, new TextLook(Color.Yellow, Italic: true, Shadow: Color.Black, ShadowOffset: new Vector2(3, 3)));
         canvas.Sprites.CircleMasked(canvas.White, new Area(100, 500, 300, 300), new Rectangle(0, 0, 1, 1), new Color(200, 60, 40), new Area(100, 500, 300, 300));
-        canvas.Sprites.Sprite(canvas.White, new Area(100, 900, 800, 60), new Rectangle(0, 0, 1, 1), Color.DarkGreen, 0.6f);
+        canvas.Sprites.Sprite(canvas.White, new Area(100, 900, 480, 60), new Rectangle(0, 0, 1, 1), Color.DarkGreen);
     }
 }

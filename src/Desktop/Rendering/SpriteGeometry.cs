@@ -3,7 +3,7 @@ using Microsoft.Xna.Framework.Graphics;
 
 namespace Zhilingfang.Desktop.Rendering;
 
-/// <summary>Turns sprite draws (plain, horizontally filled, nine-sliced, circle-masked) into batch triangles.</summary>
+/// <summary>Turns sprite draws (plain, nine-sliced, circle-masked) into batch triangles.</summary>
 public sealed class SpriteGeometry(QuadBatch batch)
 {
     private const int CircleSegments = 64;
@@ -15,41 +15,42 @@ public sealed class SpriteGeometry(QuadBatch batch)
 
     public QuadBatch Batch => batch;
 
-    /// <summary>
-    /// Draws <paramref name="source"/> of <paramref name="texture"/> into <paramref name="dest"/>;
-    /// <paramref name="fill"/> below 1 keeps only that fraction of the width (from the left, or from the right).
-    /// </summary>
-    public void Sprite(Texture2D texture, Area dest, Rectangle source, Color color, float fill = 1f, bool fillFromRight = false)
-    {
-        var keep = FillRange(dest, fill, fillFromRight);
-        Emit(texture, dest, UvOf(texture, source), color, keep.Left, keep.Right);
-    }
+    /// <summary>Draws <paramref name="source"/> of <paramref name="texture"/> stretched over <paramref name="dest"/>.</summary>
+    public void Sprite(Texture2D texture, Area dest, Rectangle source, Color color, bool flipX = false) =>
+        Emit(texture, dest, UvOf(texture, source, flipX), color);
 
     /// <summary>
-    /// Draws a nine-slice: corners keep their size, edges stretch one way, the middle both;
-    /// borders are shrunk in proportion when the destination is smaller than the two borders together.
+    /// Draws a nine-slice: corners keep their (scaled) size, edges stretch one way, the middle both;
+    /// borders shrink in proportion when the destination is smaller than two borders together.
     /// </summary>
-    public void NineSlice(Texture2D texture, Area dest, Rectangle source, int left, int top, int right, int bottom, Color color,
-        float fill = 1f, bool fillFromRight = false)
+    public void NineSlice(Texture2D texture, Area dest, Rectangle source, BorderInsets border, Color color, bool flipX = false)
     {
-        var keep = FillRange(dest, fill, fillFromRight);
-        var scaleX = left + right > dest.Width && left + right > 0 ? dest.Width / (left + right) : 1f;
-        var scaleY = top + bottom > dest.Height && top + bottom > 0 ? dest.Height / (top + bottom) : 1f;
-        Span<float> xs = [dest.X, dest.X + left * scaleX, dest.Right - right * scaleX, dest.Right];
-        Span<float> ys = [dest.Y, dest.Y + top * scaleY, dest.Bottom - bottom * scaleY, dest.Bottom];
-        Span<int> sx = [source.Left, source.Left + left, source.Right - right, source.Right];
-        Span<int> sy = [source.Top, source.Top + top, source.Bottom - bottom, source.Bottom];
+        var left = border.Left * border.ScaleX;
+        var right = border.Right * border.ScaleX;
+        var top = border.Top * border.ScaleY;
+        var bottom = border.Bottom * border.ScaleY;
+        var fitX = left + right > dest.Width && left + right > 0 ? dest.Width / (left + right) : 1f;
+        var fitY = top + bottom > dest.Height && top + bottom > 0 ? dest.Height / (top + bottom) : 1f;
+        if (flipX)
+        {
+            (left, right) = (right, left);
+        }
+        Span<float> xs = [dest.X, dest.X + left * fitX, dest.Right - right * fitX, dest.Right];
+        Span<float> ys = [dest.Y, dest.Y + top * fitY, dest.Bottom - bottom * fitY, dest.Bottom];
+        Span<float> sx = flipX
+            ? [source.Right, source.Right - border.Right, source.Left + border.Left, source.Left]
+            : [source.Left, source.Left + border.Left, source.Right - border.Right, source.Right];
+        Span<float> sy = [source.Top, source.Top + border.Top, source.Bottom - border.Bottom, source.Bottom];
         for (var row = 0; row < 3; row++)
         {
             for (var col = 0; col < 3; col++)
             {
                 var cell = new Area(xs[col], ys[row], xs[col + 1] - xs[col], ys[row + 1] - ys[row]);
-                if (cell.IsEmpty)
+                if (!cell.IsEmpty)
                 {
-                    continue;
+                    var uv = new Vector4(sx[col] / texture.Width, sy[row] / texture.Height, sx[col + 1] / texture.Width, sy[row + 1] / texture.Height);
+                    Emit(texture, cell, uv, color);
                 }
-                var src = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
-                Emit(texture, cell, UvOf(texture, src), color, keep.Left, keep.Right);
             }
         }
     }
@@ -58,13 +59,13 @@ public sealed class SpriteGeometry(QuadBatch batch)
     /// Draws the sprite seen through an ellipse inscribed in <paramref name="mask"/> (a circle for square masks),
     /// with a soft rim so the edge is smooth without a shader.
     /// </summary>
-    public void CircleMasked(Texture2D texture, Area dest, Rectangle source, Color color, Area mask)
+    public void CircleMasked(Texture2D texture, Area dest, Rectangle source, Color color, Area mask, bool flipX = false)
     {
         if (dest.IsEmpty || mask.IsEmpty)
         {
             return;
         }
-        var uv = UvOf(texture, source);
+        var uv = UvOf(texture, source, flipX);
         var cx = mask.X + mask.Width / 2;
         var cy = mask.Y + mask.Height / 2;
         var rx = mask.Width / 2;
@@ -82,35 +83,19 @@ public sealed class SpriteGeometry(QuadBatch batch)
         batch.AddMesh(texture, circleVertices, circleIndices);
     }
 
-    private static (float Left, float Right) FillRange(Area dest, float fill, bool fromRight)
+    private static Vector4 UvOf(Texture2D texture, Rectangle source, bool flipX)
     {
-        var amount = Math.Clamp(fill, 0f, 1f);
-        return fromRight
-            ? (dest.Right - dest.Width * amount, dest.Right)
-            : (dest.X, dest.X + dest.Width * amount);
+        var (left, right) = flipX ? (source.Right, source.Left) : (source.Left, source.Right);
+        return new Vector4((float)left / texture.Width, (float)source.Top / texture.Height,
+            (float)right / texture.Width, (float)source.Bottom / texture.Height);
     }
 
-    private static Vector4 UvOf(Texture2D texture, Rectangle source) => new(
-        (float)source.Left / texture.Width, (float)source.Top / texture.Height,
-        (float)source.Right / texture.Width, (float)source.Bottom / texture.Height);
-
-    /// <summary>Emits one quad cut to the columns between <paramref name="keepLeft"/> and <paramref name="keepRight"/>.</summary>
-    private void Emit(Texture2D texture, Area cell, Vector4 uv, Color color, float keepLeft, float keepRight)
-    {
-        var left = Math.Max(cell.X, keepLeft);
-        var right = Math.Min(cell.Right, keepRight);
-        if (right <= left || cell.IsEmpty)
-        {
-            return;
-        }
-        var u0 = MathHelper.Lerp(uv.X, uv.Z, (left - cell.X) / cell.Width);
-        var u1 = MathHelper.Lerp(uv.X, uv.Z, (right - cell.X) / cell.Width);
+    private void Emit(Texture2D texture, Area cell, Vector4 uv, Color color) =>
         batch.AddQuad(texture,
-            new VertexPositionColorTexture(new Vector3(left, cell.Y, 0), color, new Vector2(u0, uv.Y)),
-            new VertexPositionColorTexture(new Vector3(right, cell.Y, 0), color, new Vector2(u1, uv.Y)),
-            new VertexPositionColorTexture(new Vector3(left, cell.Bottom, 0), color, new Vector2(u0, uv.W)),
-            new VertexPositionColorTexture(new Vector3(right, cell.Bottom, 0), color, new Vector2(u1, uv.W)));
-    }
+            new VertexPositionColorTexture(new Vector3(cell.X, cell.Y, 0), color, new Vector2(uv.X, uv.Y)),
+            new VertexPositionColorTexture(new Vector3(cell.Right, cell.Y, 0), color, new Vector2(uv.Z, uv.Y)),
+            new VertexPositionColorTexture(new Vector3(cell.X, cell.Bottom, 0), color, new Vector2(uv.X, uv.W)),
+            new VertexPositionColorTexture(new Vector3(cell.Right, cell.Bottom, 0), color, new Vector2(uv.Z, uv.W)));
 
     private static VertexPositionColorTexture Vertex(float x, float y, Area dest, Vector4 uv, Color color)
     {

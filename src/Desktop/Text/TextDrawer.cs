@@ -21,19 +21,24 @@ public sealed class TextDrawer(QuadBatch batch, FontLibrary fonts) : IFontStashR
 
     private float shearPivotY;
     private float shear;
+    private Vector2 stretch = Vector2.One;
 
     public GraphicsDevice GraphicsDevice => batch.Device;
 
     public FontLibrary Fonts => fonts;
 
     /// <summary>Draws one line of text whose top-left corner is <paramref name="position"/>; colours are straight alpha.</summary>
-    public void Draw(string text, Vector2 position, float size, in TextLook look)
+    public void Draw(string text, Vector2 position, float size, in TextLook look) => Draw(text, position, size, 1f, look);
+
+    /// <summary>As <see cref="Draw(string, Vector2, float, in TextLook)"/>, stretched sideways by <paramref name="widthScale"/>.</summary>
+    public void Draw(string text, Vector2 position, float size, float widthScale, in TextLook look)
     {
         if (string.IsNullOrEmpty(text) || look.Color.A == 0 && look.Shadow is null && look.Outline is null)
         {
             return;
         }
         var font = fonts.Get(size);
+        stretch = new Vector2(widthScale, 1f);
         var spacing = look.Bold ? FontLibrary.BoldSpacing(size) : 0f;
         shear = look.Italic ? ItalicSlant : 0f;
         shearPivotY = position.Y + font.LineHeight * 0.8f;
@@ -56,10 +61,10 @@ public sealed class TextDrawer(QuadBatch batch, FontLibrary fonts) : IFontStashR
 
     private void Pass(DynamicSpriteFont font, string text, Vector2 position, Color colour, float spacing, bool bold, float size)
     {
-        font.DrawText(this, text, position, colour, characterSpacing: spacing);
+        font.DrawText(this, text, position, colour, scale: stretch, characterSpacing: spacing);
         if (bold)
         {
-            font.DrawText(this, text, position + new Vector2(FontLibrary.BoldSpacing(size), 0), colour, characterSpacing: spacing);
+            font.DrawText(this, text, position + new Vector2(FontLibrary.BoldSpacing(size) * stretch.X, 0), colour, scale: stretch, characterSpacing: spacing);
         }
     }
 

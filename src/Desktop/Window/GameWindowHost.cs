@@ -90,20 +90,13 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
-        if (canvas is null || present is null || Renderer is null || content is null)
+        if (!DrawCanvas())
         {
             return;
         }
-        GraphicsDevice.SetRenderTarget(canvas);
-        GraphicsDevice.Clear(canvasClear);
-        Renderer.Batch.Begin(canvas.Width, canvas.Height);
-        content.Draw(Renderer);
-        Renderer.Batch.Flush();
-        LastDrawCalls = Renderer.Batch.DrawCalls;
-
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(barColour);
-        present.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
+        present!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
         present.Draw(canvas, Letterbox.Viewport, Color.White);
         present.End();
         base.Draw(gameTime);
@@ -122,6 +115,32 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             }
             Exit();
         }
+    }
+
+    /// <summary>
+    /// One frame of the content without input or presenting: update, then the canvas drawn into its render target.
+    /// Returns the draw calls it took. For measuring the frame's own cost.
+    /// </summary>
+    public int StepCanvasFrame(double elapsedSeconds)
+    {
+        content?.Update(elapsedSeconds);
+        DrawCanvas();
+        return LastDrawCalls;
+    }
+
+    private bool DrawCanvas()
+    {
+        if (canvas is null || present is null || Renderer is null || content is null)
+        {
+            return false;
+        }
+        GraphicsDevice.SetRenderTarget(canvas);
+        GraphicsDevice.Clear(canvasClear);
+        Renderer.Batch.Begin(canvas.Width, canvas.Height);
+        content.Draw(Renderer);
+        Renderer.Batch.Flush();
+        LastDrawCalls = Renderer.Batch.DrawCalls;
+        return true;
     }
 
     private void SaveScreenshot(string path)

@@ -175,7 +175,7 @@ public sealed class Scheduler
         handle.Order = nextOrder++;
         // A call that is already due while the timers run would otherwise run in this same pass, and one
         // that schedules itself again with no delay would never let the pass end.
-        if (updating && due <= updateTime)
+        if (updating && due <= updateTime + TimeTolerance.Seconds)
         {
             lateTimers.Add(handle);
         }
@@ -195,7 +195,7 @@ public sealed class Scheduler
 
     private void RunTimers(double now)
     {
-        while (timers.Count > 0 && timers.Peek().Due <= now)
+        while (timers.Count > 0 && timers.Peek().Due <= now + TimeTolerance.Seconds)
         {
             var handle = timers.Pop();
             switch (handle.Kind)

@@ -115,6 +115,21 @@ public class InvokeTests
         Assert.True(ran);
     }
 
+    [Fact]
+    public void A_call_due_after_thirty_frames_of_a_thirtieth_runs_on_the_thirtieth()
+    {
+        // Thirty steps of 1/30 s add up to a hair under one second in binary.
+        var ranOnFrame = 0;
+        scheduler.Invoke(() => ranOnFrame = (int)scheduler.FrameCount, 1);
+
+        for (var i = 0; i < 31; i++)
+        {
+            Step(1.0 / 30);
+        }
+
+        Assert.Equal(30, ranOnFrame);
+    }
+
     private static IEnumerator<object?> WaitForever()
     {
         while (true)

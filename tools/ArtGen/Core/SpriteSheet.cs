@@ -100,7 +100,8 @@ public sealed class SpriteSheet
             shelf = Math.Max(shelf, s.H);
         }
         int height = (y + shelf + Gap + 3) / 4 * 4;
-        return (width, height, places);
+        int used = Enumerable.Range(0, sprites.Count).Max(i => places[i].X + sprites[i].W) + Gap;
+        return ((used + 3) / 4 * 4, height, places);
     }
 
     /// <summary>Copies a sprite and repeats its outermost pixels one step outwards, so filtering never bleeds.</summary>
