@@ -240,7 +240,7 @@ public abstract class Tween
         return this;
     }
 
-    /// <summary>Goes back to the start value and stays paused there.</summary>
+    /// <summary>Goes back to the start value and stays paused there, facing forwards for the next <see cref="Play"/>.</summary>
     public Tween Rewind()
     {
         controlVersion++;
@@ -251,6 +251,7 @@ public abstract class Tween
 
         anchorPosition = 0;
         anchorTime = manager.Clock.Now;
+        backwards = false;
         complete = false;
         playing = false;
         finishedCycles = 0;
