@@ -338,7 +338,7 @@ public sealed class HerbPainter
         RootShape(c, f.Root);
     }
 
-    private void RootShape(SKCanvas c, RootKind kind)
+    public void RootShape(SKCanvas c, RootKind kind)
     {
         using var hair = Draw.Line(root.D.WithA(190), 1.3f);
         switch (kind)
