@@ -91,8 +91,12 @@ public static class PlantPartArt
     {
         var grey = new ContentTables.Material(new Dictionary<string, (SKColor, SKColor)>
         {
-            ["ye"] = (SKColors.Black, SKColors.White), ["jing"] = (SKColors.Black, SKColors.White), ["hua"] = (SKColors.Black, SKColors.White),
-            ["huabao"] = (SKColors.Black, SKColors.White), ["guo"] = (SKColors.Black, SKColors.White), ["gen"] = (SKColors.Black, SKColors.White),
+            ["ye"] = (SKColors.Black, SKColors.White),
+            ["jing"] = (SKColors.Black, SKColors.White),
+            ["hua"] = (SKColors.Black, SKColors.White),
+            ["huabao"] = (SKColors.Black, SKColors.White),
+            ["guo"] = (SKColors.Black, SKColors.White),
+            ["gen"] = (SKColors.Black, SKColors.White),
             ["zhongzi_D"] = (SKColors.Black, SKColors.White),
         });
         using var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul));
@@ -102,15 +106,14 @@ public static class PlantPartArt
             paint(g, new HerbPainter(grey, r));
         }
         using var outBmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        for (int y = 0; y < h; y++)
+        var src = bmp.GetPixelSpan();
+        var dst = outBmp.GetPixelSpan();
+        for (int i = 0; i < src.Length; i += 4)
         {
-            for (int x = 0; x < w; x++)
-            {
-                var px = bmp.GetPixel(x, y);
-                int lum = (px.Red * 299 + px.Green * 587 + px.Blue * 114) / 1000;
-                byte a = light ? (byte)(lum * px.Alpha / 255) : px.Alpha;
-                outBmp.SetPixel(x, y, new SKColor(255, 255, 255, a));
-            }
+            int alpha = src[i + 3];
+            int lum = (src[i] * 299 + src[i + 1] * 587 + src[i + 2] * 114) / 1000;
+            dst[i] = dst[i + 1] = dst[i + 2] = 255;
+            dst[i + 3] = (byte)(light ? lum * alpha / 255 : alpha);
         }
         c.DrawBitmap(outBmp, 0, 0);
     }

@@ -37,6 +37,7 @@ public sealed class SpriteSheet
 
     public void Build(ulong seed, OutputSet output)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var drawn = new SKBitmap[sprites.Count];
         Parallel.For(0, sprites.Count, i => drawn[i] = Render(sprites[i], seed));
 
@@ -61,7 +62,12 @@ public sealed class SpriteSheet
             b.Dispose();
         }
 
+        long drawnAt = clock.ElapsedMilliseconds;
         output.Add($"Atlas/{Path}.png", Png.Encode(atlas));
+        if (Environment.GetEnvironmentVariable("ARTGEN_TIMING") == "1")
+        {
+            Console.WriteLine($"{Path}: drawn {drawnAt} ms, encoded {clock.ElapsedMilliseconds - drawnAt} ms");
+        }
         output.Add($"Atlas/{Path}.atlas.json", Index(places));
     }
 
