@@ -83,6 +83,11 @@ public sealed class SpriteSheet
 
     private (int W, int H, SKPointI[] Places) Pack(int[] order)
     {
+        if (sprites.Count == 1)
+        {
+            // A lone picture (a background) needs no gutter.
+            return (sprites[0].W, sprites[0].H, [new SKPointI(0, 0)]);
+        }
         long area = sprites.Sum(s => (long)(s.W + Gap) * (s.H + Gap));
         int widest = sprites.Max(s => s.W) + Gap * 2;
         int width = 256;
