@@ -1,0 +1,7 @@
+namespace Zhilingfang.Engine;
+
+public enum Axis
+{
+    Horizontal,
+    Vertical,
+}

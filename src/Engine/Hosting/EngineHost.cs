@@ -1,0 +1,317 @@
+using System.Numerics;
+using Zhilingfang.Engine.Audio;
+using Zhilingfang.Engine.Input;
+using Zhilingfang.Engine.Rendering;
+using Zhilingfang.Engine.Timing;
+using Zhilingfang.Engine.Tweening;
+
+namespace Zhilingfang.Engine;
+
+/// <summary>
+/// The engine: scenes, timing, input, resources and drawing on one thread. <see cref="Tick"/> runs one frame:
+/// scheduler, tweens, component Start then Update, deferred destroys, scene loads, then the draw list.
+/// </summary>
+public class EngineHost
+{
+    /// <summary>The reference canvas every layout is made for (portrait, y down).</summary>
+    public static readonly Vector2 ReferenceSize = new(1080, 1920);
+
+    private static readonly AsyncLocal<EngineHost?> CurrentHost = new();
+
+    private readonly List<Component> updaters = new(256);
+    private readonly List<Component> pendingStart = new();
+    private readonly List<object> pendingDestroy = new();
+    private readonly DrawListBuilder builder = new();
+    private bool updatersHaveGaps;
+    private int busy;
+    private double lastFrameTime;
+    private Action<Exception> errorSink;
+
+    public EngineHost(IClock clock, ResourceLoader resources, ITextMeasurer textMeasurer, IAudioBackend audio)
+    {
+        Clock = clock ?? throw new ArgumentNullException(nameof(clock));
+        Resources = resources ?? throw new ArgumentNullException(nameof(resources));
+        TextMeasurer = textMeasurer ?? throw new ArgumentNullException(nameof(textMeasurer));
+        Audio = audio ?? throw new ArgumentNullException(nameof(audio));
+        Scheduler = new Scheduler(clock);
+        Tweens = new TweenManager(clock);
+        Scenes = new SceneManager(this);
+        Input = new InputRouter(this);
+        DrawList = new DrawList();
+        resources.Host = this;
+        errorSink = static e => Console.Error.WriteLine($"[Engine] {e}");
+        Scheduler.ErrorSink = e => errorSink(e);
+        Tweens.ErrorSink = e => errorSink(e);
+        lastFrameTime = clock.Now;
+        Current = this;
+    }
+
+    /// <summary>
+    /// The host game code without a node at hand should use: the one created last on this flow of execution
+    /// (each test's own host, the program's single host).
+    /// </summary>
+    public static EngineHost? Current
+    {
+        get => CurrentHost.Value;
+        set => CurrentHost.Value = value;
+    }
+
+    public IClock Clock { get; }
+
+    public Scheduler Scheduler { get; }
+
+    /// <summary>The tweens of this host, on its clock.</summary>
+    public TweenManager Tweens { get; }
+
+    public ResourceLoader Resources { get; }
+
+    public ITextMeasurer TextMeasurer { get; }
+
+    public IAudioBackend Audio { get; }
+
+    public SceneManager Scenes { get; }
+
+    public InputRouter Input { get; }
+
+    /// <summary>What the last frame drew.</summary>
+    public DrawList DrawList { get; }
+
+    /// <summary>Seconds on the host's clock.</summary>
+    public double Time => Clock.Now;
+
+    /// <summary>Seconds since the previous frame (at most a third of a second, so a stall does not fling lists away).</summary>
+    public double DeltaTime { get; private set; }
+
+    public long FrameCount { get; private set; }
+
+    /// <summary>Where exceptions thrown by components and scheduled calls go; the frame carries on.</summary>
+    public Action<Exception> ErrorSink
+    {
+        get => errorSink;
+        set => errorSink = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    internal bool IsBusy => busy > 0;
+
+    /// <summary>Runs one frame.</summary>
+    public void Tick()
+    {
+        EnterBusy();
+        try
+        {
+            var now = Clock.Now;
+            DeltaTime = FrameCount == 0 ? 0 : Math.Clamp(now - lastFrameTime, 0, 1.0 / 3);
+            lastFrameTime = now;
+            FrameCount++;
+            Scheduler.Update();
+            UpdateTweens();
+            RunStarts();
+            RunUpdates();
+            RunDestroys();
+            Scenes.RunPendingLoad();
+            Scenes.RunDueAsyncLoads();
+            RunDestroys();
+        }
+        finally
+        {
+            busy--;
+        }
+        Scenes.RunPendingLoad();
+        RefreshDrawList();
+    }
+
+    /// <summary>Rebuilds the draw list (and layouts) from the scene as it stands now.</summary>
+    public void RefreshDrawList() => builder.Build(this, DrawList);
+
+    /// <summary>A node by path from the root objects of the active scene, then of the surviving objects; or null.</summary>
+    public Node? Find(string path) => Scenes.ActiveScene.Find(path) ?? Scenes.Survivors.Find(path);
+
+    public Node Get(string path) =>
+        Find(path) ?? throw new NodeNotFoundException($"\"{path}\" not found in scene \"{Scenes.ActiveScene.Name}\" or among the surviving objects");
+
+    public T Get<T>(string path)
+        where T : class
+    {
+        var node = Get(path);
+        return node.GetComponent<T>() ?? throw new NodeNotFoundException($"\"{path}\" has no {typeof(T).Name}");
+    }
+
+    /// <summary>Creates a root object in the active scene.</summary>
+    public Node CreateNode(string name) => Scenes.ActiveScene.CreateRoot(name);
+
+    /// <summary>The first live component of the type in the active scene or among the survivors.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        foreach (var root in new[] { Scenes.ActiveScene.Root, Scenes.Survivors.Root })
+        {
+            foreach (var top in root.ChildList)
+            {
+                var found = top.GetComponentInChildren<T>(includeInactive);
+                if (found != null)
+                {
+                    return found;
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The live instance of a component singleton, or a new one on its own root object (named after the type) that
+    /// survives scene loads.
+    /// </summary>
+    public T Singleton<T>()
+        where T : Component, new()
+    {
+        var live = FindObjectOfType<T>(includeInactive: true);
+        if (live != null && !live.IsDestroyed)
+        {
+            return live;
+        }
+        var node = new Node(typeof(T).Name);
+        node.SetParent(Scenes.Survivors.Root);
+        return node.AddComponent<T>();
+    }
+
+    internal void ReportError(Exception e) => errorSink(e);
+
+    internal void EnterBusy() => busy++;
+
+    internal void ExitBusy()
+    {
+        busy--;
+        if (busy == 0)
+        {
+            Scenes.RunPendingLoad();
+        }
+    }
+
+    internal void Register(Component c)
+    {
+        if (!c.Started && !c.StartQueued)
+        {
+            c.StartQueued = true;
+            pendingStart.Add(c);
+        }
+        if (c.UpdateSlot < 0 && UpdateDetector.HasUpdate(c.GetType()))
+        {
+            c.UpdateSlot = updaters.Count;
+            updaters.Add(c);
+        }
+    }
+
+    internal void Unregister(Component c)
+    {
+        if (c.UpdateSlot >= 0 && c.UpdateSlot < updaters.Count && updaters[c.UpdateSlot] == c)
+        {
+            updaters[c.UpdateSlot] = null!;
+            updatersHaveGaps = true;
+        }
+        c.UpdateSlot = -1;
+    }
+
+    internal void QueueDestroy(object target) => pendingDestroy.Add(target);
+
+    /// <summary>Stops what a destroyed object left running: timed calls, sequences, tweens, focus.</summary>
+    internal void Forget(object owner)
+    {
+        Scheduler.StopAll(owner);
+        ForgetTweens(owner);
+        if (owner is Node node)
+        {
+            Input.Forget(node);
+        }
+    }
+
+    private void UpdateTweens() => Tweens.Update();
+
+    private void ForgetTweens(object owner) => Tweens.Kill(owner);
+
+    private void RunStarts()
+    {
+        // Components enabled during a Start are started in the same pass.
+        for (var i = 0; i < pendingStart.Count; i++)
+        {
+            var c = pendingStart[i];
+            c.StartQueued = false;
+            if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            c.Started = true;
+            try
+            {
+                c.RunStart();
+            }
+            catch (Exception e)
+            {
+                ReportError(e);
+            }
+        }
+        pendingStart.Clear();
+    }
+
+    private void RunUpdates()
+    {
+        // Components registered during this pass first update next frame.
+        var count = updaters.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = updaters[i];
+            if (c == null || !c.Started || !c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            try
+            {
+                c.RunUpdate();
+            }
+            catch (Exception e)
+            {
+                ReportError(e);
+            }
+        }
+        if (updatersHaveGaps)
+        {
+            var w = 0;
+            for (var r = 0; r < updaters.Count; r++)
+            {
+                var c = updaters[r];
+                if (c != null)
+                {
+                    c.UpdateSlot = w;
+                    updaters[w++] = c;
+                }
+            }
+            updaters.RemoveRange(w, updaters.Count - w);
+            updatersHaveGaps = false;
+        }
+    }
+
+    private void RunDestroys()
+    {
+        // A destroy may queue more (an OnDestroy destroying a neighbour); those run in the same pass.
+        for (var i = 0; i < pendingDestroy.Count; i++)
+        {
+            try
+            {
+                switch (pendingDestroy[i])
+                {
+                    case Node node:
+                        node.DestroyQueued = false;
+                        node.DestroyNow();
+                        break;
+                    case Component component when !component.IsDestroyed:
+                        component.Node.DestroyComponentNow(component);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                ReportError(e);
+            }
+        }
+        pendingDestroy.Clear();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Zhilingfang.Engine.Rendering;
+
+public enum DrawKind
+{
+    Quad,
+    Text,
+}

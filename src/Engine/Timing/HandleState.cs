@@ -1,0 +1,8 @@
+namespace Zhilingfang.Engine.Timing;
+
+internal enum HandleState
+{
+    Active,
+    Finished,
+    Stopped,
+}

@@ -1,0 +1,10 @@
+namespace Zhilingfang.Engine.Timing;
+
+internal enum SequenceWait
+{
+    None,
+    Timer,
+    NextFrame,
+    Condition,
+    Handle,
+}

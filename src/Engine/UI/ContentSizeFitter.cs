@@ -1,0 +1,23 @@
+namespace Zhilingfang.Engine.UI;
+
+/// <summary>Sizes its node to its content's preferred size (a text, a layout group), every frame before drawing.</summary>
+public sealed class ContentSizeFitter : Component
+{
+    public FitMode HorizontalFit { get; set; }
+
+    public FitMode VerticalFit { get; set; }
+
+    /// <summary>Resizes the node now (the host also does it before each frame is drawn).</summary>
+    public void SetLayout()
+    {
+        var rt = RectTransform;
+        if (HorizontalFit == FitMode.PreferredSize)
+        {
+            rt.SetSizeWithCurrentAnchors(Axis.Horizontal, LayoutUtility.GetPreferredWidth(Node, ignoreFitter: true));
+        }
+        if (VerticalFit == FitMode.PreferredSize)
+        {
+            rt.SetSizeWithCurrentAnchors(Axis.Vertical, LayoutUtility.GetPreferredHeight(Node, ignoreFitter: true));
+        }
+    }
+}

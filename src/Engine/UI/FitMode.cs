@@ -1,0 +1,7 @@
+namespace Zhilingfang.Engine.UI;
+
+public enum FitMode
+{
+    Unconstrained,
+    PreferredSize,
+}

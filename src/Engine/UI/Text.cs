@@ -1,0 +1,199 @@
+using System.Numerics;
+using Zhilingfang.Engine.Rendering;
+
+namespace Zhilingfang.Engine.UI;
+
+/// <summary>
+/// A label. <see cref="Content"/> may carry rich-text tags (&lt;color=#rrggbb&gt;, &lt;color=red&gt;,
+/// &lt;size=N&gt;, &lt;b&gt;, &lt;i&gt;). Sizes come from the host's <see cref="ITextMeasurer"/>.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private string content = "";
+    private int fontSize = 30;
+    private FontStyle fontStyle;
+    private bool supportRichText = true;
+    private float lineSpacing = 1f;
+    private HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
+    private int version;
+    private readonly LayoutSlot drawSlot = new();
+    private readonly LayoutSlot widthSlot = new();
+    private readonly LayoutSlot heightSlot = new();
+
+    /// <summary>The text shown, tags included.</summary>
+    public string Content
+    {
+        get => content;
+        set
+        {
+            value ??= "";
+            if (!string.Equals(content, value, StringComparison.Ordinal))
+            {
+                content = value;
+                version++;
+            }
+        }
+    }
+
+    public int FontSize
+    {
+        get => fontSize;
+        set => Set(ref fontSize, Math.Max(1, value));
+    }
+
+    public FontStyle FontStyle
+    {
+        get => fontStyle;
+        set => Set(ref fontStyle, value);
+    }
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+
+    public bool SupportRichText
+    {
+        get => supportRichText;
+        set => Set(ref supportRichText, value);
+    }
+
+    /// <summary>Line height multiplier.</summary>
+    public float LineSpacing
+    {
+        get => lineSpacing;
+        set => Set(ref lineSpacing, value);
+    }
+
+    public HorizontalWrapMode HorizontalOverflow
+    {
+        get => horizontalOverflow;
+        set => Set(ref horizontalOverflow, value);
+    }
+
+    public VerticalWrapMode VerticalOverflow { get; set; } = VerticalWrapMode.Overflow;
+
+    /// <summary>Outline colour, or null for no outline.</summary>
+    public Color? OutlineColor { get; set; }
+
+    public float OutlineWidth { get; set; } = 2f;
+
+    /// <summary>Shadow colour, or null for no shadow.</summary>
+    public Color? ShadowColor { get; set; }
+
+    /// <summary>Shadow offset in canvas units (y down).</summary>
+    public Vector2 ShadowOffset { get; set; } = new(2, 2);
+
+    /// <summary>The text as a player reads it, without tags.</summary>
+    public string PlainText => RichText.Strip(content, supportRichText);
+
+    /// <summary>Width of the longest line without wrapping.</summary>
+    public float PreferredWidth => Cached(widthSlot, 0, Measurer).Width;
+
+    /// <summary>Height of the text wrapped at the current width (or unwrapped when it overflows).</summary>
+    public float PreferredHeight => Cached(heightSlot, WrapWidth(RectTransform.Size.X), Measurer).Height;
+
+    private ITextMeasurer Measurer => Node.Host?.TextMeasurer ?? EngineHost.Current?.TextMeasurer ?? DefaultMeasurer;
+
+    private static ITextMeasurer DefaultMeasurer { get; } = new FakeTextMeasurer();
+
+    internal override void Emit(DrawListBuilder builder, in NodeState state)
+    {
+        var rect = state.WorldRect;
+        if (RaycastTarget && state.BlocksRaycasts)
+        {
+            builder.AddHit(Node, rect, state);
+        }
+        var baseColor = FinalColor(Color, state);
+        if (content.Length == 0 || baseColor.A <= 0f)
+        {
+            return;
+        }
+        var layout = Cached(drawSlot, WrapWidth(state.Size.X), builder.Measurer);
+        var (hx, vy) = AlignFactors(Alignment);
+        var offsetY = (state.Size.Y - layout.Height) * vy;
+        var scale = state.Scale;
+        var outline = OutlineColor is { } oc ? oc.WithAlpha(oc.A * state.Alpha) : (Color?)null;
+        var shadow = ShadowColor is { } sc ? sc.WithAlpha(sc.A * state.Alpha) : (Color?)null;
+        var runs = layout.Runs;
+        var lines = layout.Lines;
+        for (var i = 0; i < runs.Count; i++)
+        {
+            var run = runs[i];
+            var line = lines[run.Line];
+            if (VerticalOverflow == VerticalWrapMode.Truncate && run.Line > 0 && line.Top + line.Height > state.Size.Y + 0.01f)
+            {
+                break;
+            }
+            var x = ((state.Size.X - line.Width) * hx) + run.X;
+            var y = offsetY + run.Y;
+            var color = run.Style.TagColor ? FinalColor(run.Style.Color.WithAlpha(run.Style.Color.A * Color.A), state) : baseColor;
+            builder.AddText(Node, new TextRun
+            {
+                Text = run.Text,
+                Position = state.Origin + (new Vector2(x, y) * scale),
+                FontSize = run.Style.Size,
+                Scale = scale,
+                Color = color,
+                Bold = run.Style.Bold,
+                Italic = run.Style.Italic,
+                LineHeight = run.LineHeight,
+                Outline = outline,
+                OutlineWidth = OutlineWidth,
+                Shadow = shadow,
+                ShadowOffset = ShadowOffset,
+                Clip = state.Clip,
+            });
+        }
+    }
+
+    private static (float H, float V) AlignFactors(TextAnchor a) => a switch
+    {
+        TextAnchor.UpperLeft => (0f, 0f),
+        TextAnchor.UpperCenter => (0.5f, 0f),
+        TextAnchor.UpperRight => (1f, 0f),
+        TextAnchor.MiddleLeft => (0f, 0.5f),
+        TextAnchor.MiddleCenter => (0.5f, 0.5f),
+        TextAnchor.MiddleRight => (1f, 0.5f),
+        TextAnchor.LowerLeft => (0f, 1f),
+        TextAnchor.LowerCenter => (0.5f, 1f),
+        _ => (1f, 1f),
+    };
+
+    private float WrapWidth(float width) => horizontalOverflow == HorizontalWrapMode.Wrap ? MathF.Max(width, 1f) : 0f;
+
+    private TextLayout Cached(LayoutSlot slot, float wrapWidth, ITextMeasurer measurer)
+    {
+        // Re-lay out only when something that moves characters changed; idle frames reuse the layout.
+        if (slot.Layout == null || slot.Version != version || slot.Width != wrapWidth || slot.Measurer != measurer)
+        {
+            slot.Layout = Layout(wrapWidth, measurer);
+            slot.Version = version;
+            slot.Width = wrapWidth;
+            slot.Measurer = measurer;
+        }
+        return slot.Layout;
+    }
+
+    private TextLayout Layout(float wrapWidth, ITextMeasurer measurer)
+    {
+        var bold = fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
+        var italic = fontStyle is FontStyle.Italic or FontStyle.BoldAndItalic;
+        var spans = RichText.Parse(content, supportRichText, new TextStyle(Color, fontSize, bold, italic, false));
+        return TextLayout.Build(spans, wrapWidth, lineSpacing, fontSize, measurer);
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            version++;
+        }
+    }
+
+    private sealed class LayoutSlot
+    {
+        public TextLayout? Layout;
+        public int Version = -1;
+        public float Width;
+        public ITextMeasurer? Measurer;
+    }
+}

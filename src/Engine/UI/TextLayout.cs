@@ -1,0 +1,128 @@
+using Zhilingfang.Engine.Rendering;
+
+namespace Zhilingfang.Engine.UI;
+
+/// <summary>
+/// Text broken into lines and single-style runs, positioned from the top-left of the text block. Lines break at
+/// spaces and between CJK characters, never before closing punctuation; a word longer than the line is cut.
+/// </summary>
+internal sealed class TextLayout
+{
+    public readonly List<LaidRun> Runs = new();
+    public readonly List<LaidLine> Lines = new();
+
+    public float Width { get; private set; }
+
+    public float Height { get; private set; }
+
+    public static TextLayout Build(List<StyledSpan> spans, float maxWidth, float lineSpacing, int baseSize, ITextMeasurer measurer)
+    {
+        var layout = new TextLayout();
+        // Flatten to units (a character or a surrogate pair) with their style and width.
+        var units = new List<Unit>();
+        for (var s = 0; s < spans.Count; s++)
+        {
+            var text = spans[s].Text;
+            var style = spans[s].Style;
+            for (var i = 0; i < text.Length; i++)
+            {
+                var len = char.IsHighSurrogate(text[i]) && i + 1 < text.Length ? 2 : 1;
+                var w = text[i] == '\n' ? 0 : measurer.MeasureWidth(text.AsSpan(i, len), style.Size, style.Bold, style.Italic);
+                units.Add(new Unit(s, i, len, text[i], w));
+                i += len - 1;
+            }
+        }
+
+        var lineStart = 0;
+        var lastBreak = -1;
+        float x = 0;
+        for (var i = 0; i < units.Count; i++)
+        {
+            var u = units[i];
+            if (u.Char == '\n')
+            {
+                layout.AddLine(spans, units, lineStart, i, measurer, lineSpacing, baseSize);
+                lineStart = i + 1;
+                lastBreak = -1;
+                x = 0;
+                continue;
+            }
+            if (maxWidth > 0 && x + u.Width > maxWidth + 0.01f && i > lineStart && u.Char != ' ')
+            {
+                var breakAt = lastBreak > lineStart ? lastBreak : i;
+                layout.AddLine(spans, units, lineStart, breakAt, measurer, lineSpacing, baseSize);
+                lineStart = breakAt;
+                while (lineStart < i && units[lineStart].Char == ' ')
+                {
+                    lineStart++;
+                }
+                lastBreak = -1;
+                x = 0;
+                for (var k = lineStart; k < i; k++)
+                {
+                    x += units[k].Width;
+                }
+            }
+            x += u.Width;
+            var next = i + 1 < units.Count ? units[i + 1].Char : '\0';
+            if (u.Char == ' ' || ((IsCjk(u.Char) || IsCjk(next)) && !IsClosing(next) && !IsOpening(u.Char)))
+            {
+                lastBreak = i + 1;
+            }
+        }
+        layout.AddLine(spans, units, lineStart, units.Count, measurer, lineSpacing, baseSize);
+        return layout;
+    }
+
+    private static bool IsCjk(char c) => c >= 0x2E80 && c != '\0';
+
+    private static bool IsClosing(char c) => "，。、；：？！）》」』】〉”’,.;:?!)]}%".Contains(c);
+
+    private static bool IsOpening(char c) => "（《「『【〈“‘([{".Contains(c);
+
+    private void AddLine(List<StyledSpan> spans, List<Unit> units, int start, int end, ITextMeasurer measurer, float lineSpacing, int baseSize)
+    {
+        // Trailing spaces do not count towards the width used for alignment.
+        var visibleEnd = end;
+        while (visibleEnd > start && units[visibleEnd - 1].Char == ' ')
+        {
+            visibleEnd--;
+        }
+        float lineHeight = 0;
+        for (var i = start; i < visibleEnd; i++)
+        {
+            lineHeight = MathF.Max(lineHeight, measurer.LineHeight(spans[units[i].Span].Style.Size));
+        }
+        if (lineHeight == 0)
+        {
+            lineHeight = measurer.LineHeight(baseSize);
+        }
+        var top = Height;
+        float x = 0;
+        var i0 = start;
+        while (i0 < visibleEnd)
+        {
+            var span = units[i0].Span;
+            var i1 = i0;
+            float w = 0;
+            while (i1 < visibleEnd && units[i1].Span == span)
+            {
+                w += units[i1].Width;
+                i1++;
+            }
+            var first = units[i0];
+            var last = units[i1 - 1];
+            var text = spans[span].Text.Substring(first.Offset, last.Offset + last.Length - first.Offset);
+            var style = spans[span].Style;
+            var runHeight = measurer.LineHeight(style.Size);
+            Runs.Add(new LaidRun(text, style, x, top + (lineHeight - runHeight), w, runHeight, Lines.Count));
+            x += w;
+            i0 = i1;
+        }
+        Lines.Add(new LaidLine(top, x, lineHeight));
+        Width = MathF.Max(Width, x);
+        Height += lineHeight * lineSpacing;
+    }
+
+    private readonly record struct Unit(int Span, int Offset, int Length, char Char, float Width);
+}
