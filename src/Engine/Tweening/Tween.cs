@@ -113,6 +113,11 @@ public abstract class Tween
     /// <summary>What the tween animates; <see cref="TweenManager.Kill(object, bool)"/> finds tweens by it.</summary>
     public Tween SetTarget(object? target)
     {
+        if (!killed)
+        {
+            manager.Retarget(Target, target);
+        }
+
         Target = target;
         return this;
     }
@@ -301,9 +306,7 @@ public abstract class Tween
             }
         }
 
-        killed = true;
-        playing = false;
-        manager.Run(onKill);
+        MarkKilled();
     }
 
     internal void Update(double now)
@@ -499,8 +502,19 @@ public abstract class Tween
     {
         controlVersion++;
         manager.Report(e);
+        MarkKilled();
+    }
+
+    private void MarkKilled()
+    {
+        if (killed)
+        {
+            return;
+        }
+
         killed = true;
         playing = false;
+        manager.Retarget(Target, null);
         manager.Run(onKill);
     }
 }
