@@ -71,6 +71,11 @@ public class GiftTests
     public async Task Many_players_giving_to_one_request_at_once_serve_it_exactly_once()
     {
         await using var h = await Harness.StartAsync();
+        await ManyGivers(h);
+    }
+
+    internal static async Task ManyGivers(Harness h)
+    {
         var asker = await h.NewPlayer("wx-asker");
         await h.Post<ReqDonateBack>(Const.ReqDonate, new ReqDonate { PlantId = "2", userId = asker });
         var id = await h.Scalar<int>("SELECT id FROM donations");

@@ -55,6 +55,11 @@ public class PaymentTests
     public async Task A_paid_order_credits_its_gold_once_however_often_it_is_queried()
     {
         await using var h = await Harness.StartAsync();
+        await PaidOrderQueries(h);
+    }
+
+    internal static async Task PaidOrderQueries(Harness h)
+    {
         var uid = await h.NewPlayer("wx-1");
         var order = await Create(h, uid, "order-0001");
         Assert.Equal("success", order.flag);

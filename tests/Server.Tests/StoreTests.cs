@@ -51,6 +51,11 @@ public class StoreTests
     public async Task Buying_with_the_last_gold_from_many_clients_at_once_never_goes_negative()
     {
         await using var h = await Harness.StartAsync();
+        await LastGold(h);
+    }
+
+    internal static async Task LastGold(Harness h)
+    {
         var uid = await h.NewPlayer("wx-1");
         await h.SetGold(uid, 50);   // enough for two packs of 25, not three
         var answers = await Task.WhenAll(Enumerable.Range(0, 32).Select(i => i % 2 == 0
