@@ -36,7 +36,7 @@ public abstract class Tween
     private Action? onRewind;
     private Action? onStepComplete;
 
-    protected Tween(TweenManager manager, double duration)
+    private protected Tween(TweenManager manager, double duration)
     {
         this.manager = manager;
         this.duration = double.IsFinite(duration) && duration > 0 ? duration : 0;
@@ -113,6 +113,11 @@ public abstract class Tween
     /// <summary>What the tween animates; <see cref="TweenManager.Kill(object, bool)"/> finds tweens by it.</summary>
     public Tween SetTarget(object? target)
     {
+        if (!killed)
+        {
+            manager.Retarget(Target, target);
+        }
+
         Target = target;
         return this;
     }
@@ -301,9 +306,7 @@ public abstract class Tween
             }
         }
 
-        killed = true;
-        playing = false;
-        manager.Run(onKill);
+        MarkKilled();
     }
 
     internal void Update(double now)
@@ -359,10 +362,10 @@ public abstract class Tween
     }
 
     /// <summary>Reads the start value from the animated property.</summary>
-    protected abstract void CaptureStart();
+    private protected abstract void CaptureStart();
 
     /// <summary>Writes the value at <paramref name="progress"/> (eased, 0 = start, 1 = end, may overshoot).</summary>
-    protected abstract void Apply(float progress);
+    private protected abstract void Apply(float progress);
 
     private void Finish()
     {
@@ -499,8 +502,19 @@ public abstract class Tween
     {
         controlVersion++;
         manager.Report(e);
+        MarkKilled();
+    }
+
+    private void MarkKilled()
+    {
+        if (killed)
+        {
+            return;
+        }
+
         killed = true;
         playing = false;
+        manager.Retarget(Target, null);
         manager.Run(onKill);
     }
 }
