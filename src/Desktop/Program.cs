@@ -2,9 +2,5 @@ namespace Zhilingfang.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.WriteLine("芷苓坊: the desktop window is not built yet.");
-        return 0;
-    }
+    public static int Main(string[] args) => DesktopApp.Run(args);
 }

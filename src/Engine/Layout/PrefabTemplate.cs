@@ -62,6 +62,12 @@ public sealed class PrefabTemplate
         {
             rt.SizeDelta = size;
         }
+        else if (spec.AnchorMin.HasValue || spec.AnchorMax.HasValue)
+        {
+            // Without a size, a stretched axis fills its anchors exactly.
+            var d = rt.SizeDelta;
+            rt.SizeDelta = new System.Numerics.Vector2(rt.AnchorMin.X != rt.AnchorMax.X ? 0 : d.X, rt.AnchorMin.Y != rt.AnchorMax.Y ? 0 : d.Y);
+        }
         if (spec.Position is { } pos)
         {
             rt.AnchoredPosition = pos;

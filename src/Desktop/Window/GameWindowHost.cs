@@ -1,0 +1,188 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Zhilingfang.Desktop.Input;
+using Zhilingfang.Desktop.Os;
+using Zhilingfang.Desktop.Rendering;
+using Zhilingfang.Desktop.Fonts;
+
+namespace Zhilingfang.Desktop.Window;
+
+/// <summary>
+/// The MonoGame window: 30 frames a second, the portrait canvas drawn into a render target at reference size and
+/// shown scaled to fit with bars, input mapped back to canvas coordinates, F12 and scripted screenshots.
+/// </summary>
+public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
+{
+    private static readonly Color barColour = new(0x2b, 0x21, 0x1a);
+    private static readonly Color canvasClear = new(0xf3, 0xea, 0xd6);
+
+    private readonly GraphicsDeviceManager graphics;
+    private readonly WindowOptions options;
+    private readonly Func<GameWindowHost, IFrameContent> createContent;
+    private readonly Action<string> log;
+    private IFrameContent? content;
+    private RenderTarget2D? canvas;
+    private SpriteBatch? present;
+    private int framesDrawn;
+
+    public GameWindowHost(WindowOptions options, FontLibrary fonts, SdlClipboard clipboard,
+        Func<GameWindowHost, IFrameContent> createContent, Action<string> log)
+    {
+        this.options = options;
+        this.createContent = createContent;
+        this.log = log;
+        Fonts = fonts;
+        Clipboard = clipboard;
+        Input = new InputMapper(clipboard.GetText);
+        graphics = new GraphicsDeviceManager(this)
+        {
+            GraphicsProfile = GraphicsProfile.HiDef,
+            SynchronizeWithVerticalRetrace = false,
+        };
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var size = Letterbox.DefaultWindowSize(WindowOptions.CanvasWidth, WindowOptions.CanvasHeight, display.Width, display.Height);
+        graphics.PreferredBackBufferWidth = options.Width ?? size.X;
+        graphics.PreferredBackBufferHeight = options.Height ?? size.Y;
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / WindowOptions.FramesPerSecond);
+        IsMouseVisible = true;
+        Content.RootDirectory = AppContext.BaseDirectory;
+        Window.Title = WindowOptions.Title;
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += (_, _) => FollowWindowSize();
+        Window.TextInput += (_, e) => Input.OnTextInput(e.Character);
+        Window.KeyDown += (_, e) => Input.OnKeyDown(e.Key, IsControlHeld());
+    }
+
+    public FontLibrary Fonts { get; }
+
+    public SdlClipboard Clipboard { get; }
+
+    public InputMapper Input { get; }
+
+    public CanvasRenderer? Renderer { get; private set; }
+
+    /// <summary>Draw calls of the last canvas frame (the final scaling onto the window not counted).</summary>
+    public int LastDrawCalls { get; private set; }
+
+    public Letterbox Letterbox => new(WindowOptions.CanvasWidth, WindowOptions.CanvasHeight,
+        GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+
+    protected override void LoadContent()
+    {
+        canvas = new RenderTarget2D(GraphicsDevice, WindowOptions.CanvasWidth, WindowOptions.CanvasHeight, false,
+            SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        present = new SpriteBatch(GraphicsDevice);
+        Renderer = new CanvasRenderer(GraphicsDevice, Fonts, Path.Combine(AppContext.BaseDirectory, "content"));
+        content = createContent(this);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (content is ICanvasInput target)
+        {
+            Input.Deliver(target, Mouse.GetState(Window), Letterbox, IsActive);
+        }
+        content?.Update(gameTime.ElapsedGameTime.TotalSeconds);
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (!DrawCanvas())
+        {
+            return;
+        }
+        GraphicsDevice.SetRenderTarget(null);
+        GraphicsDevice.Clear(barColour);
+        present!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
+        present.Draw(canvas, Letterbox.Viewport, Color.White);
+        present.End();
+        base.Draw(gameTime);
+
+        framesDrawn++;
+        if (Input.ScreenshotRequested)
+        {
+            Input.ScreenshotRequested = false;
+            SaveScreenshot(ScreenshotWriter.NextPath(DateTime.Now));
+        }
+        if (options.Frames is { } frames && framesDrawn >= frames)
+        {
+            if (options.ScreenshotPath is { } path)
+            {
+                SaveScreenshot(path);
+            }
+            Exit();
+        }
+    }
+
+    /// <summary>
+    /// One frame of the content without input or presenting: update, then the canvas drawn into its render target.
+    /// Returns the draw calls it took. For measuring the frame's own cost.
+    /// </summary>
+    public int StepCanvasFrame(double elapsedSeconds)
+    {
+        content?.Update(elapsedSeconds);
+        DrawCanvas();
+        return LastDrawCalls;
+    }
+
+    private bool DrawCanvas()
+    {
+        if (canvas is null || present is null || Renderer is null || content is null)
+        {
+            return false;
+        }
+        GraphicsDevice.SetRenderTarget(canvas);
+        GraphicsDevice.Clear(canvasClear);
+        Renderer.Batch.Begin(canvas.Width, canvas.Height);
+        content.Draw(Renderer);
+        Renderer.Batch.Flush();
+        LastDrawCalls = Renderer.Batch.DrawCalls;
+        return true;
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        try
+        {
+            ScreenshotWriter.Save(canvas!, path);
+            log($"Screenshot saved: {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log($"Screenshot not saved ({path}): {e.Message}");
+        }
+    }
+
+    private void FollowWindowSize()
+    {
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0)
+        {
+            return;
+        }
+        if (graphics.PreferredBackBufferWidth != bounds.Width || graphics.PreferredBackBufferHeight != bounds.Height)
+        {
+            graphics.PreferredBackBufferWidth = bounds.Width;
+            graphics.PreferredBackBufferHeight = bounds.Height;
+            graphics.ApplyChanges();
+        }
+    }
+
+    private static bool IsControlHeld()
+    {
+        var keys = Keyboard.GetState();
+        return keys.IsKeyDown(Keys.LeftControl) || keys.IsKeyDown(Keys.RightControl);
+    }
+
+    protected override void UnloadContent()
+    {
+        (content as IDisposable)?.Dispose();
+        Renderer?.Dispose();
+        present?.Dispose();
+        canvas?.Dispose();
+        base.UnloadContent();
+    }
+}

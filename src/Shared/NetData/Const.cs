@@ -1,0 +1,62 @@
+namespace NetData;
+
+/// <summary>
+/// Paths of every game server and payment server operation. The base addresses are deployment settings
+/// of each side, so they live with the client and the server, not here. Paths are case-sensitive.
+/// </summary>
+public static class Const
+{
+    public const string Login = "/login";
+    public const string Register = "/reg";
+    public const string ListTask = "/listTask";
+    public const string Plant = "/plant";
+    public const string BringUp = "/bringUp";
+    public const string Harvest = "/harvest";
+    public const string Immeharvest = "/immeHarvest";
+    public const string TaskReward = "/TaskReward";
+    public const string DeletePlanting = "/deletePlanting";
+    public const string ListComment = "/listComment";
+    public const string Discuss = "/discuss";
+    public const string Top = "/top";
+    public const string ShareTop = "/shareTop";
+    public const string MyCtpmSort = "/myCtpmSort";
+    public const string ImmeHarvestCtpm = "/immeHarvestCtpm";
+    public const string HarvestCtpm = "/harvestCtpm";
+    public const string MakeCtpm = "/makeCtpm";
+    public const string WantMakeCtpm = "/wantMakeCtpm";
+    public const string ReqDonate = "/ReqDonate";
+    public const string ListDonate = "/ListDonate";
+    public const string Donate = "/Donate";
+    public const string ShareRankReward = "/shareRankReward";
+    public const string StoreItems = "/storeItems";
+    public const string Buy = "/buy";
+    public const string Cure = "/cure";
+    public const string DonatedForMe = "/DonatedForMe";
+    public const string Share = "/share";
+    public const string QueryUser = "/queryUser";
+    public const string DirectBuy = "/directBuy";
+    public const string Inviation = "/inviation";
+    public const string ConForMlnv = "/conformInv";
+    public const string GetServerTime = "/time";
+    public const string QueryVersion = "/queryVersion";
+
+    public const string CreateOrder = "/createOrder";
+    public const string QueryOrder = "/queryOrder";
+    public const string CancleOrder = "/cancleOrder";
+    public const string TodayOrder = "/todayOrder";
+
+    /// <summary>Status of every accepted answer; anything else is a refusal.</summary>
+    public const string StatusOk = "OK";
+
+    /// <summary>Status the server sends with every refusal.</summary>
+    public const string StatusErr = "ERR";
+
+    /// <summary>Refused login of a player the server does not know.</summary>
+    public const string NeedRegister = "need register";
+
+    /// <summary>Refused gifts-received query when nothing is waiting.</summary>
+    public const string NoNewDonation = "没有最新的捐赠消息";
+
+    /// <summary>Time texts sent and received: Beijing time, 24-hour clock.</summary>
+    public const string TimeFormat = "yyyy-MM-dd HH:mm:ss";
+}

@@ -1,0 +1,8 @@
+namespace NetData;
+
+/// <summary>Planting removal answer.</summary>
+public class DeletePlantingBack
+{
+    public string? msg;
+    public string? status;
+}

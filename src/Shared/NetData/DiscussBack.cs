@@ -1,0 +1,8 @@
+namespace NetData;
+
+/// <summary>Review answer.</summary>
+public class DiscussBack
+{
+    public string? msg;
+    public string? status;
+}

@@ -1,0 +1,7 @@
+namespace NetData;
+
+/// <summary>Gifts received request.</summary>
+public class DonatedForMe
+{
+    public string? userId;
+}

@@ -1,0 +1,7 @@
+namespace NetData;
+
+/// <summary>Invitation code request.</summary>
+public class Inviation
+{
+    public string? UserId;
+}

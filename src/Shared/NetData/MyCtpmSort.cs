@@ -1,0 +1,7 @@
+namespace NetData;
+
+/// <summary>Pharmacy order request.</summary>
+public class MyCtpmSort
+{
+    public string? UserId;
+}

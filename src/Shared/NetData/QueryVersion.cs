@@ -1,0 +1,7 @@
+namespace NetData;
+
+/// <summary>Version query request.</summary>
+public class QueryVersion
+{
+    public string? CheckVersion;
+}

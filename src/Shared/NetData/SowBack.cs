@@ -1,0 +1,9 @@
+namespace NetData;
+
+/// <summary>Planting answer.</summary>
+public class SowBack
+{
+    public int id;
+    public string? msg;
+    public string? status;
+}

@@ -1,0 +1,7 @@
+namespace NetData;
+
+/// <summary>Store rotation request.</summary>
+public class StoreItems
+{
+    public string? UserId;
+}

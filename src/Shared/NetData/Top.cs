@@ -1,0 +1,7 @@
+namespace NetData;
+
+/// <summary>Score ranking request.</summary>
+public class Top
+{
+    public string? UserId;
+}

@@ -1,0 +1,36 @@
+using System.Diagnostics;
+
+namespace Zhilingfang.Desktop.Tests;
+
+/// <summary>Runs the real program (the built Zhilingfang.dll beside the tests) and collects what it printed.</summary>
+public sealed record ProgramRun(int ExitCode, string Output, string Errors)
+{
+    private static readonly TimeSpan limit = TimeSpan.FromSeconds(90);
+
+    public static ProgramRun Start(params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zhilingfang.dll"));
+        foreach (var arg in args)
+        {
+            info.ArgumentList.Add(arg);
+        }
+        // No sound card on build machines: OpenAL's null device, as the test script sets it.
+        info.Environment["ALSOFT_DRIVERS"] = Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") ?? "null";
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(limit))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The program did not finish within {limit.TotalSeconds} s: {errors.Result}");
+        }
+        return new ProgramRun(process.ExitCode, output.Result, errors.Result);
+    }
+}
