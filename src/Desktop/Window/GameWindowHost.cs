@@ -12,7 +12,7 @@ namespace Zhilingfang.Desktop.Window;
 /// The MonoGame window: 30 frames a second, the portrait canvas drawn into a render target at reference size and
 /// shown scaled to fit with bars, input mapped back to canvas coordinates, F12 and scripted screenshots.
 /// </summary>
-public sealed class GameWindowHost : Game
+public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
 {
     private static readonly Color barColour = new(0x2b, 0x21, 0x1a);
     private static readonly Color canvasClear = new(0xf3, 0xea, 0xd6);

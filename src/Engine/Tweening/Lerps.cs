@@ -17,3 +17,16 @@ internal readonly struct Vector3Lerp : ILerp<Vector3>
 {
     public static Vector3 Lerp(Vector3 from, Vector3 to, float t) => (from * (1 - t)) + (to * t);
 }
+
+internal readonly struct ColorLerp : ILerp<Color>
+{
+    public static Color Lerp(Color from, Color to, float t)
+    {
+        var keep = 1 - t;
+        return new Color(
+            (from.R * keep) + (to.R * t),
+            (from.G * keep) + (to.G * t),
+            (from.B * keep) + (to.B * t),
+            (from.A * keep) + (to.A * t));
+    }
+}

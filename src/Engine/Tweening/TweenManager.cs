@@ -11,6 +11,9 @@ namespace Zhilingfang.Engine.Tweening;
 public sealed class TweenManager
 {
     private readonly List<Tween> tweens = [];
+
+    // Live tweens per target, so the engine can forget every destroyed node and component cheaply.
+    private readonly Dictionary<object, int> targets = new(ReferenceEqualityComparer.Instance);
     private bool updating;
 
     public TweenManager(IClock clock)
@@ -51,6 +54,12 @@ public sealed class TweenManager
     public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, double duration) =>
         Add(new ValueTween<Vector3, Vector3Lerp>(this, NotNull(getter), NotNull(setter), end, duration));
 
+    public Tween To(Func<Color> getter, Action<Color> setter, Color end, double duration) =>
+        Add(new ValueTween<Color, ColorLerp>(this, NotNull(getter), NotNull(setter), end, duration));
+
+    /// <summary>An empty sequence to lay tweens and calls out on.</summary>
+    public TweenSequence Sequence() => (TweenSequence)Add(new TweenSequence(this));
+
     public void Update()
     {
         var now = Clock.Now;
@@ -74,6 +83,11 @@ public sealed class TweenManager
     public int Kill(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
+        if (!targets.ContainsKey(target))
+        {
+            return 0;
+        }
+
         var killed = 0;
         for (var i = 0; i < tweens.Count; i++)
         {
@@ -93,6 +107,11 @@ public sealed class TweenManager
     public int Complete(object target)
     {
         ArgumentNullException.ThrowIfNull(target);
+        if (!targets.ContainsKey(target))
+        {
+            return 0;
+        }
+
         var completed = 0;
         for (var i = 0; i < tweens.Count; i++)
         {
@@ -111,6 +130,11 @@ public sealed class TweenManager
     public bool IsTweening(object target)
     {
         ArgumentNullException.ThrowIfNull(target);
+        if (!targets.ContainsKey(target))
+        {
+            return false;
+        }
+
         foreach (var tween in tweens)
         {
             if (tween.IsPlaying && ReferenceEquals(tween.Target, target))
@@ -129,7 +153,11 @@ public sealed class TweenManager
         var count = tweens.Count;
         for (var i = 0; i < count; i++)
         {
-            tweens[i].Kill(complete);
+            // Tweens inside a sequence end with it.
+            if (tweens[i].Sequence is null)
+            {
+                tweens[i].Kill(complete);
+            }
         }
 
         RemoveKilledOutsideUpdate();
@@ -141,7 +169,10 @@ public sealed class TweenManager
         var count = tweens.Count;
         for (var i = 0; i < count; i++)
         {
-            tweens[i].Complete();
+            if (tweens[i].Sequence is null)
+            {
+                tweens[i].Complete();
+            }
         }
 
         RemoveKilledOutsideUpdate();
@@ -161,6 +192,27 @@ public sealed class TweenManager
         catch (Exception e)
         {
             Report(e);
+        }
+    }
+
+    /// <summary>Keeps the target index in step when a live tween changes target or dies (<paramref name="to"/> null).</summary>
+    internal void Retarget(object? from, object? to)
+    {
+        if (from is not null && targets.TryGetValue(from, out var count))
+        {
+            if (count <= 1)
+            {
+                targets.Remove(from);
+            }
+            else
+            {
+                targets[from] = count - 1;
+            }
+        }
+
+        if (to is not null)
+        {
+            targets[to] = targets.GetValueOrDefault(to) + 1;
         }
     }
 

@@ -1,0 +1,20 @@
+namespace Zhilingfang.Desktop.Platform;
+
+/// <summary>What a script drives: the running game's scene tree, seen by full node paths.</summary>
+public interface IScriptTarget
+{
+    string SceneName { get; }
+
+    /// <summary>Full paths ("Canvas/Login/Image/LoginBtnGroup/QQBtn") of every node active in the hierarchy.</summary>
+    IReadOnlyList<string> ActivePaths();
+
+    void Click(string fullPath);
+
+    void Type(string fullPath, string text);
+
+    /// <summary>The shown text of the node's text or input widget; null when it has none.</summary>
+    string? TextOf(string fullPath);
+
+    /// <summary>Writes a PNG of the current frame; false when there is no window to draw with.</summary>
+    bool Screenshot(string file);
+}

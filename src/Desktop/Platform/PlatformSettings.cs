@@ -1,0 +1,58 @@
+using System.Globalization;
+using Microsoft.Extensions.Configuration;
+using Zhilingfang.Game.Core;
+
+namespace Zhilingfang.Desktop.Platform;
+
+/// <summary>
+/// The game's deployment settings: appsettings.json beside the program, then ZLF_ environment variables
+/// (ZLF_Game__ServerUrl), then the command line (--Game:ServerUrl=http://...), later ones winning.
+/// </summary>
+public static class PlatformSettings
+{
+    public const string EnvironmentPrefix = "ZLF_";
+
+    public static IConfiguration Load(IReadOnlyList<string> args, string? baseDirectory = null) => new ConfigurationBuilder()
+        .SetBasePath(baseDirectory ?? AppContext.BaseDirectory)
+        .AddJsonFile("appsettings.json", optional: true)
+        .AddEnvironmentVariables(EnvironmentPrefix)
+        .AddCommandLine([.. args])
+        .Build();
+
+    public static GameSettings ToGameSettings(IConfiguration config) => new()
+    {
+        ServerUrl = Text(config, "Game:ServerUrl"),
+        PayUrl = Text(config, "Game:PayUrl"),
+        RequestTimeoutSeconds = Number(config, "Game:RequestTimeoutSeconds", 15),
+        DeveloperEnabled = Flag(config, "Developer:Enabled"),
+        DeveloperDeviceModel = Text(config, "Developer:DeviceModel"),
+        DeveloperIdentity = Text(config, "Developer:Identity"),
+        DeveloperGuestAvatar = Text(config, "Developer:GuestAvatar"),
+        SharePictureBase = Text(config, "Share:PictureBase"),
+        ShareWebBase = Text(config, "Share:WebBase"),
+        SharePageBase = Text(config, "Share:PageBase"),
+        SocialAppId = Text(config, "Social:AppId"),
+        SocialAppSecret = Text(config, "Social:AppSecret"),
+        SocialMiniProgramId = Text(config, "Social:MiniProgramId"),
+    };
+
+    /// <summary>The per-user data folder: the setting, else the platform's (XDG data home on Linux).</summary>
+    public static string DataFolder(IConfiguration config)
+    {
+        var configured = Text(config, "Data:Folder");
+        if (configured.Length > 0)
+        {
+            return Path.GetFullPath(configured);
+        }
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        return Path.Combine(string.IsNullOrEmpty(root) ? Path.GetTempPath() : root, "zhilingfang");
+    }
+
+    private static string Text(IConfiguration config, string key) => config[key]?.Trim() ?? "";
+
+    private static bool Flag(IConfiguration config, string key) =>
+        bool.TryParse(config[key], out var on) ? on : config[key] is "1" or "yes" or "on";
+
+    private static double Number(IConfiguration config, string key, double fallback) =>
+        double.TryParse(config[key], NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : fallback;
+}

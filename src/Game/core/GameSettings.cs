@@ -1,0 +1,37 @@
+namespace Zhilingfang.Game.Core;
+
+/// <summary>
+/// Deployment settings the game reads. The program fills them from its configuration; none has a built-in
+/// address, identity or secret.
+/// </summary>
+public sealed class GameSettings
+{
+    /// <summary>Game server base address, for example "http://127.0.0.1:12345".</summary>
+    public string ServerUrl { get; set; } = "";
+
+    /// <summary>Payment server base address.</summary>
+    public string PayUrl { get; set; } = "";
+
+    public bool DeveloperEnabled { get; set; }
+
+    public string DeveloperDeviceModel { get; set; } = "";
+
+    public string DeveloperIdentity { get; set; } = "";
+
+    public string DeveloperGuestAvatar { get; set; } = "";
+
+    public string SharePictureBase { get; set; } = "";
+
+    public string ShareWebBase { get; set; } = "";
+
+    public string SharePageBase { get; set; } = "";
+
+    public string SocialAppId { get; set; } = "";
+
+    public string SocialAppSecret { get; set; } = "";
+
+    public string SocialMiniProgramId { get; set; } = "";
+
+    /// <summary>Seconds a server request may take before it counts as a network error.</summary>
+    public double RequestTimeoutSeconds { get; set; } = 15;
+}

@@ -1,0 +1,80 @@
+using System.Net;
+
+namespace Zhilingfang.Game.Net;
+
+/// <summary>
+/// The HTTP side of the transport: byte POST, form POST and GET, each ending in an <see cref="ExchangeResult"/>.
+/// We add no header of our own; a non-success status, a refused connection and a time-out are transport errors.
+/// </summary>
+public sealed class HttpExchange : IDisposable
+{
+    /// <summary>A request that never answers would leave the wait overlay up for good.</summary>
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(15);
+
+    public const string TimeoutError = "网络连接超时";
+
+    /// <summary>
+    /// A game server that runs for many players hands out a session with the login answer and holds later
+    /// requests to it; we send back only what it gave us, so a server that gives none sees no header at all.
+    /// </summary>
+    public const string SessionHeader = "X-Zlf-Session";
+
+    private readonly HttpClient client;
+    private volatile string? session;
+
+    public HttpExchange(HttpMessageHandler? handler = null, TimeSpan? timeout = null)
+    {
+        client = handler is null ? new HttpClient() : new HttpClient(handler, disposeHandler: true);
+        client.Timeout = timeout ?? DefaultTimeout;
+        client.DefaultRequestHeaders.ExpectContinue = false;
+    }
+
+    public Task<ExchangeResult> PostBytesAsync(string address, byte[] body) => SendAsync(() =>
+    {
+        var request = new HttpRequestMessage(HttpMethod.Post, address) { Content = new ByteArrayContent(body) };
+        if (session is { } token)
+        {
+            request.Headers.TryAddWithoutValidation(SessionHeader, token);
+        }
+        return request;
+    }, fromGameServer: true);
+
+    public Task<ExchangeResult> PostFormAsync(string address, IEnumerable<KeyValuePair<string, string>> fields) =>
+        SendAsync(() => new HttpRequestMessage(HttpMethod.Post, address) { Content = new FormUrlEncodedContent(fields) }, fromGameServer: false);
+
+    public Task<ExchangeResult> GetAsync(string address) =>
+        SendAsync(() => new HttpRequestMessage(HttpMethod.Get, address), fromGameServer: false);
+
+    private async Task<ExchangeResult> SendAsync(Func<HttpRequestMessage> makeRequest, bool fromGameServer)
+    {
+        try
+        {
+            using var request = makeRequest();
+            using var response = await client.SendAsync(request).ConfigureAwait(false);
+            if (fromGameServer && response.Headers.TryGetValues(SessionHeader, out var issued) && issued.FirstOrDefault() is { Length: > 0 and < 512 } token)
+            {
+                session = token;
+            }
+            if (!response.IsSuccessStatusCode)
+            {
+                return new ExchangeResult(null, $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
+            }
+            var body = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
+            return new ExchangeResult(body, null);
+        }
+        catch (TaskCanceledException)
+        {
+            return new ExchangeResult(null, TimeoutError);
+        }
+        catch (HttpRequestException ex)
+        {
+            return new ExchangeResult(null, ex.StatusCode is HttpStatusCode code ? $"HTTP {(int)code}" : "无法连接服务器: " + ex.Message);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or UriFormatException or IOException)
+        {
+            return new ExchangeResult(null, "无法连接服务器: " + ex.Message);
+        }
+    }
+
+    public void Dispose() => client.Dispose();
+}

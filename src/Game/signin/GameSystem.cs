@@ -1,0 +1,117 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using NetData;
+using Zhilingfang.Engine.Timing;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Net;
+
+namespace Zhilingfang.Game.SignIn;
+
+/// <summary>
+/// The game-system singleton: sign-in flags, the server interface, the main scene's panel registry, the
+/// server-time offset, and the network wait and error overlay every screen arms around its requests.
+/// </summary>
+public partial class GameSystem : PureSingleton<GameSystem>
+{
+    /// <summary>Answers quicker than this never show the wait overlay.</summary>
+    public const double NetDelaySeconds = 0.3;
+
+    public static Vector2 CSResolution;
+    public static int RestPingLunCount = 5;
+
+    public bool islogin;
+    public bool isYinDao;
+    public bool isTaskYinDao;
+    public bool isYaoFangYinDao;
+    public int jinbi = 24;
+    public INetWorkApi nwapi = null!;
+    public Action? netDelayAction;
+    public Action? netErrorAction;
+    public bool isDelay;
+    public TimeSpan locaServerSpan = TimeSpan.Zero;
+
+    /// <summary>The device's own clock; tests swap it for a fixed one.</summary>
+    public TimeProvider deviceClock = TimeProvider.System;
+
+    private Scheduler? routineScheduler;
+    private object? routineHost;
+    private ScheduleHandle? waitRoutine;
+
+    public void SetNetWork(INetWorkApi api) => nwapi = api;
+
+    /// <summary>Where the wait routine runs: the main scene's scheduler, owned by its panel registry.</summary>
+    public void SetRoutineHost(object host, Scheduler scheduler)
+    {
+        routineHost = host;
+        routineScheduler = scheduler;
+    }
+
+    public static Vector2 GetCSResolution()
+    {
+        if (CSResolution == Vector2.Zero)
+        {
+            CSResolution = ReferenceResolution();
+        }
+        return CSResolution;
+    }
+
+    /// <summary>Arms the overlay for a request: it shows only if no answer came within 0.3 s.</summary>
+    public void StartNetErrorAction(Action? delayAction, Action? errorAction)
+    {
+        // Stored at once, so an answer that beats the routine's first step still finds this request's actions.
+        isDelay = true;
+        netDelayAction = delayAction;
+        netErrorAction = errorAction;
+        if (routineScheduler is not null)
+        {
+            waitRoutine = routineScheduler.StartSequence(NetWait(), routineHost);
+        }
+    }
+
+    public void NetDelayBack()
+    {
+        isDelay = false;
+        waitRoutine?.Stop();
+        waitRoutine = null;
+        SetDelayPanelActive(false);
+        netDelayAction?.Invoke();
+    }
+
+    public void NetErrorBack()
+    {
+        isDelay = false;
+        SetDelayPanelActive(false);
+        netErrorAction?.Invoke();
+    }
+
+    public void GetServerTime() => nwapi.GetServerTime(TimeBack);
+
+    /// <summary>Measures how far the server's Beijing clock is from the device's.</summary>
+    public void TimeBack(string text)
+    {
+        var back = WireJson.TryDeserialize<GetTimeBack>(text);
+        if (back?.status != NetData.Const.StatusOk)
+        {
+            return;
+        }
+        if (!DateTime.TryParse(back.time, CultureInfo.InvariantCulture, DateTimeStyles.None, out var server))
+        {
+            GameLog.Error("服务器时间无法解析:" + back.time);
+            return;
+        }
+        locaServerSpan = server - DeviceBeijingTime();
+    }
+
+    /// <summary>The device's clock read as Beijing time (UTC + 8 hours), without the server offset.</summary>
+    public DateTime DeviceBeijingTime() => deviceClock.GetUtcNow().UtcDateTime.AddHours(8);
+
+    private IEnumerator NetWait()
+    {
+        yield return new WaitForSeconds(NetDelaySeconds);
+        if (isDelay)
+        {
+            SetDelayPanelActive(true);
+        }
+    }
+}

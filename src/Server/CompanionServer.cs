@@ -1,0 +1,194 @@
+using System.Net;
+using Dapper;
+using ExeclData;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.FileProviders;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+using Zhilingfang.Server.Data;
+using Zhilingfang.Server.Hosting;
+using Zhilingfang.Server.Protocol;
+using Zhilingfang.Server.Rules;
+
+namespace Zhilingfang.Server;
+
+/// <summary>
+/// The companion game server and payment server in one process. The desktop program and the tests
+/// start it in-process; <c>dotnet run --project src/Server</c> starts it alone.
+/// </summary>
+public sealed class CompanionServer : IAsyncDisposable
+{
+    public const string DatabaseFile = "zhilingfang.db";
+
+    private readonly WebApplication gameApp;
+    private readonly WebApplication payApp;
+    private readonly Database database;
+    private readonly ILoggerFactory loggers;
+    private int stopped;
+
+    private CompanionServer(WebApplication gameApp, WebApplication payApp, Database database, ILoggerFactory loggers, GameContext context)
+    {
+        this.gameApp = gameApp;
+        this.payApp = payApp;
+        this.database = database;
+        this.loggers = loggers;
+        Context = context;
+    }
+
+    /// <summary>The game server's address with the port it listens on, without a trailing "/".</summary>
+    public string GameBaseUrl => Context.GameBaseUrl;
+
+    /// <summary>The payment server's address with the port it listens on, without a trailing "/".</summary>
+    public string PayBaseUrl => Context.PayBaseUrl;
+
+    /// <summary>Whether requests other than sign-in must carry the session header.</summary>
+    public bool SessionRequired => Context.SessionRequired;
+
+    internal GameContext Context { get; }
+
+    /// <summary>Loads the tables, opens and migrates the database, and starts both services.</summary>
+    /// <exception cref="InvalidDataException">the tables are missing or malformed.</exception>
+    public static async Task<CompanionServer> StartAsync(CompanionServerOptions options, CancellationToken ct = default)
+    {
+        DefaultTypeMap.MatchNamesWithUnderscores = true;
+        var loggers = options.ConsoleLogging
+            ? LoggerFactory.Create(b => b.AddSimpleConsole(o => o.SingleLine = true).SetMinimumLevel(LogLevel.Information)
+                .AddFilter("Microsoft", LogLevel.Warning))
+            : NullLoggerFactory.Instance;
+        var logger = loggers.CreateLogger("Zhilingfang.Server");
+
+        var dataFolder = Path.GetFullPath(options.DataFolder);
+        Directory.CreateDirectory(dataFolder);
+        var contentFolder = Path.GetFullPath(options.ContentFolder);
+        var jsonFolder = Path.Combine(contentFolder, "Json");
+        var tables = GameTables.LoadFolder(jsonFolder);
+        var chains = TaskChains.Load(jsonFolder);
+        Database database = string.IsNullOrWhiteSpace(options.Database)
+            ? new SqliteDatabase(Path.Combine(dataFolder, DatabaseFile))
+            : new PostgresDatabase(options.Database);
+        try
+        {
+            await Schema.MigrateAsync(database, ct);
+            var context = new GameContext(options, tables, chains, database, SigningKey.Resolve(options.SigningKey, dataFolder), logger);
+            var gameUrls = Urls(options.GameUrls);
+            var payUrls = Urls(options.PayUrls);
+            context.SessionRequired = options.RequireSession ?? !gameUrls.Concat(payUrls).All(IsLoopback);
+
+            var gameApp = Build(gameUrls, loggers, app =>
+            {
+                ServeWebFolder(app, Path.Combine(contentFolder, "Web"));
+                GameEndpoints.Map(app, context);
+            });
+            var payApp = Build(payUrls, loggers, app => PayEndpoints.Map(app, context));
+            var server = new CompanionServer(gameApp, payApp, database, loggers, context);
+            try
+            {
+                await gameApp.StartAsync(ct);
+                await payApp.StartAsync(ct);
+            }
+            catch
+            {
+                await server.DisposeAsync();
+                throw;
+            }
+            context.GameBaseUrl = Announced(options.PublicGameUrl, gameApp);
+            context.PayBaseUrl = Announced(options.PublicPayUrl, payApp);
+            logger.LogInformation("game server {Game}, payment server {Pay}, sessions {Sessions}",
+                context.GameBaseUrl, context.PayBaseUrl, context.SessionRequired ? "required" : "optional");
+            return server;
+        }
+        catch
+        {
+            await database.DisposeAsync();
+            throw;
+        }
+    }
+
+    /// <summary>Stops both services, letting requests in flight finish.</summary>
+    public async Task StopAsync(CancellationToken ct = default)
+    {
+        if (Interlocked.Exchange(ref stopped, 1) == 1)
+        {
+            return;
+        }
+        await Task.WhenAll(gameApp.StopAsync(ct), payApp.StopAsync(ct));
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        try
+        {
+            await StopAsync();
+        }
+        finally
+        {
+            await gameApp.DisposeAsync();
+            await payApp.DisposeAsync();
+            await database.DisposeAsync();
+            loggers.Dispose();
+        }
+    }
+
+    private static WebApplication Build(IReadOnlyList<string> urls, ILoggerFactory loggers, Action<WebApplication> map)
+    {
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(k =>
+        {
+            k.AddServerHeader = false;
+            k.Limits.MaxRequestBodySize = Answers.MaxBodyBytes;
+        });
+        builder.WebHost.UseUrls([.. urls]);
+        builder.Services.AddRoutingCore();
+        builder.Services.AddSingleton(loggers);
+        var app = builder.Build();
+        map(app);
+        return app;
+    }
+
+    /// <summary>Avatars, share pictures and pages of the content's Web folder: files only, no listings, nothing outside it.</summary>
+    private static void ServeWebFolder(WebApplication app, string folder)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+        app.UseStaticFiles(new StaticFileOptions
+        {
+            FileProvider = new PhysicalFileProvider(folder, Microsoft.Extensions.FileProviders.Physical.ExclusionFilters.Sensitive),
+            ServeUnknownFileTypes = false,
+            OnPrepareResponse = c => c.Context.Response.Headers.CacheControl = "public, max-age=3600",
+        });
+    }
+
+    /// <summary>";"-separated addresses; a bare port number means that port on loopback (0: any free port).</summary>
+    private static List<string> Urls(string setting) =>
+        setting.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(u => int.TryParse(u, out var port) ? $"http://127.0.0.1:{port}" : u)
+            .DefaultIfEmpty("http://127.0.0.1:0")
+            .ToList();
+
+    private static bool IsLoopback(string url)
+    {
+        if (!Uri.TryCreate(url.Replace("://*", "://0.0.0.0").Replace("://+", "://0.0.0.0"), UriKind.Absolute, out var uri))
+        {
+            return false;
+        }
+        return uri.IsLoopback || (IPAddress.TryParse(uri.Host.Trim('[', ']'), out var ip) && IPAddress.IsLoopback(ip));
+    }
+
+    private static string Announced(string? configured, WebApplication app)
+    {
+        if (!string.IsNullOrWhiteSpace(configured))
+        {
+            return configured.TrimEnd('/');
+        }
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault() ?? "";
+        // a wildcard binding is reached through this machine's loopback from here
+        return address.Replace("://0.0.0.0", "://127.0.0.1").Replace("://[::]", "://127.0.0.1").Replace("://+", "://127.0.0.1").Replace("://*", "://127.0.0.1").TrimEnd('/');
+    }
+}

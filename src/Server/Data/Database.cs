@@ -1,0 +1,22 @@
+using System.Data.Common;
+
+namespace Zhilingfang.Server.Data;
+
+/// <summary>
+/// Storage behind every operation. Reads run side by side; each write runs in one transaction that
+/// commits as a whole or not at all, so no interleaving of requests can leave half a change.
+/// </summary>
+public abstract class Database : IAsyncDisposable
+{
+    /// <summary>Appended to a SELECT that reads a row the transaction is about to change.</summary>
+    public abstract string ForUpdate { get; }
+
+    /// <summary>Column type of an auto-numbered key in the schema.</summary>
+    public abstract string IdentityColumn { get; }
+
+    public abstract Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct = default);
+
+    public abstract Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct = default);
+
+    public abstract ValueTask DisposeAsync();
+}

@@ -1,0 +1,53 @@
+namespace Zhilingfang.Server.Hosting;
+
+/// <summary>Everything a companion server needs to start; the defaults run both services on this machine only.</summary>
+public class CompanionServerOptions
+{
+    /// <summary>Game server addresses, ";"-separated. Port 0 picks a free port.</summary>
+    public string GameUrls { get; set; } = "http://127.0.0.1:12345";
+
+    /// <summary>Payment server addresses, ";"-separated. Port 0 picks a free port.</summary>
+    public string PayUrls { get; set; } = "http://127.0.0.1:12346";
+
+    /// <summary>Folder of the SQLite file and the generated signing key; created when missing.</summary>
+    public string DataFolder { get; set; } = "data";
+
+    /// <summary>PostgreSQL connection string; empty means SQLite in the data folder.</summary>
+    public string? Database { get; set; }
+
+    /// <summary>Folder holding Json/ (the tables) and Web/ (static pictures and pages).</summary>
+    public string ContentFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Gold of a newly registered player.</summary>
+    public int InitGold { get; set; } = 500;
+
+    /// <summary>Newest client version; empty means every client is current.</summary>
+    public string? LatestVersion { get; set; }
+
+    /// <summary>Folder of installation packages served under "/packages/"; empty serves none.</summary>
+    public string? PackageFolder { get; set; }
+
+    /// <summary>Key that signs sessions and sandbox orders; generated into the data folder when empty.</summary>
+    public string? SigningKey { get; set; }
+
+    /// <summary>Whether requests must carry a session token; null decides by the bound addresses (loopback: no).</summary>
+    public bool? RequireSession { get; set; }
+
+    /// <summary>Address the game server announces in download links, when it sits behind a proxy.</summary>
+    public string? PublicGameUrl { get; set; }
+
+    /// <summary>Address the payment server announces in sandbox orders, when it sits behind a proxy.</summary>
+    public string? PublicPayUrl { get; set; }
+
+    /// <summary>Herb packs and chests on sale in each store rotation.</summary>
+    public int StoreItemsPerKind { get; set; } = 3;
+
+    /// <summary>Shares per day that count for the share ranking.</summary>
+    public int SharesPerDay { get; set; } = 3;
+
+    /// <summary>Clock of every timed rule; tests pass a manual one.</summary>
+    public TimeProvider TimeProvider { get; set; } = TimeProvider.System;
+
+    /// <summary>Whether to write request logs to the console.</summary>
+    public bool ConsoleLogging { get; set; }
+}

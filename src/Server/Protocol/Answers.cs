@@ -1,0 +1,69 @@
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+using NetData;
+using Zhilingfang.Server.Hosting;
+
+namespace Zhilingfang.Server.Protocol;
+
+/// <summary>
+/// Turns a handler's outcome into the answer body. Refusals become "ERR" with their message; anything
+/// unexpected is logged and also answered "ERR", so a client never sees a stack trace or a bare 500.
+/// </summary>
+public static class Answers
+{
+    public const string Busy = "服务器繁忙,请稍后再试";
+    public const int MaxBodyBytes = 64 * 1024;
+
+    public static async Task Run(HttpContext http, GameContext game, Func<Task<object>> handler)
+    {
+        object answer;
+        try
+        {
+            answer = await handler();
+        }
+        catch (Refusal refusal)
+        {
+            answer = ErrorAnswer.Of(refusal.Message);
+        }
+        catch (Exception e) when (e is not OperationCanceledException || !http.RequestAborted.IsCancellationRequested)
+        {
+            if (http.RequestAborted.IsCancellationRequested)
+            {
+                return;
+            }
+            game.Logger.LogError(e, "{Path} failed", http.Request.Path.Value);
+            answer = ErrorAnswer.Of(Busy);
+        }
+        await Write(http, answer);
+    }
+
+    public static async Task Write(HttpContext http, object answer)
+    {
+        var body = WireJson.SerializeToUtf8(answer);
+        http.Response.StatusCode = StatusCodes.Status200OK;
+        http.Response.ContentType = "application/json; charset=utf-8";
+        http.Response.ContentLength = body.Length;
+        await http.Response.Body.WriteAsync(body, http.RequestAborted);
+    }
+
+    /// <summary>The request body, refused when larger than <see cref="MaxBodyBytes"/>.</summary>
+    public static async Task<byte[]> ReadBody(HttpContext http)
+    {
+        if (http.Request.ContentLength > MaxBodyBytes)
+        {
+            throw new Refusal(Refusal.BadRequest);
+        }
+        using var buffer = new MemoryStream();
+        var chunk = new byte[8192];
+        int read;
+        while ((read = await http.Request.Body.ReadAsync(chunk, http.RequestAborted)) > 0)
+        {
+            if (buffer.Length + read > MaxBodyBytes)
+            {
+                throw new Refusal(Refusal.BadRequest);
+            }
+            buffer.Write(chunk, 0, read);
+        }
+        return buffer.ToArray();
+    }
+}

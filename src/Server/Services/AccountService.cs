@@ -1,0 +1,151 @@
+using System.Globalization;
+using NetData;
+using Zhilingfang.Server.Data;
+using Zhilingfang.Server.Hosting;
+using Zhilingfang.Server.Protocol;
+using Zhilingfang.Server.Rules;
+
+namespace Zhilingfang.Server.Services;
+
+/// <summary>Login, registration and the task list.</summary>
+public sealed class AccountService(GameContext game)
+{
+    private const int MaxNameLength = 32;
+    private const int MaxHeadLength = 512;
+    private const int MaxTokenLength = 128;
+    private const int FirstUid = 100000;
+
+    public async Task<object> Login(Account request, Caller caller)
+    {
+        var token = Token(request);
+        var nick = Clip(request.nick, MaxNameLength);
+        var head = Clip(request.Head, MaxHeadLength);
+        var answer = await game.Read<object>(async tx =>
+        {
+            var player = await tx.One<PlayerRow>("SELECT id, uid, nick, head FROM players WHERE token = @token", new { token });
+            if (player == null)
+            {
+                return ErrorAnswer.Of(Const.NeedRegister);
+            }
+            caller.Player(player.Uid);
+            var changed = (nick.Length > 0 && nick != player.Nick) || (head.Length > 0 && head != player.Head);
+            return changed ? player : await Profile(tx, (await game.Players.FindById(tx, player.Id))!);
+        });
+        if (answer is not PlayerRow stale)
+        {
+            return answer;
+        }
+        // the social profile changed since the last sign-in: keep the new name and picture
+        return await game.Write(async tx =>
+        {
+            var player = await game.Players.LockById(tx, stale.Id);
+            player.Nick = nick.Length > 0 ? nick : player.Nick;
+            player.Head = head.Length > 0 ? head : player.Head;
+            await tx.Run("UPDATE players SET nick = @Nick, head = @Head WHERE id = @Id", player);
+            return (object)await Profile(tx, player);
+        });
+    }
+
+    public async Task<object> Register(Account request, Caller caller)
+    {
+        var token = Token(request);
+        return await game.Write<object>(async tx =>
+        {
+            var taken = await tx.Scalar<long?>("SELECT id FROM players WHERE token = @token", new { token });
+            Refusal.Unless(taken == null, "该账号已注册");
+            var id = await tx.Scalar<long>(
+                """
+                INSERT INTO players (uid, token, nick, head, level, gold, created)
+                VALUES (@pending, @token, @nick, @head, 1, @gold, @now) RETURNING id
+                """,
+                new
+                {
+                    pending = "new:" + Guid.NewGuid().ToString("N"),
+                    token,
+                    nick = Clip(request.nick, MaxNameLength),
+                    head = Clip(request.Head, MaxHeadLength),
+                    gold = Math.Max(0, game.Options.InitGold),
+                    now = game.Clock.NowText,
+                });
+            var uid = (FirstUid + id).ToString(CultureInfo.InvariantCulture);
+            await tx.Run("UPDATE players SET uid = @uid WHERE id = @id", new { uid, id });
+            await game.Tasks.AssignFirstTasks(tx, id);
+            return new UserData { status = Const.StatusOk, msg = "", uid = uid, initGold = Math.Max(0, game.Options.InitGold) };
+        });
+    }
+
+    public async Task<object> ListTask(TaskList request, Caller caller)
+    {
+        var uid = caller.Player(request.UserId);
+        return await game.Read<object>(async tx =>
+        {
+            var player = await game.Players.Find(tx, uid) ?? throw new Refusal(Refusal.NoPlayer);
+            var rows = await tx.Many<TaskProgress.TaskRow>(
+                "SELECT id, task_id, complete_num, finish, rewarded FROM tasks WHERE player_id = @id AND rewarded = 0 ORDER BY kind, id",
+                new { id = player.Id });
+            var tasks = new Dictionary<string, NetData.Task>();
+            foreach (var row in rows)
+            {
+                tasks.TryAdd(row.TaskId.ToString(CultureInfo.InvariantCulture), new NetData.Task
+                {
+                    CompletNum = row.CompleteNum,
+                    Finish = row.Finish,
+                    Id = (int)row.Id,
+                    Rewarded = row.Rewarded,
+                    TaskId = row.TaskId,
+                });
+            }
+            return new TaskListBack { status = Const.StatusOk, msg = "", tasks = tasks };
+        });
+    }
+
+    /// <summary>Everything the client keeps of the player, as the login answer carries it.</summary>
+    private async Task<UserData> Profile(Tx tx, PlayerRow player)
+    {
+        var herbs = await tx.Many<(int herbId, int count)>(
+            "SELECT herb_id, count FROM herbs WHERE player_id = @Id AND count > 0 ORDER BY seq", player);
+        var medicines = await tx.Many<(int ctpmId, int count)>(
+            "SELECT ctpm_id, count FROM medicines WHERE player_id = @Id AND count > 0 ORDER BY ctpm_id", player);
+        var prepares = await tx.Many<(int ctpmId, string start)>(
+            "SELECT ctpm_id, start_time FROM prepares WHERE player_id = @Id ORDER BY ctpm_id", player);
+        return new UserData
+        {
+            ctpmPrepare = prepares.ToDictionary(p => Text(p.ctpmId), p => p.start),
+            ctpms = medicines.ToDictionary(m => Text(m.ctpmId), m => m.count),
+            donateTime = player.DonateTime,
+            info = Info(player),
+            plantIds = herbs.ToDictionary(h => Text(h.herbId), h => h.count),
+            planting = await GardenService.Planting(tx, player),
+            status = Const.StatusOk,
+            msg = "",
+        };
+    }
+
+    public static UserInfo Info(PlayerRow player) => new()
+    {
+        Experience = player.Experience,
+        Gold = player.Gold,
+        sharNum = player.ShareNum,
+        Head = player.Head,
+        Id = player.Uid,
+        Level = player.Level,
+        Nick = player.Nick,
+        Score = player.Score,
+        Token = player.Token,
+    };
+
+    private static string Token(Account request)
+    {
+        var token = Refusal.Required(request.Token);
+        Refusal.Unless(token.Length <= MaxTokenLength, Refusal.BadRequest);
+        return token;
+    }
+
+    private static string Clip(string? text, int max)
+    {
+        var value = (text ?? "").Trim();
+        return value.Length <= max ? value : value[..max];
+    }
+
+    private static string Text(int id) => id.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,178 @@
+using System.Globalization;
+using ExeclData;
+using NetData;
+using Zhilingfang.Server.Data;
+using Zhilingfang.Server.Hosting;
+using Zhilingfang.Server.Protocol;
+using Zhilingfang.Server.Rules;
+
+namespace Zhilingfang.Server.Services;
+
+/// <summary>Planting, care steps and harvests. The stored herb state is the one the rules accepted last.</summary>
+public sealed class GardenService(GameContext game)
+{
+    private const string NoPlanting = "没有这个种植记录";
+
+    public async Task<object> Plant(Sow request, Caller caller)
+    {
+        var uid = caller.Player(request.UserId);
+        var herb = Herb(request.HerbId);
+        Refusal.Unless(HerbStateRules.Growable(herb), "这种草药不能种植");
+        var state = HerbStateRules.Parse(request.PlantState);
+        HerbStateRules.CheckNew(herb, state);
+        var target = Medicine(request.TargetCTPM);
+        return await game.Write<object>(async tx =>
+        {
+            var player = await game.Players.Lock(tx, uid);
+            Refusal.Unless(request.token == null || request.token == player.Token, "登录信息已失效,请重新登录");
+            Refusal.Unless(player.PlantingId == 0, "已经种植了草药");
+            var id = await tx.Scalar<long>(
+                """
+                INSERT INTO plantings (player_id, herb_id, state, plant_time, target_ctpm)
+                VALUES (@playerId, @herbId, @state, @now, @target) RETURNING id
+                """,
+                new { playerId = player.Id, herbId = herb.id, state = WireJson.Serialize(state), now = game.Clock.NowText, target = target?.ToString(CultureInfo.InvariantCulture) ?? "" });
+            await tx.Run("UPDATE players SET planting_id = @id WHERE id = @playerId", new { id, playerId = player.Id });
+            if (target is { } medicineId)
+            {
+                await game.Inventory.ListMedicine(tx, player, medicineId);
+            }
+            return new SowBack { id = (int)id, status = Const.StatusOk, msg = "" };
+        });
+    }
+
+    public async Task<object> BringUp(BringUp request, Caller caller)
+    {
+        Refusal.Unless(request.Id > 0, Refusal.BadRequest);
+        var next = HerbStateRules.Parse(request.State);
+        return await game.Write<object>(async tx =>
+        {
+            var planting = await tx.One<PlantingRow>(
+                $"""
+                SELECT p.id, p.herb_id, p.state, p.plant_time, p.ended, o.uid AS owner_uid, o.planting_id AS current_id
+                FROM plantings p JOIN players o ON o.id = p.player_id WHERE p.id = @Id{tx.ForUpdate}
+                """,
+                new { request.Id });
+            Refusal.Unless(planting != null && planting.Ended == 0 && planting.CurrentId == planting.Id, NoPlanting);
+            caller.Owns(planting!.OwnerUid);
+            var herb = Herb(planting.HerbId);
+            HerbStateRules.CheckStep(herb, HerbStateRules.Parse(planting.State), next);
+            await tx.Run("UPDATE plantings SET state = @state WHERE id = @Id", new { state = WireJson.Serialize(next), request.Id });
+            return new BringUpBack { status = Const.StatusOk, msg = "" };
+        });
+    }
+
+    public async Task<object> Harvest(Harvest request, Caller caller)
+    {
+        var uid = caller.Player(request.userId);
+        return await game.Write<object>(async tx =>
+        {
+            var (player, planting, herb, state) = await Current(tx, uid, request.Id, request.herbId);
+            Refusal.Unless(HerbStateRules.Ripe(herb, state), "草药还没有成熟");
+            // the value the rules accepted is what the harvest pays, whatever the request claims
+            var addExp = Math.Max(0, state.jiaGe);
+            await EndPlanting(tx, player, planting.Id, herb);
+            player.ShareBonus = Math.Max(player.ShareBonus, Players.HarvestShareBonus);
+            await game.Players.AddExperience(tx, player, addExp);
+            await tx.Run("UPDATE players SET share_bonus = @ShareBonus WHERE id = @Id", player);
+            return new HarvestBack { addExp = addExp, level = player.Level, status = Const.StatusOk, msg = "" };
+        });
+    }
+
+    public async Task<object> Immeharvest(Immeharvest request, Caller caller)
+    {
+        var uid = caller.Player(request.userId);
+        return await game.Write<object>(async tx =>
+        {
+            var (player, planting, herb, state) = await Current(tx, uid, request.Id, request.herbId);
+            var price = HerbStateRules.ImmediatePrice(herb, state.caoYaoDay);
+            await game.Players.SpendGold(tx, player, price);
+            var addExp = Math.Max(0, state.jiaGe);
+            await EndPlanting(tx, player, planting.Id, herb);
+            await game.Players.AddExperience(tx, player, addExp);
+            return new ImmeharvestBack { addExp = addExp, subGold = price, level = player.Level, status = Const.StatusOk, msg = "" };
+        });
+    }
+
+    public async Task<object> DeletePlanting(DeletePlanting request, Caller caller)
+    {
+        var uid = caller.Player(request.UserId);
+        return await game.Write<object>(async tx =>
+        {
+            var player = await game.Players.Lock(tx, uid);
+            Refusal.Unless(player.PlantingId != 0 && player.PlantingId == request.Id, NoPlanting);
+            await tx.Run("UPDATE plantings SET ended = 1 WHERE id = @id", new { id = player.PlantingId });
+            await tx.Run("UPDATE players SET planting_id = 0 WHERE id = @Id", player);
+            return new DeletePlantingBack { status = Const.StatusOk, msg = "" };
+        });
+    }
+
+    /// <summary>The player's planting as the login answer carries it: an empty record when nothing grows.</summary>
+    public static async Task<PlantRecode> Planting(Tx tx, PlayerRow player)
+    {
+        var row = player.PlantingId == 0 ? null : await tx.One<PlantingRow>(
+            "SELECT id, herb_id, state, plant_time, ended FROM plantings WHERE id = @PlantingId", player);
+        if (row == null)
+        {
+            return new PlantRecode { Harvest = 0, HerbId = "", Id = 0, PassDay = 0, PlantState = "", PlantTIme = "" };
+        }
+        var state = WireJson.TryDeserialize<CaoYaoState>(row.State);
+        return new PlantRecode
+        {
+            Harvest = 0,
+            HerbId = row.HerbId.ToString(CultureInfo.InvariantCulture),
+            Id = (int)row.Id,
+            PassDay = state?.caoYaoDay ?? 0,
+            PlantState = row.State,
+            PlantTIme = row.PlantTime,
+        };
+    }
+
+    private async Task<(PlayerRow, PlantingRow, HerbOneData, CaoYaoState)> Current(Tx tx, string uid, int plantingId, string? herbId)
+    {
+        var player = await game.Players.Lock(tx, uid);
+        Refusal.Unless(player.PlantingId != 0 && player.PlantingId == plantingId, NoPlanting);
+        var planting = await tx.One<PlantingRow>(
+            "SELECT id, herb_id, state, plant_time, ended FROM plantings WHERE id = @id", new { id = player.PlantingId })
+            ?? throw new Refusal(NoPlanting);
+        Refusal.Unless(string.IsNullOrEmpty(herbId) || herbId.Trim() == planting.HerbId.ToString(CultureInfo.InvariantCulture), NoPlanting);
+        return (player, planting, Herb(planting.HerbId), HerbStateRules.Parse(planting.State));
+    }
+
+    private async Task EndPlanting(Tx tx, PlayerRow player, long plantingId, HerbOneData herb)
+    {
+        await tx.Run("UPDATE plantings SET ended = 1 WHERE id = @plantingId", new { plantingId });
+        await tx.Run("UPDATE players SET planting_id = 0 WHERE id = @Id", player);
+        player.PlantingId = 0;
+        await game.Inventory.AddHerb(tx, player.Id, herb.id, 1);
+        await game.Tasks.Advance(tx, player.Id, TaskProgress.Plant, herb.id);
+    }
+
+    private HerbOneData Herb(string? id) => Herb(Refusal.Id(id));
+
+    private HerbOneData Herb(int id) =>
+        game.Tables.herbOneDatas.TryGetValue(id.ToString(CultureInfo.InvariantCulture), out var herb) ? herb : throw new Refusal("没有这种草药");
+
+    /// <summary>An optional medicine id: null when empty, refused when it names no medicine.</summary>
+    private int? Medicine(string? id)
+    {
+        if (string.IsNullOrWhiteSpace(id) || id == "null")
+        {
+            return null;
+        }
+        var value = Refusal.Id(id);
+        Refusal.Unless(game.Tables.herb.ContainsKey(value.ToString(CultureInfo.InvariantCulture)), "没有这种药品");
+        return value;
+    }
+
+    public sealed class PlantingRow
+    {
+        public long Id { get; set; }
+        public int HerbId { get; set; }
+        public string State { get; set; } = "";
+        public string PlantTime { get; set; } = "";
+        public int Ended { get; set; }
+        public string OwnerUid { get; set; } = "";
+        public long CurrentId { get; set; }
+    }
+}

@@ -1,0 +1,144 @@
+using ExeclData;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Tests.Support;
+
+namespace Zhilingfang.Game.Tests.Core;
+
+/// <summary>
+/// Inventory rules as a table. Inventories are written "id:count,id:count"; orders and marks "id,id";
+/// "-" is an absent pharmacy order.
+/// </summary>
+[Collection(GameStateCollection.Name)]
+public class InventoryTests
+{
+    public InventoryTests() => GameState.ResetAll();
+
+    [Theory]
+    [InlineData("", "", "", "add 5 2", "5:2", "5", "5")]
+    [InlineData("5:2,7:1", "7,5", "", "add 5 3", "5:5,7:1", "5,7", "5")]
+    [InlineData("", "", "", "addLogin 5 2", "5:2", "5", "")]
+    [InlineData("5:1,7:1", "5,7", "5", "remove 5", "7:1", "7", "")]
+    [InlineData("5:3,7:1", "5,7", "5", "remove 5", "5:2,7:1", "5,7", "5")]
+    [InlineData("5:1", "5", "", "rank 5", "5:1", "5", "")]
+    [InlineData("", "5,7", "", "unrank 9", "", "5,7", "")]
+    [InlineData("", "", "5", "tag 5", "", "", "5")]
+    [InlineData("", "", "5,7", "untag 5", "", "", "7")]
+    public void HerbInventory(string herbs, string rank, string tags, string op, string expectHerbs, string expectRank, string expectTags)
+    {
+        UserData.userPlantDic = Counts(herbs);
+        UserData.herbRank = Ids(rank);
+        UserData.newCaoYaoTag = Ids(tags);
+
+        var (name, id, num) = Parse(op);
+        switch (name)
+        {
+            case "add":
+                Tools.AddCaoYao(id, num, false);
+                break;
+            case "addLogin":
+                Tools.AddCaoYao(id, num, true);
+                break;
+            case "remove":
+                Tools.RemoveCaoYao(id);
+                break;
+            case "rank":
+                Tools.AddCaoYaoRank(id);
+                break;
+            case "unrank":
+                Tools.RemoveCaoYaoRank(id);
+                break;
+            case "tag":
+                Tools.AddCaoYaoTag(id);
+                break;
+            case "untag":
+                Tools.RemoveCaoYaoTag(id);
+                break;
+        }
+
+        Assert.Equal(Counts(expectHerbs), UserData.userPlantDic);
+        Assert.Equal(Ids(expectRank), UserData.herbRank);
+        Assert.Equal(Ids(expectTags), UserData.newCaoYaoTag);
+    }
+
+    [Fact]
+    public void RemovingAHerbThatIsNotHeldStopsTheHandler()
+    {
+        UserData.userPlantDic = Counts("7:1");
+        var error = Assert.Throws<InvalidOperationException>(() => Tools.RemoveCaoYao(5));
+        Assert.Equal("没有当前草药", error.Message);
+        Assert.Equal(Counts("7:1"), UserData.userPlantDic);
+    }
+
+    [Theory]
+    [InlineData("5:1,7:1", "", "-", "add 100 2", "100:2", "-")]
+    [InlineData("", "100:1", "101,100", "add 100 1", "100:2", "100,101")]
+    [InlineData("", "", "101", "add 100 1", "100:1", "100,101")]
+    [InlineData("5:1,7:1", "100:1", "101,100", "remove 100", "", "101,100")]
+    [InlineData("5:1", "100:1", "101,100", "remove 100", "", "101")]
+    [InlineData("5:1,7:0", "100:1", "101,100", "remove 100", "", "101")]
+    [InlineData("", "100:3", "100", "remove 100", "100:2", "100")]
+    [InlineData("", "101:1", "101", "remove 100", "101:1", "101")]
+    [InlineData("5:1,7:1", "102:1", "102", "remove 102", "", "")]
+    public void MedicineInventory(string herbs, string medicines, string order, string op, string expectMedicines, string expectOrder)
+    {
+        LocalJson.herb = new()
+        {
+            ["100"] = new HerbData { id = 100, component = "5,7", short_component = "null" },
+            ["101"] = new HerbData { id = 101, component = "9" },
+            ["102"] = new HerbData { id = 102, component = "" },
+        };
+        UserData.userPlantDic = Counts(herbs);
+        UserData.ctpms = Counts(medicines);
+        UserData.ctpmOrder = order == "-" ? null : Ids(order).Select(i => i.ToString()).ToList();
+
+        var (name, id, num) = Parse(op);
+        if (name == "add")
+        {
+            Tools.AddChengYao(id, num);
+        }
+        else
+        {
+            Tools.RemoveChengYao(id);
+        }
+
+        Assert.Equal(Counts(expectMedicines), UserData.ctpms);
+        Assert.Equal(expectOrder == "-" ? null : Ids(expectOrder).Select(i => i.ToString()).ToList(), UserData.ctpmOrder);
+    }
+
+    [Fact]
+    public void AddingAMedicineBeforeTheInventoryExistsCreatesIt()
+    {
+        UserData.ctpms = null!;
+        Tools.AddChengYao(3, 2);
+        Assert.Equal(2, Tools.GetChengYaoNum(3));
+        Assert.Equal(0, Tools.GetChengYaoNum(4));
+        Assert.Null(UserData.ctpmOrder);
+    }
+
+    [Theory]
+    [InlineData("5,7", "5:1,7:2", true)]
+    [InlineData("5,7", "5:1", false)]
+    [InlineData("5,7", "5:1,7:0", false)]
+    [InlineData("", "5:1", false)]
+    [InlineData("5", "5:1,7:1", true)]
+    public void AllRecipeHerbsHeld(string component, string herbs, bool expected)
+    {
+        LocalJson.herb = new() { ["100"] = new HerbData { id = 100, component = component, short_component = "33" } };
+        UserData.userPlantDic = Counts(herbs);
+        Assert.Equal(expected, Tools.isAllPeiFang(100));
+    }
+
+    private static (string Name, int Id, int Num) Parse(string op)
+    {
+        var parts = op.Split(' ');
+        return (parts[0], int.Parse(parts[1]), parts.Length > 2 ? int.Parse(parts[2]) : 0);
+    }
+
+    private static Dictionary<string, int> Counts(string text) =>
+        text.Split(',', StringSplitOptions.RemoveEmptyEntries)
+            .Select(p => p.Split(':'))
+            .ToDictionary(p => p[0], p => int.Parse(p[1]));
+
+    private static List<int> Ids(string text) =>
+        text.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToList();
+}

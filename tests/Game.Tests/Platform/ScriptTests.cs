@@ -1,0 +1,95 @@
+using Zhilingfang.Desktop.Platform;
+
+namespace Zhilingfang.Game.Tests.Platform;
+
+public class ScriptTests
+{
+    [Theory]
+    [InlineData("click", "line 1: \"click\": wants a path")]
+    [InlineData("wait soon", "line 1: \"wait soon\": \"soon\" is not a number of seconds")]
+    [InlineData("jump Foo", "line 1: \"jump Foo\": unknown step \"jump\"")]
+    [InlineData("# note\n\nwait -1", "line 3: \"wait -1\": \"-1\" is not a number of seconds")]
+    public void MalformedLinesAreRefusedWithTheirLine(string script, string message)
+    {
+        var error = Assert.Throws<FormatException>(() => GameScript.Parse(script));
+        Assert.Equal(message, error.Message);
+    }
+
+    [Theory]
+    [InlineData("click QQBtn", null, "Canvas/Login/Image/LoginBtnGroup/QQBtn")]
+    [InlineData("click LoginBtnGroup/QQBtn", null, "Canvas/Login/Image/LoginBtnGroup/QQBtn")]
+    [InlineData("click Btn", "line 1: click Btn: no active node's path ends with \"Btn\"", null)]
+    [InlineData("click Button", "line 1: click Button: 2 active nodes match: Canvas/A/Button, Canvas/B/Button", null)]
+    public void PathsMatchTheEndOfExactlyOneActiveNode(string script, string? failure, string? clicked)
+    {
+        var target = new FakeTarget();
+        var runner = new ScriptRunner(GameScript.Parse(script), target);
+        runner.Update(0);
+        Assert.True(runner.Finished);
+        Assert.Equal(failure, runner.Failure);
+        Assert.Equal(clicked, target.Clicked);
+    }
+
+    [Fact]
+    public void ExpectationsGiveTheGameTimeThenFail()
+    {
+        var target = new FakeTarget();
+        var runner = new ScriptRunner(GameScript.Parse("expect-text Title 芷苓坊\nexpect-text Title 别的\nquit\nclick QQBtn"), target);
+        runner.Update(0);
+        Assert.False(runner.Finished);
+        target.Title = "芷苓坊";
+        runner.Update(1);
+        Assert.False(runner.Finished);
+        runner.Update(1 + ScriptRunner.ExpectSeconds);
+        Assert.Equal("line 2: expect-text Title 别的: shows \"芷苓坊\"", runner.Failure);
+        Assert.Null(target.Clicked);
+    }
+
+    [Fact]
+    public void WaitsHoldTheScriptAndQuitEndsIt()
+    {
+        var target = new FakeTarget();
+        var runner = new ScriptRunner(GameScript.Parse("wait-scene Main 3\nwait 0.5\ntype Input 你好 世界\nquit\nclick QQBtn"), target);
+        runner.Update(0);
+        target.SceneName = "Main";
+        runner.Update(1);
+        runner.Update(1.2);
+        Assert.Null(target.Typed);
+        runner.Update(1.6);
+        Assert.True(runner.Finished);
+        Assert.Null(runner.Failure);
+        Assert.Equal("Canvas/Input=你好 世界", target.Typed);
+        Assert.Null(target.Clicked);
+    }
+
+    [Fact]
+    public void ASceneThatNeverComesFailsTheWait()
+    {
+        var runner = new ScriptRunner(GameScript.Parse("wait-scene Main 2"), new FakeTarget());
+        runner.Update(0);
+        runner.Update(2.5);
+        Assert.Equal("line 1: wait-scene Main 2: scene is \"Login\" after 2 s", runner.Failure);
+    }
+
+    private sealed class FakeTarget : IScriptTarget
+    {
+        public string SceneName { get; set; } = "Login";
+
+        public string Title { get; set; } = "";
+
+        public string? Clicked { get; private set; }
+
+        public string? Typed { get; private set; }
+
+        public IReadOnlyList<string> ActivePaths() =>
+            ["Canvas/Login/Image/LoginBtnGroup/QQBtn", "Canvas/A/Button", "Canvas/B/Button", "Canvas/Title", "Canvas/Input"];
+
+        public void Click(string fullPath) => Clicked = fullPath;
+
+        public void Type(string fullPath, string text) => Typed = fullPath + "=" + text;
+
+        public string? TextOf(string fullPath) => fullPath == "Canvas/Title" ? Title : null;
+
+        public bool Screenshot(string file) => false;
+    }
+}
