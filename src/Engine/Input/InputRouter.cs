@@ -202,9 +202,14 @@ public sealed class InputRouter
         }
     }
 
+    /// <summary>Enter: a new line in a multi-line field, otherwise the end of the edit.</summary>
     public void Enter()
     {
-        if (Focused is { } field)
+        if (Focused is { MultiLine: true } multi)
+        {
+            Run(() => multi.InsertText("\n"));
+        }
+        else if (Focused != null)
         {
             Run(() => Focus(null));
         }

@@ -123,6 +123,26 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
+    public void Values_that_depend_on_other_attributes_apply_last_and_nodes_clone_from_their_layout()
+    {
+        content.Layout("Form", """
+            <Node name="Form">
+              <Node name="Volume"><Slider value="7" maxValue="10" /></Node>
+              <Node name="Code"><InputField text="123456" characterLimit="4" /></Node>
+              <Node name="Row"><Node name="Cell"><Text text="格" /></Node></Node>
+            </Node>
+            """);
+        var form = content.Host().Resources.Instantiate("Prefab/Form");
+        Assert.Equal(7, form.Get<Slider>("Volume").Value);
+        Assert.Equal("1234", form.Get<InputField>("Code").Text);
+        form.Get<Text>("Row/Cell").Content = "changed";
+        var copy = form.Get("Row/Cell").Clone(form.Get("Row"));
+        Assert.Equal("格", copy.GetComponent<Text>()!.Content);
+        Assert.Equal(2, form.Get("Row").ChildCount);
+        Assert.Throws<InvalidOperationException>(() => new Node("Plain").Clone());
+    }
+
+    [Fact]
     public void Anchor_presets_and_insets_place_the_rect()
     {
         content.Layout("Bar", """

@@ -125,6 +125,34 @@ public class ControlTests
     }
 
     [Fact]
+    public void A_focused_field_shows_a_blinking_caret_after_its_text()
+    {
+        var field = Field();
+        var textNode = field.TextComponent!.Node;
+        host.Type("Input", "ab");
+        host.Frame();
+        var caret = host.DrawList.ItemsOf(textNode).Single(i => i.Kind == Zhilingfang.Engine.Rendering.DrawKind.Quad).Quad;
+        Assert.Equal(new Rect(30, 0, 3, 36), caret.Dest); // after two 15-wide letters, one 36-high line
+        host.Advance(0.6);
+        Assert.DoesNotContain(host.DrawList.ItemsOf(textNode), i => i.Kind == Zhilingfang.Engine.Rendering.DrawKind.Quad);
+        host.PressEnter();
+        host.Advance(0.5);
+        Assert.DoesNotContain(host.DrawList.ItemsOf(textNode), i => i.Kind == Zhilingfang.Engine.Rendering.DrawKind.Quad);
+    }
+
+    [Fact]
+    public void Enter_starts_a_new_line_in_a_multi_line_field()
+    {
+        var field = Field();
+        field.MultiLine = true;
+        host.Type("Input", "a");
+        host.PressEnter();
+        host.Input.TextInput("b");
+        Assert.Equal("a\nb", field.Text);
+        Assert.True(field.IsFocused);
+    }
+
+    [Fact]
     public void Backspace_removes_a_whole_character()
     {
         var field = Field();
