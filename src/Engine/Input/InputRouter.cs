@@ -110,6 +110,10 @@ public sealed class InputRouter
             {
                 e.Dragging = true;
                 clickHandler = null;
+                if (downHandler is UI.Selectable pressed)
+                {
+                    pressed.IsPressed = false; // the press became a scroll; the control no longer looks held
+                }
                 if (dragHandler is IBeginDragHandler)
                 {
                     Dispatch(dragHandler, e, static (h, ev) => ((IBeginDragHandler)h).OnBeginDrag(ev));
