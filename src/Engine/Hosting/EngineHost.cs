@@ -194,7 +194,7 @@ public class EngineHost
             c.StartQueued = true;
             pendingStart.Add(c);
         }
-        if (c.UpdateSlot < 0 && UpdateDetector.HasUpdate(c.GetType()))
+        if (c.UpdateSlot < 0 && (c.UpdateKinds = UpdateDetector.KindsOf(c.GetType())) != 0)
         {
             c.UpdateSlot = updaters.Count;
             updaters.Add(c);
@@ -259,13 +259,29 @@ public class EngineHost
         for (var i = 0; i < count; i++)
         {
             var c = updaters[i];
-            if (c == null || !c.Started || !c.IsActiveAndEnabled)
+            if (c == null || !c.Started || !c.IsActiveAndEnabled || (c.UpdateKinds & UpdateDetector.UpdateBit) == 0)
             {
                 continue;
             }
             try
             {
                 c.RunUpdate();
+            }
+            catch (Exception e)
+            {
+                ReportError(e);
+            }
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var c = updaters[i];
+            if (c == null || !c.Started || !c.IsActiveAndEnabled || (c.UpdateKinds & UpdateDetector.LateUpdateBit) == 0)
+            {
+                continue;
+            }
+            try
+            {
+                c.RunLateUpdate();
             }
             catch (Exception e)
             {
