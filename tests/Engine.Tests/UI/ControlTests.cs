@@ -181,6 +181,33 @@ public class ControlTests
     }
 
     [Fact]
+    public void A_list_content_grows_with_its_vertical_layout_and_scrolls_to_the_end()
+    {
+        var view = host.Box("View", new Rect(0, 0, 1080, 500));
+        view.Image();
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.MovementType = MovementType.Clamped;
+        var content = view.Box("Content", new Rect(0, 0, 1080, 0));
+        content.RectTransform.SetAnchors(Vector2.Zero, new Vector2(1, 0));
+        content.RectTransform.SizeDelta = Vector2.Zero;
+        var column = content.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 10;
+        column.ChildControlWidth = column.ChildForceExpandWidth = true;
+        content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        scroll.Content = content.RectTransform;
+        for (var i = 0; i < 10; i++)
+        {
+            content.Box($"Item{i}", new Rect(0, 0, 100, 90)).Image();
+        }
+        host.Frame();
+        Assert.Equal(new Vector2(1080, 990), content.RectTransform.Size);
+        Assert.Equal(new Rect(0, 900, 1080, 90), content.Get("Item9").RectTransform.WorldRect);
+        scroll.VerticalNormalizedPosition = 0;
+        host.Frame();
+        Assert.Equal(new Rect(0, 410, 1080, 90), content.Get("Item9").RectTransform.WorldRect);
+    }
+
+    [Fact]
     public void A_size_fitter_grows_its_node_with_its_text()
     {
         var bubble = host.Box("Bubble", new Rect(0, 0, 10, 10));
