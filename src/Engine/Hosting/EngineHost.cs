@@ -165,7 +165,7 @@ public class EngineHost
         where T : Component, new()
     {
         var live = FindObjectOfType<T>(includeInactive: true);
-        if (live != null && !live.IsDestroyed)
+        if (live != null && !live.IsDestroyed && !IsDying(live.Node))
         {
             return live;
         }
@@ -175,6 +175,18 @@ public class EngineHost
     }
 
     internal void ReportError(Exception e) => errorSink(e);
+
+    private static bool IsDying(Node node)
+    {
+        for (var n = node; n != null; n = n.RawParent)
+        {
+            if (n.DestroyQueued)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     internal void EnterBusy() => busy++;
 
