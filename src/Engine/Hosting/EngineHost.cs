@@ -165,7 +165,7 @@ public class EngineHost
         where T : Component, new()
     {
         var live = FindObjectOfType<T>(includeInactive: true);
-        if (live != null && !live.IsDestroyed)
+        if (live != null && !live.IsDestroyed && !IsDying(live.Node))
         {
             return live;
         }
@@ -175,6 +175,18 @@ public class EngineHost
     }
 
     internal void ReportError(Exception e) => errorSink(e);
+
+    private static bool IsDying(Node node)
+    {
+        for (var n = node; n != null; n = n.RawParent)
+        {
+            if (n.DestroyQueued)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     internal void EnterBusy() => busy++;
 
@@ -194,7 +206,7 @@ public class EngineHost
             c.StartQueued = true;
             pendingStart.Add(c);
         }
-        if (c.UpdateSlot < 0 && UpdateDetector.HasUpdate(c.GetType()))
+        if (c.UpdateSlot < 0 && (c.UpdateKinds = UpdateDetector.KindsOf(c.GetType())) != 0)
         {
             c.UpdateSlot = updaters.Count;
             updaters.Add(c);
@@ -259,13 +271,29 @@ public class EngineHost
         for (var i = 0; i < count; i++)
         {
             var c = updaters[i];
-            if (c == null || !c.Started || !c.IsActiveAndEnabled)
+            if (c == null || !c.Started || !c.IsActiveAndEnabled || (c.UpdateKinds & UpdateDetector.UpdateBit) == 0)
             {
                 continue;
             }
             try
             {
                 c.RunUpdate();
+            }
+            catch (Exception e)
+            {
+                ReportError(e);
+            }
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var c = updaters[i];
+            if (c == null || !c.Started || !c.IsActiveAndEnabled || (c.UpdateKinds & UpdateDetector.LateUpdateBit) == 0)
+            {
+                continue;
+            }
+            try
+            {
+                c.RunLateUpdate();
             }
             catch (Exception e)
             {

@@ -19,6 +19,21 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Late_update_follows_every_update()
+    {
+        var a = host.CreateNode("A").AddComponent<Probe>();
+        var b = host.CreateNode("B").AddComponent<Probe>();
+        a.LogLate = b.LogLate = true;
+        host.Frame();
+        log.Clear();
+        host.Frame();
+        Assert.Equal(new[] { "A.Update", "B.Update", "A.LateUpdate", "B.LateUpdate" }, log);
+    }
+
+    [Fact]
+    public void The_host_made_in_a_test_is_the_current_one() => Assert.Same(host, EngineHost.Current);
+
+    [Fact]
     public void An_inactive_node_wakes_when_first_activated_and_disables_with_its_parent()
     {
         var parent = host.CreateNode("P");
