@@ -11,7 +11,7 @@ public sealed class DesktopServices
     /// <summary>The engine host the window ticks and draws (scenes, resources, input, scheduler).</summary>
     public required EngineHost Host { get; init; }
 
-    /// <summary>appsettings.json, ZHILINGFANG_ environment variables and --Key=value switches.</summary>
+    /// <summary>appsettings.json, ZLF_ environment variables and --Key=value switches (see PlatformSettings).</summary>
     public required IConfiguration Settings { get; init; }
 
     /// <summary>The system clipboard (empty until the window exists).</summary>

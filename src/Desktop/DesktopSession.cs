@@ -1,7 +1,9 @@
+using Microsoft.Extensions.Configuration;
 using Zhilingfang.Desktop.Audio;
 using Zhilingfang.Desktop.Demo;
 using Zhilingfang.Desktop.Fonts;
 using Zhilingfang.Desktop.Os;
+using Zhilingfang.Desktop.Platform;
 using Zhilingfang.Desktop.Window;
 using Zhilingfang.Engine;
 using Zhilingfang.Engine.Timing;
@@ -14,7 +16,7 @@ public sealed class DesktopSession : IDisposable
     private readonly FontLibrary fonts;
     private readonly SoundEffectAudio audio;
 
-    private DesktopSession(LaunchOptions launch, FontLibrary fonts, Action<string> log)
+    private DesktopSession(LaunchOptions launch, IConfiguration settings, FontLibrary fonts, Action<string> log)
     {
         this.fonts = fonts;
         audio = new SoundEffectAudio(log);
@@ -26,7 +28,7 @@ public sealed class DesktopSession : IDisposable
         Services = new DesktopServices
         {
             Host = host,
-            Settings = DesktopSettings.Load(launch.SettingArgs),
+            Settings = settings,
             Clipboard = clipboard,
             Audio = audio,
             Launch = launch,
@@ -42,11 +44,11 @@ public sealed class DesktopSession : IDisposable
     /// <summary>Opens a session; a missing font ends it with <see cref="FontNotFoundException"/> naming the setting.</summary>
     public static DesktopSession Open(LaunchOptions launch, Action<string> log)
     {
-        var settings = DesktopSettings.Load(launch.SettingArgs);
+        var settings = PlatformSettings.Load(launch.SettingArgs);
         var contentFonts = Path.Combine(ResourceLoader.DefaultContentRoot, "Fonts");
         var fonts = FontLibrary.FromFile(FontLocator.Locate(settings[FontLocator.SettingName], contentFonts));
         HeadlessDisplay.UseOffscreenWhenNoDisplay();
-        return new DesktopSession(launch, fonts, log);
+        return new DesktopSession(launch, settings, fonts, log);
     }
 
     private static EngineFrame StartContent(DesktopServices services)
