@@ -66,6 +66,7 @@ public sealed class DesktopSession : IDisposable
 
     public void Dispose()
     {
+        Services.RunShutdown();
         Window.Dispose();
         audio.Dispose();
         fonts.Dispose();
