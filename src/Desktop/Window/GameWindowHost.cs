@@ -43,12 +43,11 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         };
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         var size = Letterbox.DefaultWindowSize(WindowOptions.CanvasWidth, WindowOptions.CanvasHeight, display.Width, display.Height);
-        graphics.PreferredBackBufferWidth = options.Width ?? size.X;
-        graphics.PreferredBackBufferHeight = options.Height ?? size.Y;
+        graphics.PreferredBackBufferWidth = size.X;
+        graphics.PreferredBackBufferHeight = size.Y;
         IsFixedTimeStep = true;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / WindowOptions.FramesPerSecond);
         IsMouseVisible = true;
-        Content.RootDirectory = AppContext.BaseDirectory;
         Window.Title = WindowOptions.Title;
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => FollowWindowSize();

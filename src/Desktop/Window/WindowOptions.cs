@@ -13,9 +13,4 @@ public sealed record WindowOptions
 
     /// <summary>Where to save the canvas after the last frame.</summary>
     public string? ScreenshotPath { get; init; }
-
-    /// <summary>Window size in pixels; null picks one that fits the display.</summary>
-    public int? Width { get; init; }
-
-    public int? Height { get; init; }
 }
