@@ -259,12 +259,13 @@ public static class DemoScene
         widgets.Button(dialog, "Buy", 490, 1195, 180, 96, "btn_gold", gold, "购买", () => { });
         var cooling = widgets.Button(dialog, "Cooling", 690, 1195, 180, 96, "btn_disabled", Color.Gray, "冷却", () => { });
         cooling.Interactable = false;
-        // A plain translucent rectangle filled from the left: the cool-down still to run.
-        var remaining = DemoWidgets.Fill(cooling.Node, "Remaining", 6, 6, 6, 12).AddComponent<Image>();
-        remaining.Color = new Color(0.17f, 0.13f, 0.1f, 0.35f);
-        remaining.RaycastTarget = false;
+        // The button's own shape, darkened and filled from the left: the cool-down still to run.
+        var remaining = widgets.Picture(DemoWidgets.Fill(cooling.Node, "Remaining"), "btn_disabled", Color.Clear);
+        remaining.Color = new Color(0.17f, 0.13f, 0.1f, 0.45f);
         remaining.Type = ImageType.Filled;
+        remaining.FillMethod = FillMethod.Horizontal;
         remaining.FillAmount = CoolingLeft;
+        remaining.Node.SetAsFirstSibling();
     }
 
     private static SpriteAtlas? TryLoadAtlas(ResourceLoader resources, string path)
