@@ -1,45 +1,92 @@
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Zhilingfang.Desktop.Rendering;
 
-/// <summary>Pictures on the GPU, one texture per atlas or run-time picture, uploaded on first use and kept.</summary>
-public sealed class AtlasTextures(GraphicsDevice device, string contentRoot) : IDisposable
+/// <summary>
+/// Pictures on the GPU, one texture per atlas or run-time picture (an avatar, say), uploaded on first use. A picture
+/// that cannot be read is logged once and drawn as nothing, so one broken download never stops the frame.
+/// </summary>
+public sealed class AtlasTextures(GraphicsDevice device, string contentRoot, Action<string> log) : IDisposable
 {
-    private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    // Run-time pictures come and go (every avatar fetched); past this many they are dropped and re-uploaded on use.
+    private const int MaxRunTimePictures = 256;
+
+    private readonly Dictionary<Engine.Texture, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
+    private Texture2D? nothing;
+    private int runTimePictures;
+
+    /// <summary>Call before a frame's first draw: the only moment textures may be released.</summary>
+    public void BeginFrame()
+    {
+        if (runTimePictures <= MaxRunTimePictures)
+        {
+            return;
+        }
+        foreach (var (key, uploaded) in textures.Where(t => t.Key.PngData is not null).ToList())
+        {
+            if (!ReferenceEquals(uploaded, nothing))
+            {
+                uploaded.Dispose();
+            }
+            textures.Remove(key);
+        }
+        runTimePictures = 0;
+    }
 
     /// <summary>The GPU copy of an engine texture: its PNG on disk, or the PNG bytes it was made from.</summary>
     public Texture2D Get(Engine.Texture texture)
     {
-        if (!textures.TryGetValue(texture.Id, out var uploaded))
+        if (!textures.TryGetValue(texture, out var uploaded))
         {
             uploaded = Upload(texture);
-            textures[texture.Id] = uploaded;
+            textures[texture] = uploaded;
+            if (texture.PngData is not null)
+            {
+                runTimePictures++;
+            }
         }
         return uploaded;
     }
 
     private Texture2D Upload(Engine.Texture texture)
     {
-        // Premultiplied like the glyph pages, so one blend state serves sprites and text.
-        if (texture.PngData is { } png)
-        {
-            using var stream = new MemoryStream(png, writable: false);
-            return Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
-        }
         var file = texture.FilePath ?? Path.Combine(contentRoot, texture.Id + ".png");
-        if (!File.Exists(file))
+        try
         {
-            throw new FileNotFoundException($"The picture of {texture.Id} is missing: {file}", file);
+            // Premultiplied like the glyph pages, so one blend state serves sprites and text.
+            if (texture.PngData is { } png)
+            {
+                using var stream = new MemoryStream(png, writable: false);
+                return Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
+            }
+            return Texture2D.FromFile(device, file, DefaultColorProcessors.PremultiplyAlpha);
         }
-        return Texture2D.FromFile(device, file, DefaultColorProcessors.PremultiplyAlpha);
+        catch (Exception e)
+        {
+            // The image decoder reports bad data with plain exceptions; any of them means "no picture".
+            log($"Picture {texture.Id} cannot be shown ({(texture.PngData is null ? file : "received bytes")}): {e.Message}");
+            return Nothing();
+        }
+    }
+
+    private Texture2D Nothing()
+    {
+        if (nothing is null)
+        {
+            nothing = new Texture2D(device, 1, 1);
+            nothing.SetData([Color.Transparent]);
+        }
+        return nothing;
     }
 
     public void Dispose()
     {
-        foreach (var texture in textures.Values)
+        foreach (var texture in textures.Values.Distinct())
         {
             texture.Dispose();
         }
+        nothing?.Dispose();
         textures.Clear();
     }
 }

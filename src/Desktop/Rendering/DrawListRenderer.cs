@@ -25,6 +25,7 @@ public sealed class DrawListRenderer(CanvasRenderer canvas, ITextMeasurer measur
     public void Draw(DrawList list)
     {
         var items = list.Items;
+        canvas.Atlases.BeginFrame();
         order.Clear();
         keyIds.Clear();
         visible.Clear();

@@ -77,7 +77,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         canvas = new RenderTarget2D(GraphicsDevice, WindowOptions.CanvasWidth, WindowOptions.CanvasHeight, true,
             SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         present = new SpriteBatch(GraphicsDevice);
-        Renderer = new CanvasRenderer(GraphicsDevice, Fonts, Path.Combine(AppContext.BaseDirectory, "content"));
+        Renderer = new CanvasRenderer(GraphicsDevice, Fonts, Path.Combine(AppContext.BaseDirectory, "content"), log);
         content = createContent(this);
     }
 
