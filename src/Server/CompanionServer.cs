@@ -30,6 +30,7 @@ public sealed class CompanionServer : IAsyncDisposable
     private readonly Database database;
     private readonly ILoggerFactory loggers;
     private int stopped;
+    private string? temporaryFolder;
 
     private CompanionServer(WebApplication gameApp, WebApplication payApp, Database database, ILoggerFactory loggers, GameContext context)
     {
@@ -109,6 +110,31 @@ public sealed class CompanionServer : IAsyncDisposable
         }
     }
 
+    /// <summary>
+    /// A server for tests and demos: free loopback ports and a SQLite file in a new temporary folder,
+    /// which is deleted when the server is disposed. Other settings come from <paramref name="options"/>.
+    /// </summary>
+    public static async Task<CompanionServer> StartTemporaryAsync(CompanionServerOptions? options = null, CancellationToken ct = default)
+    {
+        options ??= new CompanionServerOptions();
+        var folder = Path.Combine(Path.GetTempPath(), "zhilingfang-" + Guid.NewGuid().ToString("N"));
+        options.DataFolder = folder;
+        options.Database = null;
+        options.GameUrls = "http://127.0.0.1:0";
+        options.PayUrls = "http://127.0.0.1:0";
+        try
+        {
+            var server = await StartAsync(options, ct);
+            server.temporaryFolder = folder;
+            return server;
+        }
+        catch
+        {
+            DeleteFolder(folder);
+            throw;
+        }
+    }
+
     /// <summary>Stops both services, letting requests in flight finish.</summary>
     public async Task StopAsync(CancellationToken ct = default)
     {
@@ -131,6 +157,25 @@ public sealed class CompanionServer : IAsyncDisposable
             await payApp.DisposeAsync();
             await database.DisposeAsync();
             loggers.Dispose();
+            if (temporaryFolder != null)
+            {
+                DeleteFolder(temporaryFolder);
+            }
+        }
+    }
+
+    private static void DeleteFolder(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a leftover temporary folder is harmless
         }
     }
 

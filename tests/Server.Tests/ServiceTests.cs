@@ -119,4 +119,20 @@ public class ServiceTests
             folder.Delete(recursive: true);
         }
     }
+
+    [Fact]
+    public async Task A_temporary_server_answers_on_free_ports_and_leaves_nothing_behind()
+    {
+        string data;
+        await using (var server = await CompanionServer.StartTemporaryAsync(new Hosting.CompanionServerOptions { ContentFolder = Path.Combine(AppContext.BaseDirectory, "Fixture") }))
+        {
+            data = server.Context.Options.DataFolder;
+            Assert.Matches("^http://127.0.0.1:[0-9]+$", server.GameBaseUrl);
+            Assert.NotEqual(server.GameBaseUrl, server.PayBaseUrl);
+            using var http = new HttpClient();
+            using var answer = await http.PostAsync(server.GameBaseUrl + Const.GetServerTime, new StringContent("null"));
+            Assert.Contains("\"status\":\"OK\"", await answer.Content.ReadAsStringAsync());
+        }
+        Assert.False(Directory.Exists(data));
+    }
 }

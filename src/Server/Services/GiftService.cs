@@ -21,6 +21,7 @@ public sealed class GiftService(GameContext game)
         var uid = caller.Player(request.userId);
         var herbId = Refusal.Id(request.PlantId);
         Refusal.Unless(game.Tables.herbOneDatas.TryGetValue(Text(herbId), out var herb), "没有这种草药");
+        Refusal.Unless(HerbStateRules.Growable(herb!), "这种草药不用请求");
         var target = string.IsNullOrWhiteSpace(request.TargetCTPM) ? herb!.default_herb : Refusal.Id(request.TargetCTPM);
         return await game.Write<object>(async tx =>
         {
