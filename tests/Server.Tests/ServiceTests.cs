@@ -79,6 +79,7 @@ public class ServiceTests
         Assert.Equal(Const.StatusErr, (await h.Post<TaskListBack>(Const.ListTask, new TaskList { UserId = b })).status);
         h.Session = session[..^2] + (session.EndsWith("00") ? "11" : "00");
         Assert.Equal(Const.StatusErr, (await h.Post<TaskListBack>(Const.ListTask, new TaskList { UserId = a })).status);
+        await h.Login("wx-b");   // signing in is never blocked by what the client still carries
         h.Session = session;
         h.Clock.Advance(TimeSpan.FromDays(31));
         Assert.Equal(Const.StatusErr, (await h.Post<TaskListBack>(Const.ListTask, new TaskList { UserId = a })).status);
