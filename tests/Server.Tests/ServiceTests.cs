@@ -136,4 +136,13 @@ public class ServiceTests
         }
         Assert.False(Directory.Exists(data));
     }
+
+    [Fact]
+    public async Task A_port_in_use_fails_the_start_and_the_running_server_keeps_serving()
+    {
+        await using var h = await Harness.StartAsync();
+        var taken = new Uri(h.Server.GameBaseUrl).Port.ToString();
+        await Assert.ThrowsAnyAsync<IOException>(() => Harness.StartAsync(o => o.PayUrls = "http://127.0.0.1:" + taken));
+        Assert.Equal(Const.StatusOk, (await h.Post<GetTimeBack>(Const.GetServerTime, null)).status);
+    }
 }
