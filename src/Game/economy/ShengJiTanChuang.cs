@@ -1,0 +1,93 @@
+using System.Globalization;
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Ui;
+using ExeclData;
+
+namespace Zhilingfang.Game.Economy;
+
+/// <summary>The level-up dialog: the new level, its gold reward, and a share for a bonus.</summary>
+public class ShengJiTanChuang : DialogUIPanel
+{
+    public const int QiFuReward = 100;
+
+    public Text text = null!;
+    public Button quRenBtn = null!;
+    public Button qiFuBtn = null!;
+    public Image qifuImage = null!;
+    public Text shengJiText = null!;
+    public RectTransform shengjiJBT = null!;
+    public Text qiFuText = null!;
+    public RectTransform qifuJBT = null!;
+
+    public override void Init()
+    {
+        base.Init();
+        text = Get<Text>("DialogScale/Image (1)/Text");
+        quRenBtn = Get<Button>("DialogScale/Image (1)/QueRenBtn");
+        qiFuBtn = Get<Button>("DialogScale/Image (1)/QiFuBtn");
+        qifuImage = Get<Image>("DialogScale/Image (1)/QiFuBtn");
+        shengJiText = Get<Text>("DialogScale/Image (1)/JiangLiGroup/ShengJi");
+        shengjiJBT = Get("DialogScale/Image (1)/JiangLiGroup/ShengJi/Image").RectTransform;
+        qiFuText = Get<Text>("DialogScale/Image (1)/JiangLiGroup/QiFu");
+        qifuJBT = Get("DialogScale/Image (1)/JiangLiGroup/QiFu/Image (1)").RectTransform;
+        quRenBtn.OnClick.AddListener(ClickQueRen);
+        qiFuBtn.OnClick.AddListener(ClickQiFu);
+        InitActive(false);
+    }
+
+    public void Open()
+    {
+        EnsureInit();
+        var level = UserData.info.Level;
+        quRenBtn.Interactable = true;
+        qiFuBtn.Interactable = true;
+        qifuImage.Sprite = Tools.ResLoadSprite("Public/Public", "yiguan_anniu03");
+        shengJiText.Content = "升级奖励:" + LevelGold(level).ToString(CultureInfo.InvariantCulture);
+        qiFuText.Content = "祈福奖励:" + QiFuReward.ToString(CultureInfo.InvariantCulture);
+        text.Content = level.ToString(CultureInfo.InvariantCulture);
+        // Sharing comes with its own dialog; without one the bonus cannot be earned, so it is not offered.
+        var canShare = SharePanel is not null;
+        qiFuBtn.Node.SetActive(canShare);
+        qiFuText.Node.SetActive(canShare);
+        Appear(false);
+    }
+
+    private static ISharePanel? SharePanel => UIManager.Instance.sharePanel;
+
+    private static int LevelGold(int level) =>
+        LocalJson.levels is { } levels && levels.TryGetValue(level, out var row) ? row.gold : 0;
+
+    private static JingYanJinBiBianHua Bar => UIManager.Instance.jingYanJinBiBianHua;
+
+    /// <summary>Collects the level reward; the client counts it into its own gold.</summary>
+    public void ClickQueRen()
+    {
+        quRenBtn.Interactable = false;
+        AudioManager.Instance.PlayClick();
+        Bar.ShowChange(Bar.IsMove(), shengjiJBT.Position, 0, LevelGold(UserData.info.Level));
+        Disappear();
+    }
+
+    public void ClickQiFu()
+    {
+        AudioManager.Instance.PlayClick();
+        SharePanel?.Open(() =>
+        {
+            qiFuBtn.Interactable = false;
+            qifuImage.Sprite = Tools.ResLoadSprite("Public/Public", "yiguan_anniu04");
+            UserData.info.sharNum += 1;
+            Bar.ShowChange(Bar.IsMove(), qifuJBT.Position, 0, QiFuReward);
+        });
+    }
+
+    /// <summary>The only way out is collecting the reward, so Escape collects it.</summary>
+    public override void CloseByEscape()
+    {
+        if (quRenBtn.Interactable)
+        {
+            ClickQueRen();
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using Zhilingfang.Engine;
+
+namespace Zhilingfang.Game.Ui;
+
+/// <summary>
+/// A screen or dialog of the main scene. It finds its widgets below its own node once, when it is created,
+/// and is shown and hidden through <see cref="Appear"/> and <see cref="Disappear"/>.
+/// </summary>
+public class BaseUIPanel : Component
+{
+    public RectTransform thisRootRectTransform = null!;
+
+    private bool initialised;
+
+    protected override void Awake()
+    {
+        EnsureInit();
+    }
+
+    /// <summary>Runs <see cref="Init"/> once, even when a caller reaches the panel before its node woke.</summary>
+    public void EnsureInit()
+    {
+        if (initialised)
+        {
+            return;
+        }
+        initialised = true;
+        Init();
+    }
+
+    public virtual void Init()
+    {
+        thisRootRectTransform = RectTransform;
+    }
+
+    public virtual void Appear(bool isPush)
+    {
+        EnsureInit();
+        Node.SetActive(true);
+        if (isPush)
+        {
+            UIManager.Instance.UIStackPush(this);
+        }
+    }
+
+    public virtual void Disappear()
+    {
+        Node.SetActive(false);
+    }
+}

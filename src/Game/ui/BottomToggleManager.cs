@@ -1,0 +1,93 @@
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+
+namespace Zhilingfang.Game.Ui;
+
+/// <summary>The bottom bar: five buttons that switch the main screens. The garden's shows only while a herb grows.</summary>
+public class BottomToggleManager : Component
+{
+    public Button Hospital = null!;
+    public Button Garden = null!;
+    public Button Pharmacy = null!;
+    public Button RankList = null!;
+    public Button YinHao = null!;
+    public CustomMainBtn[] customMainBtns = [];
+
+    protected override void Awake()
+    {
+        Hospital = Get<Button>("Hospital");
+        Garden = Get<Button>("Garden");
+        Pharmacy = Get<Button>("Pharmacy");
+        RankList = Get<Button>("RankList");
+        YinHao = Get<Button>("YinHao");
+        Hospital.OnClick.AddListener(ClickHospital);
+        Garden.OnClick.AddListener(ClickGarden);
+        Pharmacy.OnClick.AddListener(ClickPharmacy);
+        RankList.OnClick.AddListener(ClickRankListToggle);
+        YinHao.OnClick.AddListener(ClickYinHao);
+
+        customMainBtns = [.. Node.GetComponentsInChildren<CustomMainBtn>(includeInactive: true)];
+        for (var i = 0; i < customMainBtns.Length; i++)
+        {
+            customMainBtns[i].Init();
+            if (i == 0)
+            {
+                customMainBtns[i].ClickOn();
+            }
+            else
+            {
+                customMainBtns[i].ClickOff();
+            }
+        }
+        SetGardenActive(!string.IsNullOrEmpty(UserData.planting?.HerbId));
+    }
+
+    public void SetGardenActive(bool active)
+    {
+        if (Garden.Node.ActiveSelf != active)
+        {
+            Garden.Node.SetActive(active);
+        }
+    }
+
+    public void MainBtnChange(mainType type)
+    {
+        foreach (var btn in customMainBtns)
+        {
+            if (btn.Type == type)
+            {
+                btn.ClickOn();
+            }
+            else if (btn.isActivate)
+            {
+                btn.ClickOff();
+            }
+        }
+    }
+
+    /// <summary>The guide points at the rankings button.</summary>
+    public void ShowYinDaoBtn() => UIManager.OfferGuideTarget(RankList.Node);
+
+    public void ClickHospital() => Click(mainType.YiGuan, m => m.OpenYiGuan());
+
+    public void ClickGarden() => Click(mainType.YaoPu, m => m.OpenYaoPu());
+
+    public void ClickPharmacy() => Click(mainType.YaoFang, m => m.OpenYaoFang(YaoFangEnum.yaofang));
+
+    public void ClickRankListToggle() => Click(mainType.PaiHangBang, m => m.OpenPaiHang());
+
+    public void ClickYinHao() => Click(mainType.YinHao, m => m.OpenYinHao(Zhilingfang.Game.SignIn.GameSystem.YinHaoEnum.none));
+
+    /// <summary>The button of a screen already shown only clicks: no reopening, no animation, no push.</summary>
+    private static void Click(mainType type, Action<UIManager> open)
+    {
+        AudioManager.Instance.clickSource.Play();
+        var manager = UIManager.Instance;
+        if (manager.IsMainPanelShown(type))
+        {
+            return;
+        }
+        open(manager);
+    }
+}

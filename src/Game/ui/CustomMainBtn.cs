@@ -1,0 +1,49 @@
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+
+namespace Zhilingfang.Game.Ui;
+
+/// <summary>One bottom-bar button: its highlight and its label colour follow whether its screen is the one shown.</summary>
+public class CustomMainBtn : Component
+{
+    private static readonly Dictionary<string, mainType> typesByName = new()
+    {
+        ["Hospital"] = mainType.YiGuan,
+        ["Garden"] = mainType.YaoPu,
+        ["Pharmacy"] = mainType.YaoFang,
+        ["RankList"] = mainType.PaiHangBang,
+        ["YinHao"] = mainType.YinHao,
+    };
+
+    public mainType Type;
+    public bool isActivate;
+    public Node mask = null!;
+    public Text btnText = null!;
+    public Color colorOn = Color.FromBytes(61, 209, 135);
+    public Color colorFalse = Color.FromBytes(138, 145, 153);
+
+    public void Init()
+    {
+        mask = Get("Checkmark");
+        btnText = Get<Text>("Label");
+        if (typesByName.TryGetValue(Name, out var type))
+        {
+            Type = type;
+        }
+    }
+
+    public void ClickOn()
+    {
+        mask.SetActive(true);
+        isActivate = true;
+        btnText.Color = colorOn;
+    }
+
+    public void ClickOff()
+    {
+        mask.SetActive(false);
+        isActivate = false;
+        btnText.Color = colorFalse;
+    }
+}

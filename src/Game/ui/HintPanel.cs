@@ -1,0 +1,74 @@
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.SignIn;
+
+namespace Zhilingfang.Game.Ui;
+
+/// <summary>The message dialog: a title, a text, a confirm button and, for questions, a second button that cancels.</summary>
+public class HintPanel : DialogUIPanel
+{
+    public Text errorName = null!;
+    public Text errorConent = null!;
+    public Button trueBtn = null!;
+    public Button BackBtn = null!;
+    public HintConent? hintConent;
+
+    public override void Init()
+    {
+        base.Init();
+        errorName = Get<Text>("DialogScale/Name");
+        errorConent = Get<Text>("DialogScale/TiShi");
+        trueBtn = Get<Button>("DialogScale/GameObject/Button");
+        BackBtn = Get<Button>("DialogScale/GameObject/Button (1)");
+        trueBtn.OnClick.AddListener(Click);
+        BackBtn.OnClick.AddListener(ClickBack);
+        InitActive(false);
+    }
+
+    /// <summary>Shows a message; a second call while it shows replaces everything, so only the latest action can run.</summary>
+    public void Open(HintConent content, bool isFalseBtn)
+    {
+        EnsureInit();
+        hintConent = content;
+        errorConent.Content = content.Conent;
+        errorName.Content = content.Name;
+        BackBtn.Node.SetActive(isFalseBtn);
+        Appear(false);
+        if (GameSystem.Instance.isYinDao)
+        {
+            UIManager.OfferGuideTarget(trueBtn.Node);
+        }
+    }
+
+    public bool IsQuestion => BackBtn.Node.ActiveSelf;
+
+    public void Click()
+    {
+        AudioManager.Instance.PlayClick();
+        Disappear();
+        // Taken before running: the action may open the dialog again with a new message.
+        var action = hintConent?.action;
+        hintConent = null;
+        action?.Invoke();
+    }
+
+    public void ClickBack()
+    {
+        AudioManager.Instance.PlayClick();
+        hintConent = null;
+        Disappear();
+    }
+
+    /// <summary>A question is cancelled; a plain message is acknowledged, which is its only way to close.</summary>
+    public override void CloseByEscape()
+    {
+        if (IsQuestion)
+        {
+            ClickBack();
+        }
+        else
+        {
+            Click();
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using Zhilingfang.Engine;
+
+namespace Zhilingfang.Game.Ui;
+
+/// <summary>Sprites by atlas and name; each atlas is read at most once per path.</summary>
+public static class PPTextureManage
+{
+    public static readonly Dictionary<string, Sprite[]> m_pAtlasDic = [];
+
+    /// <summary>The sprite <paramref name="spriteName"/> of the atlas at <paramref name="spriteAtlasPath"/>; null when the atlas lacks it.</summary>
+    public static Sprite? LoadAtlasSprite(string spriteAtlasPath, string spriteName)
+    {
+        var found = FindSpriteFormBuffer(spriteAtlasPath, spriteName);
+        if (found is not null)
+        {
+            return found;
+        }
+        if (m_pAtlasDic.ContainsKey(spriteAtlasPath))
+        {
+            return null;
+        }
+        var atlas = LoadAtlas(spriteAtlasPath);
+        m_pAtlasDic[spriteAtlasPath] = atlas;
+        return SpriteFormAtlas(atlas, spriteName);
+    }
+
+    public static Sprite? FindSpriteFormBuffer(string path, string name) =>
+        m_pAtlasDic.TryGetValue(path, out var sprites) ? SpriteFormAtlas(sprites, name) : null;
+
+    public static Sprite? SpriteFormAtlas(Sprite[] sprites, string name) => Array.Find(sprites, s => s.Name == name);
+
+    public static void DeleteAtlas(string path) => m_pAtlasDic.Remove(path);
+
+    /// <summary>Counts atlas reads, so a test can see an atlas is read once.</summary>
+    public static int AtlasLoads { get; private set; }
+
+    public static void Reset()
+    {
+        m_pAtlasDic.Clear();
+        AtlasLoads = 0;
+    }
+
+    private static Sprite[] LoadAtlas(string path)
+    {
+        AtlasLoads++;
+        var host = EngineHost.Current ?? throw new InvalidOperationException("no engine host is running");
+        var atlas = host.Resources.LoadAtlas(path);
+        return [.. atlas.SpriteNames.Select(atlas.GetSprite)];
+    }
+}

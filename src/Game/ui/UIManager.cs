@@ -1,0 +1,216 @@
+using System.Numerics;
+using NetData;
+using Zhilingfang.Engine;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Economy;
+using Zhilingfang.Game.SignIn;
+
+namespace Zhilingfang.Game.Ui;
+
+/// <summary>
+/// The main scene's panel registry: the five main screens and their entries, the shared dialogs, the stack
+/// of pushed panels. Panels whose screens are not in the layout yet stay null and their entries skip them.
+/// </summary>
+public class UIManager : Component
+{
+    private static UIManager? instance;
+
+    /// <summary>The main scene's registry; only the main scene has one.</summary>
+    public static UIManager Instance => Live ?? throw new InvalidOperationException("the main scene is not loaded");
+
+    /// <summary>The registry of the loaded main scene, or null outside it.</summary>
+    public static UIManager? Live
+    {
+        get
+        {
+            if (instance is { IsDestroyed: false })
+            {
+                return instance;
+            }
+            instance = EngineHost.Current?.FindObjectOfType<UIManager>(includeInactive: true);
+            return instance;
+        }
+    }
+
+    /// <summary>The clock is measured against the server's when the main scene opens and then this often.</summary>
+    public const double CalibrationSeconds = 600;
+
+    public BaseUIPanel? activityPanel;
+    public AllTiShiPanel allTiShiPanel = null!;
+    public BottomToggleManager bottomToggleManager = null!;
+    public BaseUIPanel? caoYaoXinXiPanel;
+    public BaseUIPanel? healthNavigation;
+    public Node? herbMask;
+    public MainUIPanel? hospitalPanel;
+    public JingYanJinBiBianHua jingYanJinBiBianHua = null!;
+    public MainUIGroup mainUiGroup = null!;
+    public Node? netDelayPanel;
+    public BaseUIPanel? peiYaoPanel;
+    public MainUIPanel? rankPanel;
+    public ISharePanel? sharePanel;
+    public MainUIPanel? yaoFangPanel;
+    public BaseUIPanel? yaoPinJieShao;
+    public MainUIPanel? yaoPuPanel;
+    public MainUIPanel? yinHaoPanel;
+    public BaseUIPanel? zhengZhuangPanel;
+    public BaseUIPanel? zhiLiaoYaoPinPanel;
+    public IGuideMask? canvasMask;
+
+    public readonly Stack<BaseUIPanel> uisStack = new();
+
+    private static Vector2 csResolution;
+
+    protected override void Awake()
+    {
+        instance = this;
+        mainUiGroup = Get<MainUIGroup>("MainUIGroup");
+        mainUiGroup.Collect();
+        hospitalPanel = mainUiGroup.PanelOf(mainType.YiGuan);
+        yaoPuPanel = mainUiGroup.PanelOf(mainType.YaoPu);
+        yaoFangPanel = mainUiGroup.PanelOf(mainType.YaoFang);
+        rankPanel = mainUiGroup.PanelOf(mainType.PaiHangBang);
+        yinHaoPanel = mainUiGroup.PanelOf(mainType.YinHao);
+        bottomToggleManager = Get<BottomToggleManager>("BottomBar");
+        allTiShiPanel = Get<AllTiShiPanel>("AllTiShiPanel");
+        allTiShiPanel.FindDialogs();
+        jingYanJinBiBianHua = Get<JingYanJinBiBianHua>("JingYanJinBiBianHua");
+        netDelayPanel = Find("NetDelayPanel");
+        herbMask = Find("HerbMask");
+        activityPanel = Optional<BaseUIPanel>("ActivityPanel");
+        caoYaoXinXiPanel = Optional<BaseUIPanel>("CaoYaoXinXiPanel");
+        healthNavigation = Optional<BaseUIPanel>("HealthNavigation");
+        peiYaoPanel = Optional<BaseUIPanel>("PeiYaoPanel");
+        sharePanel = Optional<ISharePanel>("SharePanel");
+        yaoPinJieShao = Optional<BaseUIPanel>("YaoPinJieShao");
+        zhengZhuangPanel = Optional<BaseUIPanel>("ZhengZhuangPanel");
+        zhiLiaoYaoPinPanel = Optional<BaseUIPanel>("ZhiLiaoYaoPinPanel");
+        canvasMask = Optional<IGuideMask>("CanvasMask");
+        GameSystem.Instance.SetRoutineHost(this, Host.Scheduler);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    protected override void Start()
+    {
+        InvokeRepeating(CalibrationTime, 0, CalibrationSeconds);
+    }
+
+    private T? Optional<T>(string path)
+        where T : class => Find(path)?.GetComponent<T>();
+
+    /// <summary>The reference resolution the layouts are drawn for, read once.</summary>
+    public static Vector2 GetCSResolution()
+    {
+        if (csResolution == Vector2.Zero)
+        {
+            csResolution = GameSystem.GetCSResolution();
+        }
+        return csResolution;
+    }
+
+    // ---- stack ----
+
+    public void UIStackPush(BaseUIPanel panel) => uisStack.Push(panel);
+
+    public BaseUIPanel? UIStackPop() => uisStack.Count == 0 ? null : uisStack.Pop();
+
+    public BaseUIPanel? UIStackPeek() => uisStack.Count == 0 ? null : uisStack.Peek();
+
+    // ---- main screens ----
+
+    public void MainPanelChange(mainType type)
+    {
+        foreach (var panel in mainUiGroup.MainUiPanels)
+        {
+            if (panel.mianType == type)
+            {
+                panel.Appear(true);
+            }
+            else if (panel.Node.ActiveSelf)
+            {
+                panel.Disappear();
+            }
+        }
+    }
+
+    public bool IsMainPanelShown(mainType type) => mainUiGroup.PanelOf(type) is { Node.ActiveSelf: true };
+
+    public void OpenYiGuan()
+    {
+        bottomToggleManager.MainBtnChange(mainType.YiGuan);
+        MainPanelChange(mainType.YiGuan);
+        if (!GameSystem.Instance.isYinDao)
+        {
+            healthNavigation?.Appear(false);
+        }
+    }
+
+    public void OpenYaoPu()
+    {
+        bottomToggleManager.SetGardenActive(true);
+        bottomToggleManager.MainBtnChange(mainType.YaoPu);
+        MainPanelChange(mainType.YaoPu);
+        healthNavigation?.Disappear();
+    }
+
+    public void OpenYaoFang(YaoFangEnum yaoFangEnum)
+    {
+        (yaoFangPanel as IMainPanelMode<YaoFangEnum>)?.SetMode(yaoFangEnum);
+        bottomToggleManager.MainBtnChange(mainType.YaoFang);
+        MainPanelChange(mainType.YaoFang);
+        if (!GameSystem.Instance.isYinDao)
+        {
+            healthNavigation?.Appear(false);
+        }
+    }
+
+    public void OpenPaiHang()
+    {
+        jingYanJinBiBianHua.ShowEnd();
+        bottomToggleManager.MainBtnChange(mainType.PaiHangBang);
+        MainPanelChange(mainType.PaiHangBang);
+        healthNavigation?.Disappear();
+    }
+
+    public void OpenYinHao(GameSystem.YinHaoEnum yinHaoEnum)
+    {
+        jingYanJinBiBianHua.ShowEnd();
+        (yinHaoPanel as IMainPanelMode<GameSystem.YinHaoEnum>)?.SetMode(yinHaoEnum);
+        bottomToggleManager.MainBtnChange(mainType.YinHao);
+        MainPanelChange(mainType.YinHao);
+        healthNavigation?.Disappear();
+    }
+
+    // ---- server ----
+
+    public void ListComment(string targetId, GameSystem.PingLunEnum type, int pgStart, int pgNum, Action<string> callback)
+    {
+        var request = new ListComment { targetId = targetId, type = (int)type, PgStart = pgStart, PgNum = pgNum };
+        GameSystem.Instance.nwapi.ListComment(request, callback);
+    }
+
+    public void CalibrationTime()
+    {
+        if (GameSystem.Instance.nwapi is not null)
+        {
+            GameSystem.Instance.GetServerTime();
+        }
+    }
+
+    // ---- guide ----
+
+    /// <summary>Offers a control to the first-run guide's mask, when the scene has one.</summary>
+    public static void OfferGuideTarget(Node target)
+    {
+        if (Live?.canvasMask is { } mask)
+        {
+            mask.ShowMask(target);
+        }
+    }
+}
