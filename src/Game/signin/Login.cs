@@ -127,8 +127,12 @@ public sealed class Login : Component
     }
 
     /// <summary>Signs in with an identity the kit vouched for.</summary>
-    public void SignInWith(string? userId, string? nickname, string? icon) =>
+    public void SignInWith(string? userId, string? nickname, string? icon)
+    {
+        // The kit's "begin" took the overlay away while its own dialog was up; the login runs under it again.
+        ShowOverlay("正在登录…", canSwitch: false);
         SendLogin(new Account { Token = userId, nick = nickname, Head = icon });
+    }
 
     public void LoginCallBack(string text)
     {
