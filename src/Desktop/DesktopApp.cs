@@ -2,6 +2,7 @@ using Zhilingfang.Desktop.Audio;
 using Zhilingfang.Desktop.Demo;
 using Zhilingfang.Desktop.Fonts;
 using Zhilingfang.Desktop.Os;
+using Zhilingfang.Desktop.Platform;
 using Zhilingfang.Desktop.Window;
 using Zhilingfang.Engine;
 using Zhilingfang.Engine.Timing;
@@ -14,9 +15,15 @@ public static class DesktopApp
     public static int Run(IReadOnlyList<string> args)
     {
         LaunchOptions launch;
+        ScriptOptions script;
         try
         {
-            launch = LaunchOptions.Parse(args);
+            (script, var others) = ScriptOptions.Extract(args);
+            if (script.Headless)
+            {
+                return HeadlessRun.Run(LaunchOptions.Parse(others).SettingArgs, script, Log);
+            }
+            launch = LaunchOptions.Parse(others);
         }
         catch (ArgumentException e)
         {
@@ -53,13 +60,13 @@ public static class DesktopApp
                 Launch = launch,
                 Log = Log,
             };
-            using var window = new GameWindowHost(launch.Window, fonts, clipboard, _ => StartContent(services), Log);
+            using var window = new GameWindowHost(launch.Window, fonts, clipboard, w => StartContent(services, w, script), Log);
             window.Run();
         }
-        return 0;
+        return GameLaunch.Finish();
     }
 
-    private static EngineFrame StartContent(DesktopServices services)
+    private static EngineFrame StartContent(DesktopServices services, GameWindowHost window, ScriptOptions script)
     {
         if (services.Launch.Demo)
         {
@@ -67,7 +74,7 @@ public static class DesktopApp
         }
         else
         {
-            GameLaunch.Start(services);
+            GameLaunch.Start(services, window, script);
         }
         return new EngineFrame(services.Host);
     }
