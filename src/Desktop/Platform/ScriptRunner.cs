@@ -13,6 +13,7 @@ public sealed class ScriptRunner
     private readonly IScriptTarget target;
     private int next;
     private double? stepStarted;
+    private bool screenshotTaken;
 
     public ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptTarget target)
     {
@@ -119,7 +120,18 @@ public sealed class ScriptRunner
                     return (true, problem ?? (shown is null ? "the node shows no text" : $"shows \"{shown}\""));
                 }
             case "screenshot":
-                return (true, target.Screenshot(step.Text) ? null : "no window to take a screenshot of (run without --headless)");
+                // The picture is taken when the frame is drawn; the next step waits for that frame.
+                if (screenshotTaken)
+                {
+                    screenshotTaken = false;
+                    return (true, null);
+                }
+                if (!target.Screenshot(step.Text))
+                {
+                    return (true, "no window to take a screenshot of (run without --headless)");
+                }
+                screenshotTaken = true;
+                return (false, null);
             default:
                 return (true, null);
         }
