@@ -3,7 +3,7 @@ using StbImageSharp;
 namespace Zhilingfang.Desktop.Tests;
 
 /// <summary>A saved screenshot, decoded to RGBA, with the few pixel questions the window tests ask.</summary>
-internal sealed class CanvasPicture
+public sealed class CanvasPicture
 {
     private readonly byte[] rgba;
 
@@ -60,5 +60,25 @@ internal sealed class CanvasPicture
             }
         }
         return total == 0 ? 0 : (float)dark / total;
+    }
+
+    /// <summary>Share of pixels in the area that stand out from its typical (median) brightness: glyphs on a plain ground.</summary>
+    public float ContrastShare(int x, int y, int width, int height, float difference = 0.25f)
+    {
+        var lumas = new List<float>();
+        for (var py = Math.Max(0, y); py < Math.Min(Height, y + height); py++)
+        {
+            for (var px = Math.Max(0, x); px < Math.Min(Width, x + width); px++)
+            {
+                lumas.Add(Luma(At(px, py)));
+            }
+        }
+        if (lumas.Count == 0)
+        {
+            return 0;
+        }
+        var sorted = lumas.Order().ToList();
+        var median = sorted[sorted.Count / 2];
+        return (float)lumas.Count(l => MathF.Abs(l - median) > difference) / lumas.Count;
     }
 }

@@ -1,4 +1,4 @@
-using Zhilingfang.Desktop.Text;
+using Zhilingfang.Desktop.Fonts;
 
 namespace Zhilingfang.Desktop.Tests;
 

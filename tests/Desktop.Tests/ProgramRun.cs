@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Zhilingfang.Desktop.Tests;
 
 /// <summary>Runs the real program (the built Zhilingfang.dll beside the tests) and collects what it printed.</summary>
-internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
+public sealed record ProgramRun(int ExitCode, string Output, string Errors)
 {
     private static readonly TimeSpan limit = TimeSpan.FromSeconds(90);
 

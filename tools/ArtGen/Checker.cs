@@ -1,19 +1,21 @@
 using SkiaSharp;
+using Zhilingfang.ArtGen.Core;
 
 namespace Zhilingfang.ArtGen;
 
 /// <summary>
 /// Regenerates into a temporary folder and compares with the committed content. Files must match byte for
 /// byte; a picture whose bytes differ but whose pixels agree within one step of rounding is accepted and
-/// named, since another CPU's vector paths may round a few edge pixels differently.
+/// noted, since another CPU's vector paths may round a few edge pixels differently.
 /// </summary>
 public static class Checker
 {
     public sealed record Result(bool Ok, int Compared, List<string> Problems, List<string> Notes);
 
-    public static Result Run(string contentRoot, ulong seed)
+    public static Result Run(string contentRoot, ulong seed) => Compare(Generator.Build(seed, contentRoot), contentRoot);
+
+    public static Result Compare(OutputSet output, string contentRoot)
     {
-        var output = Generator.Build(seed, contentRoot);
         string temp = Path.Combine(Path.GetTempPath(), "artgen-check-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..8]);
         var problems = new List<string>();
         var notes = new List<string>();
@@ -51,7 +53,10 @@ public static class Checker
         }
         finally
         {
-            Directory.Delete(temp, true);
+            if (Directory.Exists(temp))
+            {
+                Directory.Delete(temp, true);
+            }
         }
         return new Result(problems.Count == 0, output.Files.Count, problems, notes);
     }

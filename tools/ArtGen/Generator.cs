@@ -1,6 +1,9 @@
+using Zhilingfang.ArtGen.Content;
+using Zhilingfang.ArtGen.Audio;
 using Zhilingfang.ArtGen.Core;
 using Zhilingfang.ArtGen.Scenes;
 using Zhilingfang.ArtGen.Ui;
+using Zhilingfang.ArtGen.Web;
 
 namespace Zhilingfang.ArtGen;
 
@@ -25,6 +28,15 @@ public static class Generator
             GardenArt.Controls(),
         };
         sheets.AddRange(BackgroundArt.Sheets());
+        if (tables.Herbs.Count > 0)
+        {
+            sheets.Add(HerbIconArt.Sheet(tables));
+        }
+        if (tables.Medicines.Count > 0)
+        {
+            sheets.Add(MedicineIconArt.Sheet(tables));
+        }
+        sheets.Add(DoctorArt.Sheet(tables));
         return sheets;
     }
 
@@ -33,7 +45,12 @@ public static class Generator
         var tables = ContentTables.Load(Path.Combine(contentRoot, "Json"));
         var output = new OutputSet();
         var sheets = Sheets(tables);
-        Parallel.ForEach(sheets, sheet => sheet.Build(seed, output));
+        Parallel.Invoke(
+            () => Parallel.ForEach(sheets, sheet => sheet.Build(seed, output)),
+            () => WebArt.Build(seed, tables, output),
+            () => output.Add("Audio/click.wav", Wav.Encode(Synth.Click(Rng.For(seed, "click")))),
+            () => output.Add("Audio/success.wav", Wav.Encode(Synth.Success(Rng.For(seed, "success")))),
+            () => output.Add("Audio/garden.wav", Wav.Encode(Synth.Garden(Rng.For(seed, "garden")))));
         output.Add("Atlas/README.md", Catalogue.Write(sheets, tables));
         return output;
     }

@@ -2,37 +2,36 @@ using Microsoft.Xna.Framework.Graphics;
 
 namespace Zhilingfang.Desktop.Rendering;
 
-/// <summary>Atlas pictures on the GPU, one texture per atlas, loaded on first use and kept for the session.</summary>
+/// <summary>Pictures on the GPU, one texture per atlas or run-time picture, uploaded on first use and kept.</summary>
 public sealed class AtlasTextures(GraphicsDevice device, string contentRoot) : IDisposable
 {
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
 
-    /// <summary>The texture of atlas "Atlas/&lt;path&gt;" (the ".png" beside its sprite index).</summary>
-    public Texture2D Get(string atlasPath)
+    /// <summary>The GPU copy of an engine texture: its PNG on disk, or the PNG bytes it was made from.</summary>
+    public Texture2D Get(Engine.Texture texture)
     {
-        if (!textures.TryGetValue(atlasPath, out var texture))
+        if (!textures.TryGetValue(texture.Id, out var uploaded))
         {
-            var file = Path.Combine(contentRoot, atlasPath + ".png");
-            if (!File.Exists(file))
-            {
-                throw new FileNotFoundException($"Atlas picture {atlasPath} is missing: {file}", file);
-            }
-            // Premultiplied like the glyph pages, so one blend state serves sprites and text.
-            texture = Texture2D.FromFile(device, file, DefaultColorProcessors.PremultiplyAlpha);
-            textures[atlasPath] = texture;
+            uploaded = Upload(texture);
+            textures[texture.Id] = uploaded;
         }
-        return texture;
+        return uploaded;
     }
 
-    /// <summary>A picture made at run time (a downloaded avatar, say) under a key of the caller's choosing.</summary>
-    public Texture2D GetOrCreate(string key, Func<GraphicsDevice, Texture2D> create)
+    private Texture2D Upload(Engine.Texture texture)
     {
-        if (!textures.TryGetValue(key, out var texture))
+        // Premultiplied like the glyph pages, so one blend state serves sprites and text.
+        if (texture.PngData is { } png)
         {
-            texture = create(device);
-            textures[key] = texture;
+            using var stream = new MemoryStream(png, writable: false);
+            return Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
         }
-        return texture;
+        var file = texture.FilePath ?? Path.Combine(contentRoot, texture.Id + ".png");
+        if (!File.Exists(file))
+        {
+            throw new FileNotFoundException($"The picture of {texture.Id} is missing: {file}", file);
+        }
+        return Texture2D.FromFile(device, file, DefaultColorProcessors.PremultiplyAlpha);
     }
 
     public void Dispose()

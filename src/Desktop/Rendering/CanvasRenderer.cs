@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Zhilingfang.Desktop.Text;
+using Zhilingfang.Desktop.Fonts;
 
 namespace Zhilingfang.Desktop.Rendering;
 
@@ -29,7 +29,7 @@ public sealed class CanvasRenderer : IDisposable
     public Texture2D White { get; }
 
     public void Rectangle(Area area, Color straight) =>
-        Sprites.Sprite(White, area, new Rectangle(0, 0, 1, 1), Color.FromNonPremultiplied(straight.R, straight.G, straight.B, straight.A));
+        Sprites.Sprite(White, area, new Area(0, 0, 1, 1), Color.FromNonPremultiplied(straight.R, straight.G, straight.B, straight.A));
 
     public void Dispose()
     {

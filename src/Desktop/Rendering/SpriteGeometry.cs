@@ -16,14 +16,14 @@ public sealed class SpriteGeometry(QuadBatch batch)
     public QuadBatch Batch => batch;
 
     /// <summary>Draws <paramref name="source"/> of <paramref name="texture"/> stretched over <paramref name="dest"/>.</summary>
-    public void Sprite(Texture2D texture, Area dest, Rectangle source, Color color, bool flipX = false) =>
+    public void Sprite(Texture2D texture, Area dest, Area source, Color color, bool flipX = false) =>
         Emit(texture, dest, UvOf(texture, source, flipX), color);
 
     /// <summary>
     /// Draws a nine-slice: corners keep their (scaled) size, edges stretch one way, the middle both;
     /// borders shrink in proportion when the destination is smaller than two borders together.
     /// </summary>
-    public void NineSlice(Texture2D texture, Area dest, Rectangle source, BorderInsets border, Color color, bool flipX = false)
+    public void NineSlice(Texture2D texture, Area dest, Area source, BorderInsets border, Color color, bool flipX = false)
     {
         var left = border.Left * border.ScaleX;
         var right = border.Right * border.ScaleX;
@@ -38,9 +38,9 @@ public sealed class SpriteGeometry(QuadBatch batch)
         Span<float> xs = [dest.X, dest.X + left * fitX, dest.Right - right * fitX, dest.Right];
         Span<float> ys = [dest.Y, dest.Y + top * fitY, dest.Bottom - bottom * fitY, dest.Bottom];
         Span<float> sx = flipX
-            ? [source.Right, source.Right - border.Right, source.Left + border.Left, source.Left]
-            : [source.Left, source.Left + border.Left, source.Right - border.Right, source.Right];
-        Span<float> sy = [source.Top, source.Top + border.Top, source.Bottom - border.Bottom, source.Bottom];
+            ? [source.Right, source.Right - border.Right, source.X + border.Left, source.X]
+            : [source.X, source.X + border.Left, source.Right - border.Right, source.Right];
+        Span<float> sy = [source.Y, source.Y + border.Top, source.Bottom - border.Bottom, source.Bottom];
         for (var row = 0; row < 3; row++)
         {
             for (var col = 0; col < 3; col++)
@@ -59,7 +59,7 @@ public sealed class SpriteGeometry(QuadBatch batch)
     /// Draws the sprite seen through an ellipse inscribed in <paramref name="mask"/> (a circle for square masks),
     /// with a soft rim so the edge is smooth without a shader.
     /// </summary>
-    public void CircleMasked(Texture2D texture, Area dest, Rectangle source, Color color, Area mask, bool flipX = false)
+    public void CircleMasked(Texture2D texture, Area dest, Area source, Color color, Area mask, bool flipX = false)
     {
         if (dest.IsEmpty || mask.IsEmpty)
         {
@@ -83,11 +83,10 @@ public sealed class SpriteGeometry(QuadBatch batch)
         batch.AddMesh(texture, circleVertices, circleIndices);
     }
 
-    private static Vector4 UvOf(Texture2D texture, Rectangle source, bool flipX)
+    private static Vector4 UvOf(Texture2D texture, Area source, bool flipX)
     {
-        var (left, right) = flipX ? (source.Right, source.Left) : (source.Left, source.Right);
-        return new Vector4((float)left / texture.Width, (float)source.Top / texture.Height,
-            (float)right / texture.Width, (float)source.Bottom / texture.Height);
+        var (left, right) = flipX ? (source.Right, source.X) : (source.X, source.Right);
+        return new Vector4(left / texture.Width, source.Y / texture.Height, right / texture.Width, source.Bottom / texture.Height);
     }
 
     private void Emit(Texture2D texture, Area cell, Vector4 uv, Color color) =>

@@ -4,7 +4,7 @@ using Microsoft.Xna.Framework.Input;
 using Zhilingfang.Desktop.Input;
 using Zhilingfang.Desktop.Os;
 using Zhilingfang.Desktop.Rendering;
-using Zhilingfang.Desktop.Text;
+using Zhilingfang.Desktop.Fonts;
 
 namespace Zhilingfang.Desktop.Window;
 

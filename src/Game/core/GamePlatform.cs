@@ -17,6 +17,9 @@ public static class GamePlatform
 
     public static string DeviceUniqueIdentifier { get; set; } = "";
 
+    /// <summary>The social login and share kit of this platform.</summary>
+    public static SignIn.ISocialKit? SocialKit { get; set; }
+
     public static UiDispatcher Dispatcher { get; set; } = new();
 
     /// <summary>Null for the system's own handler; a test host puts its recording fake here.</summary>
@@ -30,5 +33,6 @@ public static class GamePlatform
         DeviceUniqueIdentifier = "";
         Dispatcher = new();
         HttpHandlerFactory = null;
+        SocialKit = null;
     }
 }

@@ -89,7 +89,7 @@ public static partial class Tools
     /// A player's avatar: from the cache when it holds one, else downloaded (and cached by the transport).
     /// A cached picture is never refreshed. A name that could leave the cache folder never touches it.
     /// </summary>
-    public static void GetUserTexture(string textureName, string headUrl, Action<Picture> callBack)
+    public static void GetUserTexture(string textureName, string headUrl, Action<Texture> callBack)
     {
         var api = GameSystem.Instance.nwapi;
         var file = GetUserIconPath(textureName);
@@ -200,7 +200,7 @@ public static partial class Tools
     public static Sprite? ResLoadSprite(string path, string name) => PPTextureManage.LoadAtlasSprite("Atlas/" + path, name);
 
     /// <summary>A sprite over the whole picture.</summary>
-    public static Sprite Texture2DToSprite(Picture picture) => Sprite.FromTexture(Texture.FromPng("avatar:" + picture.GetHashCode().ToString(CultureInfo.InvariantCulture), picture.Png));
+    public static Sprite Texture2DToSprite(Texture texture2D) => Sprite.FromTexture(texture2D);
 
     // ---- layout operations ----
 

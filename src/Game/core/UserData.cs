@@ -25,7 +25,7 @@ public static class UserData
     public static ShareTopBack? shareTopBack;
     public static List<DonateList>? donateList;
     public static Queue<DonatedForMeList> queue = new();
-    public static Zhilingfang.Game.Net.Picture? userIcon;
+    public static Zhilingfang.Engine.Texture? userIcon;
 
     /// <summary>Back to the state of a fresh process; the device identity is kept unless one is given.</summary>
     public static void Reset(string? deviceId = null)

@@ -13,7 +13,14 @@ public sealed class HttpExchange : IDisposable
 
     public const string TimeoutError = "网络连接超时";
 
+    /// <summary>
+    /// A game server that runs for many players hands out a session with the login answer and holds later
+    /// requests to it; we send back only what it gave us, so a server that gives none sees no header at all.
+    /// </summary>
+    public const string SessionHeader = "X-Zlf-Session";
+
     private readonly HttpClient client;
+    private volatile string? session;
 
     public HttpExchange(HttpMessageHandler? handler = null, TimeSpan? timeout = null)
     {
@@ -22,21 +29,32 @@ public sealed class HttpExchange : IDisposable
         client.DefaultRequestHeaders.ExpectContinue = false;
     }
 
-    public Task<ExchangeResult> PostBytesAsync(string address, byte[] body) =>
-        SendAsync(() => new HttpRequestMessage(HttpMethod.Post, address) { Content = new ByteArrayContent(body) });
+    public Task<ExchangeResult> PostBytesAsync(string address, byte[] body) => SendAsync(() =>
+    {
+        var request = new HttpRequestMessage(HttpMethod.Post, address) { Content = new ByteArrayContent(body) };
+        if (session is { } token)
+        {
+            request.Headers.TryAddWithoutValidation(SessionHeader, token);
+        }
+        return request;
+    }, fromGameServer: true);
 
     public Task<ExchangeResult> PostFormAsync(string address, IEnumerable<KeyValuePair<string, string>> fields) =>
-        SendAsync(() => new HttpRequestMessage(HttpMethod.Post, address) { Content = new FormUrlEncodedContent(fields) });
+        SendAsync(() => new HttpRequestMessage(HttpMethod.Post, address) { Content = new FormUrlEncodedContent(fields) }, fromGameServer: false);
 
     public Task<ExchangeResult> GetAsync(string address) =>
-        SendAsync(() => new HttpRequestMessage(HttpMethod.Get, address));
+        SendAsync(() => new HttpRequestMessage(HttpMethod.Get, address), fromGameServer: false);
 
-    private async Task<ExchangeResult> SendAsync(Func<HttpRequestMessage> makeRequest)
+    private async Task<ExchangeResult> SendAsync(Func<HttpRequestMessage> makeRequest, bool fromGameServer)
     {
         try
         {
             using var request = makeRequest();
             using var response = await client.SendAsync(request).ConfigureAwait(false);
+            if (fromGameServer && response.Headers.TryGetValues(SessionHeader, out var issued) && issued.FirstOrDefault() is { Length: > 0 and < 512 } token)
+            {
+                session = token;
+            }
             if (!response.IsSuccessStatusCode)
             {
                 return new ExchangeResult(null, $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");

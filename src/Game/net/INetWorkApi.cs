@@ -1,4 +1,5 @@
 using NetData;
+using Zhilingfang.Engine;
 
 namespace Zhilingfang.Game.Net;
 
@@ -36,7 +37,7 @@ public interface INetWorkApi
     void DonatedForMe(DonatedForMe donatedForMe, Action<string> callBack);
 
     /// <summary>Loads a cached avatar (<paramref name="isLocal"/>) or downloads one and writes it to the cache.</summary>
-    void GetUserTexture(string url, Action<Picture> callBack, string textureName, bool isLocal);
+    void GetUserTexture(string url, Action<Texture> callBack, string textureName, bool isLocal);
 
     void Share(Share share, Action<string> callBack);
 

@@ -16,6 +16,11 @@ public sealed class UiDispatcher : IUiDispatcher
 
     public bool HasWork => !queue.IsEmpty;
 
+    /// <summary>
+    /// A handler that throws ends there and is reported here; the frame loop and the other handlers go on.
+    /// </summary>
+    public Action<Exception> ErrorSink { get; set; } = e => Core.GameLog.Error(e.ToString());
+
     /// <summary>Runs what is queued now; work posted while pumping waits for the next pump.</summary>
     public int Pump()
     {
@@ -24,8 +29,15 @@ public sealed class UiDispatcher : IUiDispatcher
         while (ran < count && queue.TryDequeue(out var action))
         {
             posted.Wait(0);
-            action();
             ran++;
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                ErrorSink(e);
+            }
         }
         return ran;
     }

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.RegularExpressions;
 using NetData;
+using Zhilingfang.Engine;
 using Zhilingfang.Game.Core;
 using Zhilingfang.Game.SignIn;
 
@@ -11,7 +12,7 @@ namespace Zhilingfang.Game.Net;
 /// downloads. Exchanges run in the background; their endings come back on the UI thread, where the answer
 /// text reaches the caller's callback exactly once, or not at all when the exchange failed.
 /// </summary>
-public sealed partial class WWWNetWork : INetWorkApi
+public sealed partial class WWWNetWork : ComponentSingleton<WWWNetWork>, INetWorkApi
 {
     public const string GameTransportError = "服务器传来错误:www is error:";
     public const string GameEmptyError = "游戏服务器传来的数据为空";
@@ -40,6 +41,18 @@ public sealed partial class WWWNetWork : INetWorkApi
     private HttpExchange Exchange => exchange ??= new HttpExchange(
         GamePlatform.HttpHandlerFactory?.Invoke(),
         TimeSpan.FromSeconds(Math.Max(1, GamePlatform.Settings.RequestTimeoutSeconds)));
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Node.DontDestroyOnLoad();
+        GameSystem.Instance.SetNetWork(this);
+    }
+
+    /// <summary>Endings of exchanges run here, on the UI thread, once a frame.</summary>
+    protected override void Update() => GamePlatform.Dispatcher.Pump();
+
+    protected override void OnDestroy() => exchange?.Dispose();
 
     public void Login(Account account, Action<string> callBack) => PostJson(NetData.Const.Login, account, callBack);
 
@@ -144,7 +157,7 @@ public sealed partial class WWWNetWork : INetWorkApi
     public void TodayOrder(TodayOrder todayOrder, Action<string> callBack) =>
         PostForm(NetData.Const.TodayOrder, todayOrder, [new("playerId", todayOrder.playerId ?? "")], callBack);
 
-    public void GetUserTexture(string url, Action<Picture> callBack, string textureName, bool isLocal)
+    public void GetUserTexture(string url, Action<Texture> callBack, string textureName, bool isLocal)
     {
         if (string.IsNullOrEmpty(url))
         {
@@ -237,7 +250,7 @@ public sealed partial class WWWNetWork : INetWorkApi
         new("spbill_create_ip", order.spbill_create_ip ?? ""),
     ];
 
-    private static void OnPicture(ExchangeResult result, Action<Picture> callBack, string textureName, bool isLocal)
+    private static void OnPicture(ExchangeResult result, Action<Texture> callBack, string textureName, bool isLocal)
     {
         if (result.IsTransportError)
         {
@@ -245,12 +258,12 @@ public sealed partial class WWWNetWork : INetWorkApi
             GameLog.Error(GameTransportError + result.Error);
             return;
         }
-        var picture = Picture.TryDecode(result.Body);
-        if (picture is null)
+        if (result.Body is not { } png || !Texture.TryReadPngSize(png, out _, out _))
         {
             GameLog.Error(PictureEmptyError);
             return;
         }
+        var picture = Texture.FromPng("avatar:" + textureName, png);
         callBack(picture);
         if (!isLocal)
         {
@@ -258,7 +271,7 @@ public sealed partial class WWWNetWork : INetWorkApi
         }
     }
 
-    private static void WriteAvatarCache(string textureName, Picture picture)
+    private static void WriteAvatarCache(string textureName, Texture picture)
     {
         if (!AvatarCache.IsPlainName(textureName))
         {
@@ -268,7 +281,7 @@ public sealed partial class WWWNetWork : INetWorkApi
         {
             var path = AvatarCache.PathOf(textureName);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(path, picture.Png);
+            File.WriteAllBytes(path, picture.PngData!);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

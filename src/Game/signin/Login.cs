@@ -1,11 +1,278 @@
+using NetData;
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Net;
+using Zhilingfang.Game.Ui;
+using PlayerData = Zhilingfang.Game.Core.UserData;
+
 namespace Zhilingfang.Game.SignIn;
 
-public sealed class Login
+/// <summary>
+/// The login screen: WeChat and QQ sign-in through the social kit, automatic sign-in with a remembered
+/// WeChat authorisation, the developer guest login; then the game server's login (or registration) and the
+/// initial synchronisation, which ends in the scene "Main".
+/// </summary>
+public sealed class Login : Component
 {
+    public const string MainScene = "Main";
+    public const string GuestNickname = "挚爱";
+
     public static Login? instance;
+
+    public LoginUserInfo loginUserInfo = null!;
+    public Account account = new();
+    public HintPanel hintPanel = null!;
+    public Node LoginTiShi = null!;
+    public Button QQLoginBtn = null!;
+    public Button WxLoginBtn = null!;
+    public Button YouKeLoginBtn = null!;
+    public bool isDebug;
+
+    private Node wxGroup = null!;
+    private Node youKeGroup = null!;
+    private Button switchAccountBtn = null!;
+    private Text overlayText = null!;
+    private int attempt;
+
+    private static GameSettings Settings => GamePlatform.Settings;
+
+    protected override void Awake()
+    {
+        hintPanel = Get<HintPanel>("HintPanel");
+        QQLoginBtn = Get<Button>("Image/LoginBtnGroup/QQBtn");
+        WxLoginBtn = Get<Button>("Image/LoginBtnGroup/Wx/WxBtn");
+        YouKeLoginBtn = Get<Button>("Image/LoginBtnGroup/YouKe/YouKeBtn");
+        wxGroup = Get("Image/LoginBtnGroup/Wx");
+        youKeGroup = Get("Image/LoginBtnGroup/YouKe");
+        LoginTiShi = Get("LoginPanel");
+        overlayText = Get<Text>("LoginPanel/Text");
+        switchAccountBtn = Get<Button>("LoginPanel/SwitchBtn");
+
+        QQLoginBtn.OnClick.AddListener(QQLogin);
+        YouKeLoginBtn.OnClick.AddListener(YouKeLogin);
+        WxLoginBtn.OnClick.AddListener(WxLogin);
+        switchAccountBtn.OnClick.AddListener(SwitchAccount);
+        wxGroup.SetActive(false);
+        youKeGroup.SetActive(false);
+        LoginTiShi.SetActive(false);
+
+        isDebug = Settings.DeveloperEnabled;
+        GameLog.Enabled = isDebug;
+        instance = this;
+        loginUserInfo = new LoginUserInfo(this);
+        _ = WWWNetWork.Instance;
+        _ = SocialKitManager.Instance;
+    }
+
+    protected override void Start()
+    {
+        if (isDebug && Settings.DeveloperDeviceModel.Length > 0 && GamePlatform.DeviceModel == Settings.DeveloperDeviceModel)
+        {
+            PlayerData.sid = Settings.DeveloperIdentity;
+        }
+        var kit = SocialKitManager.Instance;
+        if (kit.IsAuthorized(SocialPlatform.WeChat) && kit.GetAuthInfo(SocialPlatform.WeChat) is { } stored)
+        {
+            GameLog.Log("开始自动登陆");
+            ShowOverlay("欢迎回来," + stored.GetValueOrDefault("userName", ""), canSwitch: true);
+            SDKAutoLogin(SocialPlatform.WeChat, stored);
+            return;
+        }
+        ShowButtons();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    public void QQLogin()
+    {
+        AudioManager.Instance?.PlayClick();
+        ShowOverlay("正在登录…", canSwitch: false);
+        SocialKitManager.Instance.Authorize(SocialPlatform.QQ);
+    }
+
+    public void WxLogin()
+    {
+        AudioManager.Instance?.PlayClick();
+        if (!SocialKitManager.Instance.IsClientValid(SocialPlatform.WeChat))
+        {
+            OpenHint("失败", "请安装微信客户端");
+            return;
+        }
+        GameLog.Log("点击微信登陆");
+        ShowOverlay("正在登录…", canSwitch: false);
+        SocialKitManager.Instance.Authorize(SocialPlatform.WeChat);
+    }
+
+    public void YouKeLogin()
+    {
+        AudioManager.Instance?.PlayClick();
+        ShowOverlay("正在登录…", canSwitch: false);
+        SendLogin(new Account { Token = PlayerData.sid, nick = GuestNickname, Head = Settings.DeveloperGuestAvatar });
+    }
+
+    public void SDKAutoLogin(SocialPlatform type, IReadOnlyDictionary<string, string> table) =>
+        SendLogin(new Account { Token = table.GetValueOrDefault("userID"), nick = table.GetValueOrDefault("userName"), Head = table.GetValueOrDefault("userIcon") });
+
+    public void SDKLogin(SocialPlatform type, IReadOnlyDictionary<string, string> table)
+    {
+        SocialKitManager.Instance.GetUserInfo(type);
+        SignInWith(table.GetValueOrDefault("userID"), table.GetValueOrDefault("nickname"), table.GetValueOrDefault("icon"));
+    }
+
+    /// <summary>Signs in with an identity the kit vouched for.</summary>
+    public void SignInWith(string? userId, string? nickname, string? icon) =>
+        SendLogin(new Account { Token = userId, nick = nickname, Head = icon });
+
+    public void LoginCallBack(string text)
+    {
+        var back = WireJson.TryDeserialize<NetData.UserData>(text);
+        if (back?.status == NetData.Const.StatusErr && back.msg == NetData.Const.NeedRegister)
+        {
+            Register();
+            return;
+        }
+        if (back?.status != NetData.Const.StatusOk || back.info is null)
+        {
+            LoginFlase(RefusalText(back?.msg));
+            return;
+        }
+        PlayerData.info = back.info;
+        PlayerData.planting = back.planting ?? new PlantRecode { HerbId = "", PlantState = "", PlantTIme = "" };
+        PlayerData.donateTime = back.donateTime ?? "";
+        PlayerData.ctpmPrepare = back.ctpmPrepare ?? [];
+        PlayerData.ctpms = back.ctpms ?? [];
+        PlayerData.caoyaoState = string.IsNullOrEmpty(PlayerData.planting.PlantState)
+            ? null
+            : WireJson.TryDeserialize<CaoYaoState>(PlayerData.planting.PlantState);
+        PlayerData.userPlantDic = back.plantIds ?? [];
+        foreach (var key in PlayerData.userPlantDic.Keys)
+        {
+            if (int.TryParse(key, out var herbId))
+            {
+                Tools.AddCaoYaoRank(herbId);
+            }
+        }
+        loginUserInfo.GetUserInfo(false);
+    }
+
+    public void Register() => Send(GameSystem.Instance.nwapi.Register, account, RegisterCallBack);
+
+    public void RegisterCallBack(string text)
+    {
+        var back = WireJson.TryDeserialize<NetData.UserData>(text);
+        if (back?.status != NetData.Const.StatusOk)
+        {
+            LoginFlase(RefusalText(back?.msg));
+            return;
+        }
+        PlayerData.info = new UserInfo
+        {
+            Id = back.uid,
+            Token = account.Token,
+            Nick = account.nick,
+            Head = account.Head,
+            Score = 0,
+            Experience = 0,
+            Gold = back.initGold,
+            Level = 1,
+            sharNum = 0,
+        };
+        PlayerData.ctpmPrepare = [];
+        PlayerData.ctpms = [];
+        PlayerData.planting = new PlantRecode { Id = 0, HerbId = "", PlantTIme = "", PassDay = 0, PlantState = "" };
+        PlayerData.userPlantDic = [];
+        PlayerData.donateTime = "";
+        loginUserInfo.GetUserInfo(true);
+    }
+
+    /// <summary>The synchronisation is done: from here on the game is signed in.</summary>
+    public void LoadScene()
+    {
+        GameSystem.Instance.islogin = true;
+        Host.Scenes.LoadSceneAsync(MainScene);
+    }
+
+    public void LoadSceneBack() => LoadScene();
 
     public void LoginFlase(string text)
     {
-        _ = text;
+        attempt++;
+        LoginTiShi.SetActive(false);
+        OpenHint("失败", text);
+        wxGroup.SetActive(true);
     }
+
+    public void LoginError(ResponseState state, HintConent? hint)
+    {
+        if (state == ResponseState.Success)
+        {
+            return;
+        }
+        attempt++;
+        LoginTiShi.SetActive(false);
+        hint ??= state switch
+        {
+            ResponseState.Cancel => new HintConent { Name = "失败", Conent = "您已经取消登陆" },
+            ResponseState.Fail => new HintConent { Name = "失败", Conent = "登陆失败,请重试" },
+            _ => null,
+        };
+        wxGroup.SetActive(true);
+        if (hint is not null)
+        {
+            hintPanel.Open(hint, false);
+        }
+    }
+
+    /// <summary>Forgets the remembered sign-in and offers the buttons again; a login still on its way is ignored.</summary>
+    public void SwitchAccount()
+    {
+        AudioManager.Instance?.PlayClick();
+        attempt++;
+        SocialKitManager.Instance.SwitchAccount();
+        LoginTiShi.SetActive(false);
+        ShowButtons();
+    }
+
+    private void ShowButtons()
+    {
+        youKeGroup.SetActive(isDebug && Settings.DeveloperIdentity.Length > 0 && PlayerData.sid == Settings.DeveloperIdentity);
+        wxGroup.SetActive(true);
+    }
+
+    private void ShowOverlay(string text, bool canSwitch)
+    {
+        overlayText.Content = text;
+        switchAccountBtn.Node.SetActive(canSwitch);
+        LoginTiShi.SetActive(true);
+    }
+
+    private void OpenHint(string title, string text) => hintPanel.Open(new HintConent { Name = title, Conent = text }, false);
+
+    private void SendLogin(Account login)
+    {
+        account = login;
+        Send(GameSystem.Instance.nwapi.Login, account, LoginCallBack);
+    }
+
+    /// <summary>Sends for the current attempt; an answer that arrives after the player gave up on it is dropped.</summary>
+    private void Send(Action<Account, Action<string>> operation, Account request, Action<string> callBack)
+    {
+        var mine = ++attempt;
+        operation(request, text =>
+        {
+            if (mine == attempt && !IsDestroyed)
+            {
+                callBack(text);
+            }
+        });
+    }
+
+    private static string RefusalText(string? msg) => string.IsNullOrEmpty(msg) ? "服务器的回答无法识别,请稍后再试" : msg;
 }

@@ -1,4 +1,5 @@
 using NetData;
+using Zhilingfang.Engine;
 using Zhilingfang.Game.Net;
 
 namespace Zhilingfang.Game.Ui;
@@ -6,5 +7,5 @@ namespace Zhilingfang.Game.Ui;
 /// <summary>The player card dialog as the top bar's level badge reaches it: a picture and the card's answer.</summary>
 public interface IPlayerCard
 {
-    void Open(Picture? icon, QueryUserBack back);
+    void Open(Texture? icon, QueryUserBack back);
 }

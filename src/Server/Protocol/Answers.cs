@@ -1,4 +1,3 @@
-using System.Data.Common;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
 using NetData;
@@ -26,7 +25,7 @@ public static class Answers
         {
             answer = ErrorAnswer.Of(refusal.Message);
         }
-        catch (Exception e) when (e is DbException or InvalidOperationException or TimeoutException or BadHttpRequestException or IOException)
+        catch (Exception e) when (e is not OperationCanceledException || !http.RequestAborted.IsCancellationRequested)
         {
             if (http.RequestAborted.IsCancellationRequested)
             {

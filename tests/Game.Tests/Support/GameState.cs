@@ -14,6 +14,10 @@ public static class GameState
         GamePlatform.Reset();
         Zhilingfang.Game.Net.Const.SetBaseAddresses("", "");
         Zhilingfang.Game.SignIn.GameSystem.ResetInstance();
+        Zhilingfang.Game.SignIn.GameSystem.CSResolution = default;
+        Zhilingfang.Game.Net.WWWNetWork.ResetInstance();
+        Zhilingfang.Game.SignIn.SocialKitManager.ResetInstance();
+        Zhilingfang.Game.SignIn.Login.instance = null;
     }
 }
 

@@ -253,7 +253,7 @@ public static class PublicArt
 
     private static void AddBars(SpriteSheet s)
     {
-        int[] b = [22, 20, 22, 20];
+        int[] b = [22, 19, 22, 19];
         s.Add("bar_bg", 120, 40, "progress bar track (dark groove with a parchment lip)", (c, r) => Widgets.BarTrack(c, 120, 40, Pal.ParchmentDark), b);
         s.Add("bar_fill_green", 120, 40, "progress bar fill, leaf green (growth, recipe progress)", (c, r) => Widgets.BarFill(c, 120, 40, Pal.LeafLight, Pal.Leaf.Darker(0.1)), b);
         s.Add("bar_fill_jade", 120, 40, "progress bar fill, jade", (c, r) => Widgets.BarFill(c, 120, 40, Pal.JadeLight, Pal.Jade), b);

@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 
-namespace Zhilingfang.Desktop.Text;
+namespace Zhilingfang.Desktop.Fonts;
 
 /// <summary>How a run of text looks: colour and style, with optional outline and drop shadow (straight alpha).</summary>
 public readonly record struct TextLook(

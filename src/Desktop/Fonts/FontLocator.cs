@@ -1,4 +1,4 @@
-namespace Zhilingfang.Desktop.Text;
+namespace Zhilingfang.Desktop.Fonts;
 
 /// <summary>Finds the CJK font the text is drawn with: the setting first, then what the setup put into content/Fonts.</summary>
 public static class FontLocator

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using FontStashSharp;
 
-namespace Zhilingfang.Desktop.Text;
+namespace Zhilingfang.Desktop.Fonts;
 
 /// <summary>
 /// The one font the game draws with, at every size; glyphs are rasterised the first time they are drawn,

@@ -4,7 +4,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Zhilingfang.Desktop.Rendering;
 
-namespace Zhilingfang.Desktop.Text;
+namespace Zhilingfang.Desktop.Fonts;
 
 /// <summary>
 /// Draws text runs into the shared batch, so text costs no extra draw call beyond its glyph page;

@@ -1,0 +1,32 @@
+using Zhilingfang.Game.Core;
+using Zhilingfang.Server;
+using Zhilingfang.Server.Hosting;
+
+namespace Zhilingfang.Desktop.Platform;
+
+/// <summary>
+/// With no server address configured the program brings its own companion server: in this process, on free
+/// loopback ports, its database in the user's data folder. It is stopped when the program ends.
+/// </summary>
+public static class EmbeddedServer
+{
+    public static bool IsWanted(GameSettings settings) => string.IsNullOrWhiteSpace(settings.ServerUrl);
+
+    /// <summary>Starts it and points the settings' server addresses at it.</summary>
+    public static async Task<CompanionServer> StartAsync(GameSettings settings, string dataFolder, string? contentFolder = null)
+    {
+        var server = await CompanionServer.StartAsync(new CompanionServerOptions
+        {
+            GameUrls = "http://127.0.0.1:0",
+            PayUrls = "http://127.0.0.1:0",
+            DataFolder = Path.Combine(dataFolder, "server"),
+            ContentFolder = contentFolder ?? Path.Combine(AppContext.BaseDirectory, "content"),
+        }).ConfigureAwait(false);
+        settings.ServerUrl = server.GameBaseUrl;
+        if (string.IsNullOrWhiteSpace(settings.PayUrl))
+        {
+            settings.PayUrl = server.PayBaseUrl;
+        }
+        return server;
+    }
+}

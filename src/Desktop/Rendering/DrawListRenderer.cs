@@ -1,0 +1,104 @@
+using Microsoft.Xna.Framework.Graphics;
+using Zhilingfang.Desktop.Fonts;
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.Rendering;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Zhilingfang.Desktop.Rendering;
+
+/// <summary>Draws the engine's draw list, back to front, through the shared batch.</summary>
+public sealed class DrawListRenderer(CanvasRenderer canvas)
+{
+    public void Draw(DrawList list)
+    {
+        foreach (ref readonly var item in list.Items)
+        {
+            if (item.Kind == DrawKind.Quad)
+            {
+                DrawQuad(item.Quad);
+            }
+            else
+            {
+                DrawText(item.Text);
+            }
+        }
+        canvas.Batch.SetClip(null);
+    }
+
+    private void DrawQuad(in SpriteQuad quad)
+    {
+        if (quad.Dest.IsEmpty || quad.Color.A <= 0f)
+        {
+            return;
+        }
+        canvas.Batch.SetClip(ToScissor(quad.Clip));
+        var texture = quad.Texture is null ? canvas.White : TextureOf(quad.Texture);
+        var source = quad.Texture is null ? new Area(0, 0, 1, 1) : ToArea(quad.Source);
+        var colour = Premultiplied(quad.Color);
+        var dest = ToArea(quad.Dest);
+        if (quad.Circle is { } circle)
+        {
+            canvas.Sprites.CircleMasked(texture, dest, source, colour, ToArea(circle), quad.FlipX);
+        }
+        else if (quad.Texture is not null && HasBorder(quad.Border))
+        {
+            var scale = quad.BorderScale == default ? System.Numerics.Vector2.One : quad.BorderScale;
+            canvas.Sprites.NineSlice(texture, dest, source,
+                new BorderInsets(quad.Border.Left, quad.Border.Top, quad.Border.Right, quad.Border.Bottom, scale.X, scale.Y),
+                colour, quad.FlipX);
+        }
+        else
+        {
+            canvas.Sprites.Sprite(texture, dest, source, colour, quad.FlipX);
+        }
+    }
+
+    private void DrawText(in TextRun run)
+    {
+        if (string.IsNullOrEmpty(run.Text) || run.Scale.Y <= 0f || run.Scale.X <= 0f)
+        {
+            return;
+        }
+        canvas.Batch.SetClip(ToScissor(run.Clip));
+        var look = new TextLook(
+            ToXna(run.Color),
+            run.Bold,
+            run.Italic,
+            run.Outline is { } outline ? ToXna(outline) : null,
+            run.OutlineWidth,
+            run.Shadow is { } shadow ? ToXna(shadow) : null,
+            new XnaVector2(run.ShadowOffset.X, run.ShadowOffset.Y));
+        canvas.Text.Draw(run.Text, new XnaVector2(run.Position.X, run.Position.Y), run.FontSize * run.Scale.Y,
+            run.Scale.X / run.Scale.Y, look);
+    }
+
+    private Texture2D TextureOf(Engine.Texture texture) => canvas.Atlases.Get(texture);
+
+    private static bool HasBorder(RectOffset border) => border.Left > 0 || border.Top > 0 || border.Right > 0 || border.Bottom > 0;
+
+    private static Area ToArea(Rect rect) => new(rect.X, rect.Y, rect.Width, rect.Height);
+
+    /// <summary>Scissor rectangles are whole pixels: round outwards so a clip never eats a row of its content.</summary>
+    private static XnaRectangle? ToScissor(Rect? clip)
+    {
+        if (clip is not { } c)
+        {
+            return null;
+        }
+        var left = (int)MathF.Floor(c.Left);
+        var top = (int)MathF.Floor(c.Top);
+        var right = (int)MathF.Ceiling(c.Right);
+        var bottom = (int)MathF.Ceiling(c.Bottom);
+        return new XnaRectangle(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+    }
+
+    private static XnaColor ToXna(Color colour) => new(colour.R, colour.G, colour.B, colour.A);
+
+    private static XnaColor Premultiplied(Color colour)
+    {
+        var a = Math.Clamp(colour.A, 0f, 1f);
+        return new XnaColor(colour.R * a, colour.G * a, colour.B * a, a);
+    }
+}

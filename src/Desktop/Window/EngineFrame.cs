@@ -1,0 +1,38 @@
+using System.Numerics;
+using Zhilingfang.Desktop.Input;
+using Zhilingfang.Desktop.Rendering;
+using Zhilingfang.Engine;
+
+namespace Zhilingfang.Desktop.Window;
+
+/// <summary>The engine's scene tree as window content: ticked once a frame, its draw list drawn, input routed in.</summary>
+public sealed class EngineFrame(EngineHost host) : IFrameContent, ICanvasInput
+{
+    private DrawListRenderer? renderer;
+
+    public EngineHost Host => host;
+
+    public void Update(double elapsedSeconds) => host.Tick();
+
+    public void Draw(CanvasRenderer canvas)
+    {
+        renderer ??= new DrawListRenderer(canvas);
+        renderer.Draw(host.DrawList);
+    }
+
+    public void PointerDown(Vector2 position) => host.Input.PointerDown(position);
+
+    public void PointerUp(Vector2 position) => host.Input.PointerUp(position);
+
+    public void PointerMove(Vector2 position) => host.Input.PointerMove(position);
+
+    public void Wheel(Vector2 position, float notches) => host.Input.Wheel(position, notches);
+
+    public void Text(string text) => host.Input.TextInput(text);
+
+    public void Backspace() => host.Input.Backspace();
+
+    public void Enter() => host.Input.Enter();
+
+    public void Back() => host.Input.Escape();
+}

@@ -1,0 +1,50 @@
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Tests.Support;
+
+namespace Zhilingfang.Game.Tests.SignIn;
+
+/// <summary>Signing in against the real companion server, as a player does.</summary>
+[Collection(GameStateCollection.Name)]
+public class SignInWithServerTests
+{
+    private const string WxBtn = "Login/Image/LoginBtnGroup/Wx/WxBtn";
+
+    [Fact]
+    public async System.Threading.Tasks.Task ANewPlayerIsRegisteredSynchronisedAndEntersMainWithTheGuide()
+    {
+        await using var game = await GameTestHost.StartAsync();
+        game.Boot();
+        Assert.True(game.IsActive(WxBtn));
+        Assert.False(game.IsActive("Login/Image/LoginBtnGroup/YouKe"));
+
+        game.Click(WxBtn);
+        Assert.True(game.IsActive("Login/LoginPanel"));
+        game.Settle();
+
+        Assert.Equal("Main", game.SceneName);
+        Assert.True(GameSystem.Instance.islogin);
+        Assert.True(GameSystem.Instance.isYinDao);
+        Assert.Equal("白芷", UserData.info.Nick);
+        Assert.Equal(1, UserData.info.Level);
+        Assert.True(UserData.info.Gold > 0);
+        Assert.Equal("", UserData.planting.HerbId);
+        Assert.NotNull(UserData.ctpmOrder);
+        Assert.NotNull(UserData.tasksDic);
+        Assert.Contains(LoginUserInfo.SkipReviewsLog, string.Join("\n", game.Log));
+    }
+
+    [Fact]
+    public async System.Threading.Tasks.Task AReturningPlayerSignsInWithoutRegisteringAgain()
+    {
+        await using var game = await GameTestHost.StartAsync();
+        game.SignIn();
+        var id = UserData.info.Id;
+
+        game.Boot();
+        game.SignIn();
+
+        Assert.Equal("Main", game.SceneName);
+        Assert.Equal(id, UserData.info.Id);
+    }
+}

@@ -1,0 +1,176 @@
+using ExeclData;
+using Zhilingfang.Engine;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Net;
+using Zhilingfang.Game.SignIn;
+
+namespace Zhilingfang.Game.Tests.Support;
+
+/// <summary>
+/// The game running headless for tests that act as a player.
+///
+/// <code>
+/// await using var game = await GameTestHost.StartAsync();            // real companion server in-process
+/// using var game = GameTestHost.WithFakeServer(new RecordingGameServer()); // wire bytes, staged failures
+/// game.Boot();                                  // opens the login screen
+/// game.Click("Login/Image/LoginBtnGroup/Wx/WxBtn");
+/// game.Settle();                                // waits (real time) for the server's answers and runs them
+/// game.SignIn();                                // the whole sign-in of a new player, ends in "Main"
+/// game.Engine.Advance(0.3);                     // game time only moves when told to (manual clock)
+/// Assert.Equal("Main", game.SceneName);
+/// </code>
+///
+/// Each host resets the process-wide game state (player, tables, game system, singletons), uses a fresh temp
+/// data folder and the scriptable social kit <see cref="Kit"/>; developer mode is on so <see cref="Log"/>
+/// collects the game's log lines. Tests using it belong to <see cref="GameStateCollection"/>.
+/// Handlers that throw inside an answer fail the next <see cref="Settle"/>.
+/// </summary>
+public sealed class GameTestHost : IAsyncDisposable, IDisposable
+{
+    private readonly List<Exception> handlerErrors = [];
+
+    private GameTestHost(InProcessServer? server, RecordingGameServer? fake, Action<GameSettings>? configure)
+    {
+        GameState.ResetAll();
+        Server = server;
+        Fake = fake;
+        DataFolder = Directory.CreateTempSubdirectory("zlf-game-").FullName;
+        GamePlatform.PersistentDataPath = DataFolder;
+        GamePlatform.DeviceModel = "test-machine";
+        GamePlatform.DeviceUniqueIdentifier = "test-device";
+        GamePlatform.SocialKit = Kit;
+        GamePlatform.Dispatcher.ErrorSink = handlerErrors.Add;
+        if (fake is not null)
+        {
+            GamePlatform.HttpHandlerFactory = () => fake;
+        }
+        var settings = new GameSettings
+        {
+            ServerUrl = server?.GameUrl ?? "http://game.test:12345",
+            PayUrl = server?.PayUrl ?? "http://game.test:12346",
+            DeveloperEnabled = true,
+        };
+        configure?.Invoke(settings);
+        GamePlatform.Settings = settings;
+        Zhilingfang.Game.Net.Const.SetBaseAddresses(settings.ServerUrl, settings.PayUrl);
+        UserData.sid = GamePlatform.DeviceUniqueIdentifier;
+        Engine = new HeadlessHost();
+        GameLog.Sink = Log.Add;
+        if (!Engine.Scenes.IsRegistered(GameScenes.Main) && !Engine.Resources.Exists(GameScenes.MainLayout))
+        {
+            // Until the main scene ships, an empty one stands for it.
+            Engine.Scenes.Register(GameScenes.Main, scene => scene.CreateRoot("Main"));
+        }
+    }
+
+    public HeadlessHost Engine { get; }
+
+    public InProcessServer? Server { get; }
+
+    public RecordingGameServer? Fake { get; }
+
+    public ScriptedKit Kit { get; } = new();
+
+    public string DataFolder { get; }
+
+    public List<string> Log { get; } = [];
+
+    public string SceneName => Engine.Scenes.ActiveScene.Name;
+
+    public WWWNetWork Net => (WWWNetWork)GameSystem.Instance.nwapi;
+
+    /// <summary>The game against the real companion server on loopback, with a fresh database.</summary>
+    public static async Task<GameTestHost> StartAsync(Action<GameSettings>? configure = null) =>
+        new(await InProcessServer.StartAsync(), null, configure);
+
+    /// <summary>The game against a recording fake server (unscripted paths answer OK).</summary>
+    public static GameTestHost WithFakeServer(RecordingGameServer fake, Action<GameSettings>? configure = null) =>
+        new(null, fake, configure);
+
+    /// <summary>Starts the game as the program does and runs its first frame.</summary>
+    public void Boot()
+    {
+        // The engine's current host flows with the async context; an awaited start-up does not hand it back.
+        EngineHost.Current = Engine;
+        GameScenes.Start(Engine);
+        Engine.Frame();
+    }
+
+    public void Click(string path) => Engine.Click(path);
+
+    public string TextOf(string path) => Engine.TextOf(path);
+
+    public bool IsActive(string path) => Engine.IsActive(path);
+
+    /// <summary>
+    /// Waits in real time until no request is in flight, running each answer on the UI thread and the frames
+    /// that follow (without moving the game clock), so chains of requests and scene loads complete.
+    /// </summary>
+    public void Settle()
+    {
+        var until = DateTime.UtcNow + NetWait.Limit;
+        while (true)
+        {
+            GamePlatform.Dispatcher.Pump();
+            Engine.Frame();
+            ThrowHandlerErrors();
+            if (GameSystem.Instance.nwapi is not WWWNetWork net || (net.PendingCount == 0 && !GamePlatform.Dispatcher.HasWork))
+            {
+                Engine.Frame();
+                ThrowHandlerErrors();
+                if (!GamePlatform.Dispatcher.HasWork && (GameSystem.Instance.nwapi is not WWWNetWork again || again.PendingCount == 0))
+                {
+                    return;
+                }
+                continue;
+            }
+            if (DateTime.UtcNow > until)
+            {
+                throw new TimeoutException($"the network did not settle ({net.PendingCount} in flight)");
+            }
+            GamePlatform.Dispatcher.WaitForWork(TimeSpan.FromMilliseconds(50));
+        }
+    }
+
+    /// <summary>A new WeChat player's whole sign-in through the kit, ending in the scene "Main".</summary>
+    public void SignIn()
+    {
+        if (SceneName != GameScenes.Login)
+        {
+            Boot();
+        }
+        Click("Login/Image/LoginBtnGroup/Wx/WxBtn");
+        Settle();
+    }
+
+    public LocalJsonTask? Task(int id) => LocalJson.localTasks?.GetValueOrDefault(id);
+
+    private void ThrowHandlerErrors()
+    {
+        if (handlerErrors.Count > 0)
+        {
+            var first = handlerErrors[0];
+            handlerErrors.Clear();
+            throw new InvalidOperationException("an answer's handler failed: " + first.Message, first);
+        }
+    }
+
+    public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
+
+    public async ValueTask DisposeAsync()
+    {
+        if (Server is not null)
+        {
+            await Server.DisposeAsync();
+        }
+        GameState.ResetAll();
+        try
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // left for the system's temp cleaning
+        }
+    }
+}

@@ -1,0 +1,97 @@
+using NetData;
+using Zhilingfang.Server.Tests.Support;
+
+namespace Zhilingfang.Server.Tests;
+
+public class AccountTests
+{
+    [Fact]
+    public async Task Registration_then_login_returns_a_fresh_player_with_the_first_task_of_each_kind()
+    {
+        await using var h = await Harness.StartAsync();
+        var refused = await h.Post<UserData>(Const.Login, new Account { Token = "wx-1", nick = "甲", Head = "" });
+        Assert.Equal((Const.StatusErr, Const.NeedRegister), (refused.status, refused.msg));
+
+        var reg = await h.Post<UserData>(Const.Register, new Account { Token = "wx-1", nick = "甲", Head = "http://a.example/h.png" });
+        Assert.Equal(100, reg.initGold);
+
+        var login = await h.Login("wx-1");
+        Assert.Equal(reg.uid, login.info!.Id);
+        Assert.Equal(("甲", 100, 1, 0, "wx-1"), (login.info.Nick, login.info.Gold, login.info.Level, login.info.Score, login.info.Token));
+        Assert.Equal("", login.planting!.HerbId);
+        Assert.Empty(login.plantIds!);
+        Assert.Equal("", login.donateTime);
+
+        var tasks = await h.Post<TaskListBack>(Const.ListTask, new TaskList { UserId = reg.uid });
+        Assert.Equal([1, 2, 3, 4], tasks.tasks!.Values.Select(t => t.TaskId).Order());
+    }
+
+    [Fact]
+    public async Task A_second_registration_of_the_same_identity_is_refused()
+    {
+        await using var h = await Harness.StartAsync();
+        await h.NewPlayer("wx-1");
+        var again = await h.Post<UserData>(Const.Register, new Account { Token = "wx-1", nick = "乙", Head = "" });
+        Assert.Equal(Const.StatusErr, again.status);
+        Assert.Equal(1, await h.Scalar<int>("SELECT COUNT(*) FROM players"));
+    }
+
+    [Fact]
+    public async Task Login_lists_herbs_oldest_gain_first_so_the_client_shows_the_newest_first()
+    {
+        await using var h = await Harness.StartAsync();
+        var uid = await h.NewPlayer("wx-1");
+        await h.GiveHerb(uid, 2, 1);
+        await h.GiveHerb(uid, 1, 1);
+        await h.GiveHerb(uid, 2, 2);
+        var login = await h.Login("wx-1");
+        Assert.Equal(["1", "2"], login.plantIds!.Keys);
+        Assert.Equal(3, login.plantIds["2"]);
+    }
+
+    public static TheoryData<string, string> BadBodies => new()
+    {
+        { Const.Login, "" },
+        { Const.Login, "null" },
+        { Const.Login, "{" },
+        { Const.Login, "[1,2]" },
+        { Const.Login, "{\"Token\": 12}" },
+        { Const.Register, "{\"Token\": \"   \"}" },
+        { Const.BringUp, "{\"Id\": \"seven\", \"State\": \"{}\"}" },
+        { Const.BringUp, "{\"Id\": 1, \"State\": \"not json\"}" },
+        { Const.Plant, "{\"HerbId\": \"1\"}" },
+        { Const.Harvest, "{\"Id\": 99999999999999}" },
+        { Const.Cure, "{\"ctpmId\": \"x\", \"Disease\": \"1\", \"userId\": \"100001\"}" },
+        { Const.Donate, "{\"Id\": 1, \"userId\": null, \"Type\": 0}" },
+        { Const.ListComment, "{\"PgNum\": 5, \"PgStart\": 0, \"targetId\": \"abc\", \"type\": 1}" },
+        { Const.QueryVersion, "\"1.0\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadBodies))]
+    public async Task Malformed_bodies_are_answered_err_never_a_server_error(string path, string body)
+    {
+        await using var h = await Harness.StartAsync();
+        await h.NewPlayer("wx-1");
+        var (status, text) = await h.PostText(path, body);
+        Assert.Equal(System.Net.HttpStatusCode.OK, status);
+        Assert.Equal(Const.StatusErr, WireJson.TryDeserialize<Protocol.ErrorAnswer>(text)!.status);
+    }
+
+    [Fact]
+    public async Task An_oversized_body_is_refused()
+    {
+        await using var h = await Harness.StartAsync();
+        var (status, text) = await h.PostText(Const.Login, "{\"Token\":\"" + new string('x', 200_000) + "\"}");
+        // Kestrel may cut the connection on a body over its limit; when it answers, it answers ERR
+        if (status == System.Net.HttpStatusCode.OK)
+        {
+            Assert.Contains("ERR", text);
+        }
+        else
+        {
+            Assert.Equal(System.Net.HttpStatusCode.RequestEntityTooLarge, status);
+        }
+        Assert.Equal(0, await h.Scalar<int>("SELECT COUNT(*) FROM players"));
+    }
+}

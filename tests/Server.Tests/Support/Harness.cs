@@ -1,0 +1,158 @@
+using System.Net;
+using System.Text;
+using Dapper;
+using NetData;
+using Zhilingfang.Server.Hosting;
+
+namespace Zhilingfang.Server.Tests.Support;
+
+/// <summary>A companion server on free loopback ports over a fresh SQLite file, with a manual clock.</summary>
+public sealed class Harness : IAsyncDisposable
+{
+    /// <summary>10:00 Beijing time.</summary>
+    public static readonly DateTimeOffset Start = new(2026, 3, 2, 2, 0, 0, TimeSpan.Zero);
+
+    private readonly string folder;
+    private string? postgres;
+
+    private Harness(CompanionServer server, string folder, ManualTime clock)
+    {
+        Server = server;
+        this.folder = folder;
+        Clock = clock;
+        Http = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
+    }
+
+    public CompanionServer Server { get; }
+    public ManualTime Clock { get; }
+    public HttpClient Http { get; }
+
+    /// <summary>The session header to send; null sends none.</summary>
+    public string? Session { get; set; }
+
+    public static async Task<Harness> StartAsync(Action<CompanionServerOptions>? configure = null)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "zlf-tests-" + Guid.NewGuid().ToString("N"));
+        var clock = new ManualTime(Start);
+        var options = new CompanionServerOptions
+        {
+            GameUrls = "http://127.0.0.1:0",
+            PayUrls = "http://127.0.0.1:0",
+            DataFolder = Path.Combine(folder, "data"),
+            ContentFolder = Path.Combine(AppContext.BaseDirectory, "Fixture"),
+            InitGold = 100,
+            TimeProvider = clock,
+        };
+        configure?.Invoke(options);
+        var server = await CompanionServer.StartAsync(options);
+        return new Harness(server, folder, clock);
+    }
+
+    /// <summary>The same server over a throwaway PostgreSQL database.</summary>
+    public static async Task<Harness> StartPostgresAsync(Action<CompanionServerOptions>? configure = null)
+    {
+        var database = await Postgres.CreateDatabase();
+        var harness = await StartAsync(o =>
+        {
+            o.Database = database;
+            configure?.Invoke(o);
+        });
+        harness.postgres = database;
+        return harness;
+    }
+
+    public async Task<T> Post<T>(string path, object? record) where T : class
+    {
+        var (status, text) = await PostText(path, record == null ? "null" : WireJson.Serialize(record));
+        Assert.Equal(HttpStatusCode.OK, status);
+        return WireJson.TryDeserialize<T>(text) ?? throw new Xunit.Sdk.XunitException("unreadable answer: " + text);
+    }
+
+    public async Task<(HttpStatusCode status, string text)> PostText(string path, string body)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, Server.GameBaseUrl + path) { Content = new StringContent(body, Encoding.UTF8) };
+        return await Send(request);
+    }
+
+    public async Task<T> Form<T>(string path, IDictionary<string, string> fields) where T : class
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, Server.PayBaseUrl + path) { Content = new FormUrlEncodedContent(fields) };
+        var (status, text) = await Send(request);
+        Assert.Equal(HttpStatusCode.OK, status);
+        return WireJson.TryDeserialize<T>(text) ?? throw new Xunit.Sdk.XunitException("unreadable answer: " + text);
+    }
+
+    /// <summary>Registers a player and answers its id.</summary>
+    public async Task<string> NewPlayer(string token, string nick = "玩家")
+    {
+        var back = await Post<UserData>(Const.Register, new Account { Token = token, nick = nick, Head = "" });
+        Assert.Equal(Const.StatusOk, back.status);
+        return back.uid!;
+    }
+
+    public async Task<UserData> Login(string token)
+    {
+        var back = await Post<UserData>(Const.Login, new Account { Token = token, nick = "", Head = "" });
+        Assert.Equal(Const.StatusOk, back.status);
+        return back;
+    }
+
+    public Task<int> Sql(string sql, object? args = null) =>
+        Server.Context.Db.WriteAsync((c, t) => c.ExecuteAsync(sql, args, t));
+
+    public Task<T?> Scalar<T>(string sql, object? args = null) =>
+        Server.Context.Db.ReadAsync(c => c.ExecuteScalarAsync<T>(sql, args));
+
+    public Task SetGold(string uid, int gold) => Sql("UPDATE players SET gold = @gold WHERE uid = @uid", new { gold, uid });
+
+    public async Task<int> Gold(string uid) => await Scalar<int>("SELECT gold FROM players WHERE uid = @uid", new { uid });
+
+    public Task GiveHerb(string uid, int herbId, int count) =>
+        Server.Context.Write(async tx =>
+        {
+            var player = await Server.Context.Players.Lock(tx, uid);
+            await Server.Context.Inventory.AddHerb(tx, player.Id, herbId, count);
+            return 0;
+        });
+
+    public Task GiveMedicine(string uid, int ctpmId, int count) =>
+        Server.Context.Write(async tx =>
+        {
+            var player = await Server.Context.Players.Lock(tx, uid);
+            await Server.Context.Inventory.AddMedicine(tx, player, ctpmId, count);
+            return 0;
+        });
+
+    public async Task<int> Herbs(string uid, int herbId) =>
+        await Scalar<int?>("SELECT h.count FROM herbs h JOIN players p ON p.id = h.player_id WHERE p.uid = @uid AND h.herb_id = @herbId", new { uid, herbId }) ?? 0;
+
+    public async Task<int> Medicines(string uid, int ctpmId) =>
+        await Scalar<int?>("SELECT m.count FROM medicines m JOIN players p ON p.id = m.player_id WHERE p.uid = @uid AND m.ctpm_id = @ctpmId", new { uid, ctpmId }) ?? 0;
+
+    public async ValueTask DisposeAsync()
+    {
+        Http.Dispose();
+        await Server.DisposeAsync();
+        if (postgres != null)
+        {
+            await Postgres.DropDatabase(postgres);
+        }
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private async Task<(HttpStatusCode, string)> Send(HttpRequestMessage request)
+    {
+        if (Session != null)
+        {
+            request.Headers.Add("X-Zlf-Session", Session);
+        }
+        using var response = await Http.SendAsync(request);
+        return (response.StatusCode, await response.Content.ReadAsStringAsync());
+    }
+}
