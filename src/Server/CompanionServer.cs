@@ -13,6 +13,7 @@ using Microsoft.Extensions.Logging.Abstractions;
 using Zhilingfang.Server.Data;
 using Zhilingfang.Server.Hosting;
 using Zhilingfang.Server.Protocol;
+using Zhilingfang.Server.Rules;
 
 namespace Zhilingfang.Server;
 
@@ -64,14 +65,16 @@ public sealed class CompanionServer : IAsyncDisposable
         var dataFolder = Path.GetFullPath(options.DataFolder);
         Directory.CreateDirectory(dataFolder);
         var contentFolder = Path.GetFullPath(options.ContentFolder);
-        var tables = GameTables.LoadFolder(Path.Combine(contentFolder, "Json"));
+        var jsonFolder = Path.Combine(contentFolder, "Json");
+        var tables = GameTables.LoadFolder(jsonFolder);
+        var chains = TaskChains.Load(jsonFolder);
         Database database = string.IsNullOrWhiteSpace(options.Database)
             ? new SqliteDatabase(Path.Combine(dataFolder, DatabaseFile))
             : new PostgresDatabase(options.Database);
         try
         {
             await Schema.MigrateAsync(database, ct);
-            var context = new GameContext(options, tables, database, SigningKey.Resolve(options.SigningKey, dataFolder), logger);
+            var context = new GameContext(options, tables, chains, database, SigningKey.Resolve(options.SigningKey, dataFolder), logger);
             var gameUrls = Urls(options.GameUrls);
             var payUrls = Urls(options.PayUrls);
             context.SessionRequired = options.RequireSession ?? !gameUrls.Concat(payUrls).All(IsLoopback);

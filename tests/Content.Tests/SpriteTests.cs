@@ -22,6 +22,13 @@ public class SpriteTests
         Assert.True(missing.Count == 0, $"atlas \"{atlas}\" lacks {missing.Count} sprites: {string.Join(", ", missing)}");
     }
 
+    [Fact]
+    public void SpriteNamesArePlainAscii()
+    {
+        var names = Atlases.SelectMany(a => Needed((string)a[0])).ToList();
+        Assert.All(names, n => Assert.Matches("^[a-z][a-z0-9_]*$", n));
+    }
+
     private static IEnumerable<string> Needed(string atlas) => atlas switch
     {
         "YaoCaoTuBiaoAtlas/herbOneData" => Tables.herbOneDatas.Values.Select(h => h.res_name!),

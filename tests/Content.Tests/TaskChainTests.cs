@@ -47,6 +47,25 @@ public class TaskChainTests
     [MemberData(nameof(Kinds))]
     public void ChainRunsThroughEveryTaskOfItsKindWithRisingRewards(int kind)
     {
+        var chain = Chain(kind);
+        Assert.True(chain.Count >= 6);
+        Assert.Equal(Tables.localTasks.Values.Count(t => t.tast_type == kind), chain.Count);
+        Assert.All(chain.Zip(chain.Skip(1)), p => Assert.True(p.First.task_reward < p.Second.task_reward, $"task {p.Second.id} must pay more than {p.First.id}"));
+        // The last task repeats, so a player always has a task of every kind.
+        Assert.Contains("可重复", chain[^1].task_content);
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void ChainNeverAsksForSomethingUnlockedLaterThanItsNextTask(int kind)
+    {
+        var levels = Chain(kind).Select(UnlockLevel).ToList();
+        Assert.Equal(1, levels[0]);
+        Assert.All(levels.Zip(levels.Skip(1)), p => Assert.True(p.First <= p.Second, $"kind {kind}: level {p.Second} target after a level {p.First} one"));
+    }
+
+    private static List<LocalJsonTask> Chain(int kind)
+    {
         var chain = new List<LocalJsonTask> { FirstTask(kind) };
         while (NextIds.GetValueOrDefault(chain[^1].id) is var next && next != chain[^1].id)
         {
@@ -54,10 +73,15 @@ public class TaskChainTests
             Assert.True(task != null && !chain.Contains(task), $"kind {kind}: the chain breaks or loops back at {next}");
             chain.Add(task!);
         }
-        Assert.True(chain.Count >= 6);
-        Assert.Equal(Tables.localTasks.Values.Count(t => t.tast_type == kind), chain.Count);
-        Assert.All(chain.Zip(chain.Skip(1)), p => Assert.True(p.First.task_reward < p.Second.task_reward, $"task {p.Second.id} must pay more than {p.First.id}"));
-        // The last task repeats, so a player always has a task of every kind.
-        Assert.Contains("可重复", chain[^1].task_content);
+        return chain;
     }
+
+    // The level from which a task's target can be reached: its disease, its medicine's last herb or its herb.
+    private static int UnlockLevel(LocalJsonTask t) => t.tast_type switch
+    {
+        0 => Tables.diseaseUnLocks[t.target_id].unlock_level,
+        1 => Ids(Medicine(t.target_id)!.component).Max(h => Tables.herbUnLocks[h].unlock_level),
+        2 => Tables.herbUnLocks[t.target_id].unlock_level,
+        _ => 1,
+    };
 }

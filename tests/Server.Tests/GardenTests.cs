@@ -9,6 +9,11 @@ public class GardenTests
     public async Task A_planting_grows_by_care_steps_and_its_harvest_pays_the_stored_value_whatever_the_request_claims()
     {
         await using var h = await Harness.StartAsync();
+        await GrowAndHarvest(h);
+    }
+
+    internal static async Task GrowAndHarvest(Harness h)
+    {
         var uid = await h.NewPlayer("wx-1");
         var id = await Garden.Plant(h, uid);
         var state = Garden.Fresh();

@@ -76,5 +76,11 @@ public class HospitalTests
         tasks = await h.Post<TaskListBack>(Const.ListTask, new TaskList { UserId = uid });
         Assert.Equal([2, 3, 4, 5], tasks.tasks!.Values.Select(t => t.TaskId).Order());
         Assert.Equal(0, tasks.tasks["5"].CompletNum);
+
+        // the last task of a chain repeats
+        await h.GiveMedicine(uid, 1, 1);
+        await h.Post<CureBack>(Const.Cure, new Cure { ctpmId = "1", Disease = "1", userId = uid });
+        Assert.Equal(5, (await h.Post<TaskRewardBack>(Const.TaskReward, new TaskReward { TaskId = "5", userId = uid })).newId);
+        Assert.Equal(0, (await h.Post<TaskListBack>(Const.ListTask, new TaskList { UserId = uid })).tasks!["5"].CompletNum);
     }
 }

@@ -24,6 +24,10 @@ public static class Program
                     // Development aid: --preview OUT.png CELL picture...
                     Preview.Write(args[i + 1], args[(i + 3)..], int.Parse(args[i + 2], CultureInfo.InvariantCulture));
                     return 0;
+                case "--mock" when i + 1 < args.Length:
+                    // Development aid: a mock screen made of the committed sprites.
+                    Mock.Write(root ?? FindContentRoot(Directory.GetCurrentDirectory())!, args[i + 1]);
+                    return 0;
                 case "--seed" when i + 1 < args.Length:
                     seed = ulong.Parse(args[++i], CultureInfo.InvariantCulture);
                     break;

@@ -36,7 +36,7 @@ public abstract class Tween
     private Action? onRewind;
     private Action? onStepComplete;
 
-    protected Tween(TweenManager manager, double duration)
+    private protected Tween(TweenManager manager, double duration)
     {
         this.manager = manager;
         this.duration = double.IsFinite(duration) && duration > 0 ? duration : 0;
@@ -362,10 +362,10 @@ public abstract class Tween
     }
 
     /// <summary>Reads the start value from the animated property.</summary>
-    protected abstract void CaptureStart();
+    private protected abstract void CaptureStart();
 
     /// <summary>Writes the value at <paramref name="progress"/> (eased, 0 = start, 1 = end, may overshoot).</summary>
-    protected abstract void Apply(float progress);
+    private protected abstract void Apply(float progress);
 
     private void Finish()
     {

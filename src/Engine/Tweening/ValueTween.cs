@@ -17,7 +17,7 @@ internal sealed class ValueTween<T, TLerp> : Tween
         this.end = end;
     }
 
-    protected override void CaptureStart() => start = getter();
+    private protected override void CaptureStart() => start = getter();
 
-    protected override void Apply(float progress) => setter(TLerp.Lerp(start, end, progress));
+    private protected override void Apply(float progress) => setter(TLerp.Lerp(start, end, progress));
 }

@@ -126,7 +126,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         }
         dragging = true;
         velocity = Vector2.Zero;
-        pointerStart = eventData.Position;
+        pointerStart = eventData.PressPosition;
         contentStart = Content.AnchoredPosition;
         OnBeginDragEvent.Invoke(eventData);
     }

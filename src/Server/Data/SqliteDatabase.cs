@@ -1,17 +1,22 @@
 using System.Data.Common;
+using System.Threading.Channels;
 using Dapper;
 using Microsoft.Data.Sqlite;
 
 namespace Zhilingfang.Server.Data;
 
 /// <summary>
-/// One SQLite file in WAL mode. SQLite has a single writer, so writes queue in-process instead of
-/// spinning on the file lock; readers never wait for them.
+/// One SQLite file in WAL mode. SQLite has a single writer, so writes queue in-process for one writer
+/// loop instead of spinning on the file lock. The loop commits the writes waiting at the same moment
+/// together (group commit), each inside its own savepoint, so one write's failure undoes only that
+/// write; no write's answer leaves before its commit. Readers use pooled connections and never wait.
 /// </summary>
 public sealed class SqliteDatabase : Database
 {
+    private const int MaxBatch = 128;
     private readonly string connectionString;
-    private readonly SemaphoreSlim writer = new(1, 1);
+    private readonly Channel<Work> queue = Channel.CreateUnbounded<Work>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Task loop;
 
     public SqliteDatabase(string file)
     {
@@ -23,9 +28,12 @@ public sealed class SqliteDatabase : Database
             Pooling = true,
             DefaultTimeout = 30,
         }.ToString();
-        using var connection = new SqliteConnection(connectionString);
-        connection.Open();
-        connection.Execute("PRAGMA journal_mode=WAL;");
+        using (var connection = new SqliteConnection(connectionString))
+        {
+            connection.Open();
+            connection.Execute("PRAGMA journal_mode=WAL;");
+        }
+        loop = Task.Run(WriteLoop);
     }
 
     public override string ForUpdate => "";
@@ -34,40 +42,104 @@ public sealed class SqliteDatabase : Database
 
     public override async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct = default)
     {
-        await using var connection = await OpenAsync(ct);
+        await using var connection = new SqliteConnection(connectionString);
+        await connection.OpenAsync(ct);
         return await work(connection);
     }
 
     public override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct = default)
     {
-        await writer.WaitAsync(ct);
-        try
+        var item = new Work(async (c, t) => await work(c, t));
+        if (!queue.Writer.TryWrite(item))
         {
-            await using var connection = await OpenAsync(ct);
-            await using var transaction = connection.BeginTransaction(deferred: false);
-            var result = await work(connection, transaction);
-            await transaction.CommitAsync(ct);
-            return result;
+            throw new ObjectDisposedException(nameof(SqliteDatabase));
         }
-        finally
-        {
-            writer.Release();
-        }
+        return (T)(await item.Done.Task.WaitAsync(ct))!;
     }
 
-    public override ValueTask DisposeAsync()
+    public override async ValueTask DisposeAsync()
     {
+        queue.Writer.TryComplete();
+        await loop;
         SqliteConnection.ClearAllPools();
-        writer.Dispose();
-        return ValueTask.CompletedTask;
     }
 
-    private async Task<SqliteConnection> OpenAsync(CancellationToken ct)
+    private async Task WriteLoop()
+    {
+        SqliteConnection? connection = null;
+        var batch = new List<(Work work, object? result, Exception? error)>(MaxBatch);
+        while (await queue.Reader.WaitToReadAsync())
+        {
+            batch.Clear();
+            while (batch.Count < MaxBatch && queue.Reader.TryRead(out var work))
+            {
+                batch.Add((work, null, null));
+            }
+            try
+            {
+                connection ??= OpenWriter();
+                await using var transaction = connection.BeginTransaction(deferred: false);
+                for (var i = 0; i < batch.Count; i++)
+                {
+                    transaction.Save("w");
+                    try
+                    {
+                        batch[i] = (batch[i].work, await batch[i].work.Run(connection, transaction), null);
+                        transaction.Release("w");
+                    }
+                    catch (Exception e)
+                    {
+                        transaction.Rollback("w");
+                        transaction.Release("w");
+                        batch[i] = (batch[i].work, null, e);
+                    }
+                }
+                transaction.Commit();
+            }
+            catch (Exception e)
+            {
+                // the whole batch failed to commit: every write in it fails, and the connection is renewed
+                for (var i = 0; i < batch.Count; i++)
+                {
+                    batch[i] = (batch[i].work, null, batch[i].error ?? e);
+                }
+                if (connection != null)
+                {
+                    await connection.DisposeAsync();
+                    connection = null;
+                }
+            }
+            foreach (var (work, result, error) in batch)
+            {
+                if (error != null)
+                {
+                    work.Done.TrySetException(error);
+                }
+                else
+                {
+                    work.Done.TrySetResult(result);
+                }
+            }
+        }
+        if (connection != null)
+        {
+            await connection.DisposeAsync();
+        }
+    }
+
+    private SqliteConnection OpenWriter()
     {
         var connection = new SqliteConnection(connectionString);
-        await connection.OpenAsync(ct);
-        // per connection: WAL makes NORMAL durable enough (a power cut loses at most the last commits, never corrupts)
-        await connection.ExecuteAsync("PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON; PRAGMA busy_timeout=30000;");
+        connection.Open();
+        // WAL makes NORMAL safe: a power cut may lose the last commits but never corrupts the file
+        connection.Execute("PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON;");
         return connection;
+    }
+
+    private sealed class Work(Func<DbConnection, DbTransaction, Task<object?>> run)
+    {
+        public Func<DbConnection, DbTransaction, Task<object?>> Run { get; } = run;
+
+        public TaskCompletionSource<object?> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 }

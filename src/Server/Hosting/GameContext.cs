@@ -9,7 +9,7 @@ namespace Zhilingfang.Server.Hosting;
 /// <summary>What every operation works with: tables, storage, clock, key and the shared rules.</summary>
 public sealed class GameContext
 {
-    public GameContext(CompanionServerOptions options, GameTables tables, Database database, SigningKey key, ILogger logger)
+    public GameContext(CompanionServerOptions options, GameTables tables, IReadOnlyDictionary<int, int> taskChains, Database database, SigningKey key, ILogger logger)
     {
         Options = options;
         Tables = tables;
@@ -20,7 +20,7 @@ public sealed class GameContext
         Sessions = new SessionTokens(key, options.TimeProvider);
         Players = new Players(tables);
         Inventory = new Inventory(tables);
-        Tasks = new TaskProgress(tables);
+        Tasks = new TaskProgress(tables, taskChains);
     }
 
     public CompanionServerOptions Options { get; }

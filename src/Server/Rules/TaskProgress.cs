@@ -7,7 +7,7 @@ namespace Zhilingfang.Server.Rules;
 /// The player's four tasks, one per kind, advanced on the server on the same events as on the client so
 /// that the task list after the next sign-in agrees with what the player saw.
 /// </summary>
-public sealed class TaskProgress(GameTables tables)
+public sealed class TaskProgress(GameTables tables, IReadOnlyDictionary<int, int> nextIds)
 {
     public const int Cure = 0;
     public const int Compound = 1;
@@ -28,10 +28,18 @@ public sealed class TaskProgress(GameTables tables)
         }
     }
 
-    /// <summary>The task that follows a rewarded one: the next of its kind by id, starting over after the last.</summary>
-    public LocalJsonTask Next(LocalJsonTask done) =>
-        ordered.FirstOrDefault(t => t.tast_type == done.tast_type && t.id > done.id)
-        ?? ordered.First(t => t.tast_type == done.tast_type);
+    /// <summary>
+    /// The task that follows a rewarded one: the table's "next_id" when it names a task of the same kind,
+    /// else the next of its kind by id; the last of a chain repeats.
+    /// </summary>
+    public LocalJsonTask Next(LocalJsonTask done)
+    {
+        if (nextIds.TryGetValue(done.id, out var nextId) && tables.localTasks.TryGetValue(nextId, out var named) && named.tast_type == done.tast_type)
+        {
+            return named;
+        }
+        return ordered.FirstOrDefault(t => t.tast_type == done.tast_type && t.id > done.id) ?? done;
+    }
 
     /// <summary>Advances the first of the player's tasks of this kind whose target matches.</summary>
     public async Task Advance(Tx tx, long playerId, int kind, int targetId)

@@ -18,25 +18,31 @@ public sealed class AccountService(GameContext game)
     public async Task<object> Login(Account request, Caller caller)
     {
         var token = Token(request);
-        return await game.Write<object>(async tx =>
+        var nick = Clip(request.nick, MaxNameLength);
+        var head = Clip(request.Head, MaxHeadLength);
+        var answer = await game.Read<object>(async tx =>
         {
-            var found = await tx.One<long?>("SELECT id FROM players WHERE token = @token", new { token });
-            if (found is not { } id)
+            var player = await tx.One<PlayerRow>("SELECT id, uid, nick, head FROM players WHERE token = @token", new { token });
+            if (player == null)
             {
                 return ErrorAnswer.Of(Const.NeedRegister);
             }
-            var player = await game.Players.LockById(tx, id);
             caller.Player(player.Uid);
-            // the social profile may have changed since the last sign-in
-            var nick = Clip(request.nick, MaxNameLength);
-            var head = Clip(request.Head, MaxHeadLength);
-            if ((nick.Length > 0 && nick != player.Nick) || (head.Length > 0 && head != player.Head))
-            {
-                player.Nick = nick.Length > 0 ? nick : player.Nick;
-                player.Head = head.Length > 0 ? head : player.Head;
-                await tx.Run("UPDATE players SET nick = @Nick, head = @Head WHERE id = @Id", player);
-            }
-            return await Profile(tx, player);
+            var changed = (nick.Length > 0 && nick != player.Nick) || (head.Length > 0 && head != player.Head);
+            return changed ? player : await Profile(tx, (await game.Players.FindById(tx, player.Id))!);
+        });
+        if (answer is not PlayerRow stale)
+        {
+            return answer;
+        }
+        // the social profile changed since the last sign-in: keep the new name and picture
+        return await game.Write(async tx =>
+        {
+            var player = await game.Players.LockById(tx, stale.Id);
+            player.Nick = nick.Length > 0 ? nick : player.Nick;
+            player.Head = head.Length > 0 ? head : player.Head;
+            await tx.Run("UPDATE players SET nick = @Nick, head = @Head WHERE id = @Id", player);
+            return (object)await Profile(tx, player);
         });
     }
 

@@ -96,6 +96,9 @@ public sealed partial class PaymentService(GameContext game)
         Refusal.Unless(result is "pay" or "decline", Refusal.BadRequest);
         return await game.Write<object>(async tx =>
         {
+            // the player row first, like every other write, so two writes never wait on each other in a circle
+            var owner = await tx.Scalar<long?>("SELECT player_id FROM orders WHERE trade_no = @tradeNo", new { tradeNo }) ?? throw new Refusal(NoOrder);
+            await game.Players.LockById(tx, owner);
             var order = await Order(tx, tradeNo);
             Refusal.Unless(game.Key.Verify(Purpose, Canonical(order.TradeNo, order.PrepayId, order.Nonce, order.Time, order.Money, order.PayType), Field(form, "sign")), "签名错误");
             if (order.State == Created)

@@ -32,7 +32,7 @@ public class NodeTests
     {
         var e = Assert.Throws<NodeNotFoundException>(() => Tree().Get("DialogScale/Topic/Title/Text"));
         Assert.Contains("found \"DialogScale/Topic\", no child \"Title\"", e.Message);
-        var missing = Assert.Throws<NodeNotFoundException>(() => Tree().Get<UI.Text>("DialogScale/Close"));
+        var missing = Assert.Throws<NodeNotFoundException>(() => Tree().Get<Zhilingfang.Engine.UI.Text>("DialogScale/Close"));
         Assert.Contains("has no Text", missing.Message);
     }
 

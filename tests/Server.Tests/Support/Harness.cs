@@ -13,6 +13,7 @@ public sealed class Harness : IAsyncDisposable
     public static readonly DateTimeOffset Start = new(2026, 3, 2, 2, 0, 0, TimeSpan.Zero);
 
     private readonly string folder;
+    private string? postgres;
 
     private Harness(CompanionServer server, string folder, ManualTime clock)
     {
@@ -45,6 +46,19 @@ public sealed class Harness : IAsyncDisposable
         configure?.Invoke(options);
         var server = await CompanionServer.StartAsync(options);
         return new Harness(server, folder, clock);
+    }
+
+    /// <summary>The same server over a throwaway PostgreSQL database.</summary>
+    public static async Task<Harness> StartPostgresAsync(Action<CompanionServerOptions>? configure = null)
+    {
+        var database = await Postgres.CreateDatabase();
+        var harness = await StartAsync(o =>
+        {
+            o.Database = database;
+            configure?.Invoke(o);
+        });
+        harness.postgres = database;
+        return harness;
     }
 
     public async Task<T> Post<T>(string path, object? record) where T : class
@@ -119,6 +133,10 @@ public sealed class Harness : IAsyncDisposable
     {
         Http.Dispose();
         await Server.DisposeAsync();
+        if (postgres != null)
+        {
+            await Postgres.DropDatabase(postgres);
+        }
         try
         {
             Directory.Delete(folder, recursive: true);

@@ -247,14 +247,41 @@ public static class DoctorArt
             fringe.CubicTo(cx + 20, 78, cx - 10, 70, cx - 44, 100);
             fringe.Close();
             Draw.FillV(c, fringe, hair.Lighter(0.15), hair);
-            using var bun = Draw.Circle(cx, 46, 22);
-            Draw.FillRadial(c, bun, new SKPoint(cx - 6, 40), 30, hair.Lighter(0.2), hair);
-            using var pin = Draw.Line(Pal.Gold, 3.5f);
-            c.DrawLine(cx - 34, 52, cx + 34, 38, pin);
-            using var bead = Draw.Fill(index % 4 == 1 ? Pal.Cinnabar : Pal.Jade);
-            c.DrawCircle(cx + 34, 38, 5, bead);
-            using var flower = Draw.Star(cx - 26, 64, 8, 5, 5);
-            Draw.FillPath(c, flower, Pal.CinnabarLight);
+            int style = (index / 2) % 3;
+            var accent = (index / 2) % 2 == 0 ? Pal.Cinnabar : Pal.Jade;
+            if (style == 1)
+            {
+                // Twin buns with ribbons.
+                foreach (float bx in new[] { cx - 36, cx + 36 })
+                {
+                    using var twin = Draw.Circle(bx, 56, 17);
+                    Draw.FillRadial(c, twin, new SKPoint(bx - 5, 50), 24, hair.Lighter(0.2), hair);
+                    using var ribbon = Draw.Line(accent, 4);
+                    c.DrawLine(bx - 8, 70, bx + (bx < cx ? -12 : 12), 86, ribbon);
+                }
+            }
+            else
+            {
+                using var bun = Draw.Circle(cx, 46, 22);
+                Draw.FillRadial(c, bun, new SKPoint(cx - 6, 40), 30, hair.Lighter(0.2), hair);
+                using var pin = Draw.Line(Pal.Gold, 3.5f);
+                c.DrawLine(cx - 34, 52, cx + 34, 38, pin);
+                using var bead = Draw.Fill(accent);
+                c.DrawCircle(cx + 34, 38, 5, bead);
+            }
+            if (style == 2)
+            {
+                for (int i = 0; i < 3; i++)
+                {
+                    using var bloom = Draw.Star(cx - 30 + i * 10, 70 - i * 6, 7, 4, 5);
+                    Draw.FillPath(c, bloom, i == 1 ? Pal.GoldLight : Pal.CinnabarLight);
+                }
+            }
+            else
+            {
+                using var flower = Draw.Star(cx - 26, 64, 8, 5, 5);
+                Draw.FillPath(c, flower, Pal.CinnabarLight);
+            }
         }
         else
         {
@@ -264,40 +291,63 @@ public static class DoctorArt
             top.CubicTo(cx + 20, 80, cx - 20, 80, cx - 43, 96);
             top.Close();
             Draw.FillV(c, top, hair.Lighter(0.1), hair);
-            // A physician's square cap in ink with the robe's colour as its band.
-            using var cap = new SKPath();
-            cap.MoveTo(cx - 40, 78);
-            cap.LineTo(cx - 34, 30);
-            cap.LineTo(cx + 34, 30);
-            cap.LineTo(cx + 40, 78);
-            cap.CubicTo(cx + 20, 70, cx - 20, 70, cx - 40, 78);
-            cap.Close();
-            Draw.FillV(c, cap, Pal.InkLight.Darker(0.3), Pal.InkDark);
-            Draw.StrokePath(c, cap, Pal.InkDark.Darker(0.3), 1.5f);
-            using var band = Draw.Line(robe, 6);
-            c.DrawLine(cx - 38, 68, cx + 38, 68, band);
-            using var jade = Draw.Fill(Pal.JadeLight);
-            c.DrawOval(new SKRect(cx - 7, 56, cx + 7, 66), jade);
+            if ((index / 2) % 3 == 1)
+            {
+                // A scholar's topknot held by a jade pin instead of the cap.
+                using var knot = Draw.Circle(cx, 50, 15);
+                Draw.FillRadial(c, knot, new SKPoint(cx - 4, 46), 20, hair.Lighter(0.2), hair);
+                using var crown = Draw.RoundRect(new SKRect(cx - 12, 40, cx + 12, 52), 4);
+                Draw.FillV(c, crown, Pal.GoldLight, Pal.GoldDark);
+                using var pin = Draw.Line(Pal.JadeLight, 3.5f);
+                c.DrawLine(cx - 24, 46, cx + 24, 46, pin);
+            }
+            else
+            {
+                DrawCap(c, cx, robe);
+            }
             if (elder)
             {
-                using var beard = new SKPath();
-                beard.MoveTo(cx - 26, 124);
-                beard.CubicTo(cx - 22, 150, cx - 10, 184, cx, 194);
-                beard.CubicTo(cx + 10, 184, cx + 22, 150, cx + 26, 124);
-                beard.CubicTo(cx + 10, 134, cx - 10, 134, cx - 26, 124);
-                beard.Close();
-                Draw.FillV(c, beard, SKColors.White, Pal.GreyLight);
-                Draw.StrokePath(c, beard, Pal.Grey, 1.2f);
-                using var moustache = Draw.Line(SKColors.White, 5);
-                c.DrawArc(new SKRect(cx - 22, 114, cx, 130), 180, 120, false, moustache);
-                c.DrawArc(new SKRect(cx, 114, cx + 22, 130), 240, 120, false, moustache);
+                Beard(c, cx);
             }
         }
         if (index % 3 == 2)
         {
-            // Some doctors hold a jade-handled fan of herbs; it keeps the portraits from being identical.
+            // Some doctors hold a sprig of herbs; it keeps the portraits from being identical.
             Draw.LeafShape(c, new SKPoint(170, 230), new SKPoint(196, 170), 0.3f, Pal.LeafDark, Pal.LeafLight);
             Draw.LeafShape(c, new SKPoint(170, 230), new SKPoint(174, 168), 0.3f, Pal.JadeDark, Pal.JadeLight);
         }
+    }
+
+    /// <summary>A physician's square cap in ink with the robe's colour as its band.</summary>
+    private static void DrawCap(SKCanvas c, float cx, SKColor robe)
+    {
+        using var cap = new SKPath();
+        cap.MoveTo(cx - 40, 78);
+        cap.LineTo(cx - 34, 30);
+        cap.LineTo(cx + 34, 30);
+        cap.LineTo(cx + 40, 78);
+        cap.CubicTo(cx + 20, 70, cx - 20, 70, cx - 40, 78);
+        cap.Close();
+        Draw.FillV(c, cap, Pal.InkLight.Darker(0.3), Pal.InkDark);
+        Draw.StrokePath(c, cap, Pal.InkDark.Darker(0.3), 1.5f);
+        using var band = Draw.Line(robe, 6);
+        c.DrawLine(cx - 38, 68, cx + 38, 68, band);
+        using var jade = Draw.Fill(Pal.JadeLight);
+        c.DrawOval(new SKRect(cx - 7, 56, cx + 7, 66), jade);
+    }
+
+    private static void Beard(SKCanvas c, float cx)
+    {
+        using var beard = new SKPath();
+        beard.MoveTo(cx - 26, 124);
+        beard.CubicTo(cx - 22, 150, cx - 10, 184, cx, 194);
+        beard.CubicTo(cx + 10, 184, cx + 22, 150, cx + 26, 124);
+        beard.CubicTo(cx + 10, 134, cx - 10, 134, cx - 26, 124);
+        beard.Close();
+        Draw.FillV(c, beard, SKColors.White, Pal.GreyLight);
+        Draw.StrokePath(c, beard, Pal.Grey, 1.2f);
+        using var moustache = Draw.Line(SKColors.White, 5);
+        c.DrawArc(new SKRect(cx - 22, 114, cx, 130), 180, 120, false, moustache);
+        c.DrawArc(new SKRect(cx, 114, cx + 22, 130), 240, 120, false, moustache);
     }
 }

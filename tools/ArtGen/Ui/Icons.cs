@@ -234,15 +234,15 @@ public static class Icons
         c.DrawPath(p, pen);
     }
 
-    /// <summary>Draws an icon through a muted colour filter: the unselected look of the bottom bar.</summary>
+    /// <summary>Draws an icon through a muted parchment-toned filter: the unselected look, readable on the dark bar.</summary>
     public static void Muted(SKCanvas c, Action<SKCanvas> paint)
     {
         float[] m =
         [
-            0.21f, 0.55f, 0.09f, 0, 0.11f,
-            0.17f, 0.50f, 0.08f, 0, 0.06f,
-            0.14f, 0.42f, 0.07f, 0, 0.03f,
-            0, 0, 0, 0.9f, 0,
+            0.12f, 0.30f, 0.05f, 0, 0.50f,
+            0.11f, 0.27f, 0.05f, 0, 0.44f,
+            0.09f, 0.23f, 0.04f, 0, 0.34f,
+            0, 0, 0, 0.85f, 0,
         ];
         using var filter = SKColorFilter.CreateColorMatrix(m);
         using var layer = new SKPaint { ColorFilter = filter };

@@ -1,0 +1,23 @@
+#!/usr/bin/env bash
+# Starts the local PostgreSQL cluster and makes a throwaway role for the server's PostgreSQL tests.
+# Best effort: without PostgreSQL those tests skip themselves, so nothing here may fail the setup.
+set -uo pipefail
+command -v pg_lsclusters >/dev/null 2>&1 || exit 0
+if [ "$(id -u)" -eq 0 ]; then as_pg=(su postgres -c); sudo=""; else as_pg=(sudo -u postgres sh -c); sudo="sudo"; fi
+
+cluster=$(pg_lsclusters --no-header 2>/dev/null | head -n1)
+[ -n "$cluster" ] || exit 0
+read -r version name _ status _ <<<"$cluster"
+if [ "$status" != "online" ]; then
+  $sudo pg_ctlcluster "$version" "$name" start >/dev/null 2>&1 || { echo "postgres: cluster did not start; its tests will skip"; exit 0; }
+fi
+
+"${as_pg[@]}" "psql -q -v ON_ERROR_STOP=1" >/dev/null 2>&1 <<'SQL' || echo "postgres: test role not created; its tests will skip"
+DO $$ BEGIN
+  IF NOT EXISTS (SELECT FROM pg_roles WHERE rolname = 'zlf_test') THEN
+    CREATE ROLE zlf_test LOGIN PASSWORD 'zlf_test' CREATEDB;
+  END IF;
+END $$;
+SELECT 'CREATE DATABASE zlf_test OWNER zlf_test' WHERE NOT EXISTS (SELECT FROM pg_database WHERE datname = 'zlf_test')\gexec
+SQL
+exit 0

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Zhilingfang.Engine.UI;
+
+namespace Zhilingfang.Engine.Tests.UI;
+
+public class ScrollRectTests
+{
+    private readonly HeadlessHost host = new(Path.GetTempPath());
+    private readonly ScrollRect scroll;
+    private readonly RectTransform content;
+
+    public ScrollRectTests()
+    {
+        var view = host.Box("View", new Rect(0, 200, 1080, 1000));
+        view.Image();
+        view.AddComponent<RectMask2D>();
+        scroll = view.AddComponent<ScrollRect>();
+        scroll.MovementType = MovementType.Clamped;
+        content = view.Box("Content", new Rect(0, 0, 1080, 3000)).RectTransform;
+        scroll.Content = content;
+        host.Frame();
+    }
+
+    [Fact]
+    public void Dragging_moves_the_content_within_its_bounds()
+    {
+        host.Drag("View", new Vector2(0, -400));
+        scroll.StopMovement();
+        Assert.Equal(-400, content.AnchoredPosition.Y, 1);
+        host.Drag("View", new Vector2(0, 900));
+        Assert.Equal(0, content.AnchoredPosition.Y, 1); // clamped at the top
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
+    }
+
+    [Fact]
+    public void A_fling_keeps_moving_then_slows_to_a_stop()
+    {
+        host.Drag("View", new Vector2(0, -300), frames: 3);
+        var released = content.AnchoredPosition.Y;
+        Assert.True(scroll.Velocity.Y < -500, $"velocity {scroll.Velocity.Y}");
+        host.Advance(0.2);
+        var later = content.AnchoredPosition.Y;
+        Assert.True(later < released - 50, $"{later} after {released}");
+        host.Advance(5);
+        Assert.Equal(Vector2.Zero, scroll.Velocity);
+        var stopped = content.AnchoredPosition.Y;
+        host.Advance(1);
+        Assert.Equal(stopped, content.AnchoredPosition.Y);
+        Assert.InRange(stopped, -2000, 0);
+    }
+
+    [Fact]
+    public void Stop_movement_ends_a_fling_at_once()
+    {
+        host.Drag("View", new Vector2(0, -300), frames: 3);
+        scroll.StopMovement();
+        var at = content.AnchoredPosition.Y;
+        host.Advance(1);
+        Assert.Equal(at, content.AnchoredPosition.Y);
+    }
+
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(0f, -2000f)]
+    [InlineData(0.25f, -1500f)]
+    public void Normalized_position_runs_from_bottom_to_top(float normalized, float y)
+    {
+        scroll.VerticalNormalizedPosition = normalized;
+        Assert.Equal(y, content.AnchoredPosition.Y, 1);
+        Assert.Equal(normalized, scroll.VerticalNormalizedPosition, 3);
+    }
+
+    [Fact]
+    public void Begin_drag_is_raised_once_per_drag_and_the_wheel_scrolls()
+    {
+        var begun = 0;
+        scroll.OnBeginDragEvent.AddListener(_ => begun++);
+        host.Drag("View", new Vector2(0, -200));
+        Assert.Equal(1, begun);
+        scroll.StopMovement();
+        scroll.VerticalNormalizedPosition = 0.5f;
+        var before = content.AnchoredPosition.Y;
+        host.Scroll("View", 1);
+        Assert.Equal(before + scroll.ScrollSensitivity, content.AnchoredPosition.Y, 1);
+    }
+
+    [Fact]
+    public void Elastic_content_pulled_past_its_edge_springs_back()
+    {
+        scroll.MovementType = MovementType.Elastic;
+        host.Drag("View", new Vector2(0, 300));
+        Assert.True(content.AnchoredPosition.Y > 0);
+        Assert.True(content.AnchoredPosition.Y < 300, "a pull past the edge is damped");
+        host.Advance(1);
+        Assert.Equal(0, content.AnchoredPosition.Y, 1);
+    }
+
+    [Fact]
+    public void Content_outside_the_viewport_is_clipped()
+    {
+        var item = content.Node.Box("Item", new Rect(0, 1500, 1080, 100));
+        item.Image();
+        host.Frame();
+        var quad = host.DrawList.ItemsOf(item).Single().Quad;
+        Assert.Equal(new Rect(0, 200, 1080, 1000), quad.Clip);
+        host.RefreshDrawList();
+        Assert.NotSame(item, host.Input.HitTest(new Vector2(500, 1750)));
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Zhilingfang.Engine.Rendering;
+using Zhilingfang.Engine.UI;
+
+namespace Zhilingfang.Engine.Tests.UI;
+
+public class TextTests
+{
+    private readonly HeadlessHost host = new(Path.GetTempPath());
+
+    private (Text Text, List<TextRun> Runs) Draw(string content, float width = 1000, Action<Text>? setup = null)
+    {
+        var text = host.Box("Label", new Rect(0, 0, width, 400)).AddComponent<Text>();
+        text.FontSize = 20;
+        text.Content = content;
+        setup?.Invoke(text);
+        host.Frame();
+        return (text, host.DrawList.ItemsOf(text.Node).Select(i => i.Text).ToList());
+    }
+
+    [Fact]
+    public void Rich_text_tags_become_styled_runs()
+    {
+        var (text, runs) = Draw("得到<color=#ff0000>5</color>金币<size=40><b>!</b></size><i>好</i><color=green>绿</color>");
+        Assert.Equal(new[] { "得到", "5", "金币", "!", "好", "绿" }, runs.Select(r => r.Text));
+        Assert.Equal(Color.Red, runs[1].Color);
+        Assert.Equal(Color.White, runs[2].Color);
+        Assert.Equal(40, runs[3].FontSize);
+        Assert.True(runs[3].Bold);
+        Assert.True(runs[4].Italic && !runs[4].Bold);
+        Assert.Equal(Color.Parse("#008000"), runs[5].Color);
+        Assert.Equal("得到5金币!好绿", text.PlainText);
+        // Runs follow each other on one line: 得到 is 40 wide, 5 is 10.
+        Assert.Equal(new[] { 0f, 40f, 50f }, runs.Take(3).Select(r => r.Position.X));
+    }
+
+    [Theory]
+    [InlineData("a <b>b", "a b")]
+    [InlineData("<color=nope>x</color>", "<color=nope>x")]
+    [InlineData("1 < 2 > 0", "1 < 2 > 0")]
+    [InlineData("<size=abc>y", "<size=abc>y")]
+    [InlineData("</b></i>z", "z")]
+    public void Malformed_or_unknown_tags_stay_as_text(string content, string plain)
+    {
+        var (text, _) = Draw(content);
+        Assert.Equal(plain, text.PlainText);
+    }
+
+    [Fact]
+    public void Rich_text_can_be_turned_off()
+    {
+        var (_, runs) = Draw("<b>x</b>", setup: t => t.SupportRichText = false);
+        Assert.Equal("<b>x</b>", Assert.Single(runs).Text);
+    }
+
+    [Theory]
+    [InlineData("一二三四五六七八", 100, new[] { "一二三四五", "六七八" })]
+    [InlineData("一二三四，五六七八", 90, new[] { "一二三", "四，五六", "七八" })]
+    [InlineData("hello world again", 120, new[] { "hello world", "again" })]
+    [InlineData("abcdefghijklmnop", 100, new[] { "abcdefghij", "klmnop" })]
+    [InlineData("第一行\n第二行", 1000, new[] { "第一行", "第二行" })]
+    public void Lines_wrap_between_cjk_characters_and_at_spaces(string content, float width, string[] lines)
+    {
+        var (_, runs) = Draw(content, width);
+        Assert.Equal(lines, runs.Select(r => r.Text));
+        Assert.Equal(Enumerable.Range(0, lines.Length).Select(i => i * 24f), runs.Select(r => r.Position.Y));
+    }
+
+    [Fact]
+    public void Preferred_size_comes_from_the_measurer()
+    {
+        var (text, _) = Draw("一二三四五六七八", 100);
+        Assert.Equal(160, text.PreferredWidth);
+        Assert.Equal(48, text.PreferredHeight, 3);
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        Assert.Equal(24, text.PreferredHeight, 3);
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 0, 0)]
+    [InlineData(TextAnchor.MiddleCenter, 460, 188)]
+    [InlineData(TextAnchor.LowerRight, 920, 376)]
+    public void Alignment_places_lines_inside_the_rect(TextAnchor alignment, float x, float y)
+    {
+        var (_, runs) = Draw("一二三四", setup: t => t.Alignment = alignment);
+        Assert.Equal(new Vector2(x, y), runs[0].Position);
+    }
+
+    [Fact]
+    public void Outline_shadow_and_group_alpha_reach_the_run()
+    {
+        var (text, _) = Draw("x", setup: t =>
+        {
+            t.OutlineColor = Color.Black;
+            t.ShadowColor = Color.Black.WithAlpha(0.5f);
+            t.Node.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        });
+        var run = host.DrawList.ItemsOf(text.Node).Single().Text;
+        Assert.Equal(Color.Black.WithAlpha(0.5f), run.Outline);
+        Assert.Equal(Color.Black.WithAlpha(0.25f), run.Shadow);
+        Assert.Equal(0.5f, run.Color.A);
+    }
+}

@@ -1,0 +1,117 @@
+using NetData;
+using Zhilingfang.Server.Services;
+using Zhilingfang.Server.Tests.Support;
+
+namespace Zhilingfang.Server.Tests;
+
+public class PaymentTests
+{
+    private static Dictionary<string, string> Order(string uid, string tradeNo, string payType, string money, string itemId = "2") => new()
+    {
+        ["TradeNo"] = tradeNo,
+        ["PayType"] = payType,
+        ["Money"] = money,
+        ["BuyNum"] = "1",
+        ["AppId"] = "0",
+        ["ItemId"] = itemId,
+        ["playerId"] = uid,
+        ["name"] = "超值推荐",
+        ["spbill_create_ip"] = "192.168.1.2",
+    };
+
+    private static async Task<CreateWxOrderBack> Create(Harness h, string uid, string tradeNo, string itemId = "2", string money = "600") =>
+        await h.Form<CreateWxOrderBack>(Const.CreateOrder, Order(uid, tradeNo, PaymentService.WeChat, money, itemId));
+
+    private static Task<PaymentService.SandboxAnswer> Pay(Harness h, string tradeNo, string? sign, string result = "pay") =>
+        h.Form<PaymentService.SandboxAnswer>(PaymentService.SandboxPath, new Dictionary<string, string> { ["orderId"] = tradeNo, ["sign"] = sign ?? "", ["result"] = result });
+
+    [Theory]
+    [InlineData("tencent", "600", "2", true)]
+    [InlineData("alipay", "6", "2", true)]
+    [InlineData("alipay", "6.00", "2", true)]
+    [InlineData("tencent", "6", "2", false)]     // yuan sent where fen are due
+    [InlineData("alipay", "600", "2", false)]
+    [InlineData("tencent", "1", "1", true)]      // 0.01 yuan
+    [InlineData("alipay", "0.01", "1", true)]
+    [InlineData("tencent", "599", "2", false)]
+    [InlineData("tencent", "600", "7", false)]   // no such offer
+    [InlineData("paypal", "600", "2", false)]
+    [InlineData("tencent", "abc", "2", false)]
+    public async Task Orders_are_checked_against_the_recharge_table_and_the_pay_type(string payType, string money, string itemId, bool accepted)
+    {
+        await using var h = await Harness.StartAsync();
+        var uid = await h.NewPlayer("wx-1");
+        var text = await h.Form<CreateAliPayOrderBack>(Const.CreateOrder, Order(uid, "0123456789abcdef0123456789abcdef", payType, money, itemId));
+        Assert.Equal(accepted ? "success" : "fail", text.flag);
+        if (accepted && payType == "alipay")
+        {
+            Assert.Equal(("0123456789abcdef0123456789abcdef", money), (text.bizContent!.out_trade_no, text.bizContent.total_amount));
+            Assert.EndsWith(PaymentService.SandboxPath, text.notify_url);
+        }
+        Assert.Equal(accepted ? 1 : 0, await h.Scalar<int>("SELECT COUNT(*) FROM orders"));
+    }
+
+    [Fact]
+    public async Task A_paid_order_credits_its_gold_once_however_often_it_is_queried()
+    {
+        await using var h = await Harness.StartAsync();
+        await PaidOrderQueries(h);
+    }
+
+    internal static async Task PaidOrderQueries(Harness h)
+    {
+        var uid = await h.NewPlayer("wx-1");
+        var order = await Create(h, uid, "order-0001");
+        Assert.Equal("success", order.flag);
+        var unpaid = await h.Form<QueryOrder>(Const.QueryOrder, new Dictionary<string, string> { ["orderId"] = "order-0001", ["payType"] = "tencent", ["playerId"] = uid });
+        Assert.Equal((false, false), (unpaid.isPay, unpaid.isNotify));
+
+        Assert.Equal("ERR", (await Pay(h, "order-0001", "forged")).status);
+        Assert.True((await Pay(h, "order-0001", order.sign)).isPay);
+        var queries = await Task.WhenAll(Enumerable.Range(0, 20).Select(_ =>
+            h.Form<QueryOrder>(Const.QueryOrder, new Dictionary<string, string> { ["orderId"] = "order-0001", ["payType"] = "tencent", ["playerId"] = uid })));
+        Assert.All(queries, q => Assert.True(q.isPay && q.isNotify));
+        await Pay(h, "order-0001", order.sign);
+        Assert.Equal(700, await h.Gold(uid));
+
+        var cancelled = await h.Form<QueryOrder>(Const.CancleOrder, new Dictionary<string, string> { ["orderId"] = "order-0001", ["playerId"] = uid });
+        Assert.True(cancelled.isPay);
+        Assert.Equal(700, await h.Gold(uid));
+        var today = await h.Form<TodayOrderbBack>(Const.TodayOrder, new Dictionary<string, string> { ["playerId"] = uid });
+        Assert.Equal([2], today.orders!.Keys);
+    }
+
+    [Fact]
+    public async Task A_cancelled_or_declined_order_pays_nothing_and_another_players_order_is_not_found()
+    {
+        await using var h = await Harness.StartAsync();
+        var uid = await h.NewPlayer("wx-1");
+        var other = await h.NewPlayer("wx-2");
+        var order = await Create(h, uid, "order-0002");
+        var stranger = await h.Form<Protocol.PayRefusal>(Const.QueryOrder, new Dictionary<string, string> { ["orderId"] = "order-0002", ["playerId"] = other });
+        Assert.Equal("ERR", stranger.status);
+
+        var cancelled = await h.Form<QueryOrder>(Const.CancleOrder, new Dictionary<string, string> { ["orderId"] = "order-0002", ["playerId"] = uid });
+        Assert.Equal((false, false), (cancelled.isPay, cancelled.isNotify));
+        Assert.False((await Pay(h, "order-0002", order.sign)).isPay);
+
+        var declined = await Create(h, uid, "order-0003");
+        Assert.False((await Pay(h, "order-0003", declined.sign, "decline")).isPay);
+        Assert.Equal(100, await h.Gold(uid));
+        Assert.Equal("fail", (await Create(h, uid, "order-0003")).flag);   // order numbers are single-use
+    }
+
+    [Fact]
+    public async Task The_once_a_day_offer_is_refused_after_it_was_bought_today()
+    {
+        await using var h = await Harness.StartAsync();
+        var uid = await h.NewPlayer("wx-1");
+        var first = await Create(h, uid, "daily-0001", "1", "1");
+        await Pay(h, "daily-0001", first.sign);
+        Assert.Equal("fail", (await Create(h, uid, "daily-0002", "1", "1")).flag);
+        Assert.Equal("success", (await Create(h, uid, "other-0001")).flag);
+        h.Clock.Advance(TimeSpan.FromDays(1));
+        Assert.Equal("success", (await Create(h, uid, "daily-0003", "1", "1")).flag);
+        Assert.Equal(160, await h.Gold(uid));
+    }
+}

@@ -1,0 +1,122 @@
+using System.Net;
+using System.Security.Cryptography;
+using NetData;
+using Zhilingfang.Server.Tests.Support;
+
+namespace Zhilingfang.Server.Tests;
+
+public class ServiceTests
+{
+    [Fact]
+    public async Task The_time_query_answers_beijing_time_for_a_body_of_null()
+    {
+        await using var h = await Harness.StartAsync();
+        var back = await h.Post<GetTimeBack>(Const.GetServerTime, null);
+        Assert.Equal((Const.StatusOk, "2026-03-02 10:00:00"), (back.status, back.time));
+    }
+
+    [Fact]
+    public async Task The_version_query_names_the_newest_package_served_with_its_sha256()
+    {
+        var packages = Directory.CreateTempSubdirectory("zlf-packages-");
+        try
+        {
+            var bytes = "package bytes"u8.ToArray();
+            await File.WriteAllBytesAsync(Path.Combine(packages.FullName, "quillmar.Ve.1.08.apk"), bytes);
+            await using var h = await Harness.StartAsync(o =>
+            {
+                o.LatestVersion = "1.08";
+                o.PackageFolder = packages.FullName;
+            });
+            var back = await h.Post<QueryVersionBack>(Const.QueryVersion, new QueryVersion { CheckVersion = "1.07" });
+            Assert.Equal(("1.08", h.Server.GameBaseUrl + "/packages/quillmar.Ve.1.08.apk"), (back.VInfo!.LastVersion, back.VInfo.DownURL));
+
+            using var download = await h.Http.GetAsync(back.VInfo.DownURL);
+            Assert.Equal(bytes, await download.Content.ReadAsByteArrayAsync());
+            var sha = Convert.ToHexString(SHA256.HashData(bytes)).ToLowerInvariant();
+            Assert.Equal(sha, download.Headers.GetValues("X-Content-SHA256").Single());
+            Assert.StartsWith(sha, await h.Http.GetStringAsync(back.VInfo.DownURL + ".sha256"));
+            Assert.Equal(HttpStatusCode.NotFound, (await h.Http.GetAsync(h.Server.GameBaseUrl + "/packages/..%2Fdata%2Fsigning.key")).StatusCode);
+        }
+        finally
+        {
+            packages.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task Without_a_latest_version_every_client_is_current()
+    {
+        await using var h = await Harness.StartAsync();
+        var back = await h.Post<QueryVersionBack>(Const.QueryVersion, new QueryVersion { CheckVersion = "1.07" });
+        Assert.Equal(("1.07", ""), (back.VInfo!.LastVersion, back.VInfo.DownURL));
+    }
+
+    [Theory]
+    [InlineData("/res/avatar/1.png", HttpStatusCode.OK)]
+    [InlineData("/res/fengxiang.png", HttpStatusCode.OK)]
+    [InlineData("/res/avatar/", HttpStatusCode.NotFound)]
+    [InlineData("/res/../Json/task.json", HttpStatusCode.NotFound)]
+    [InlineData("/res/%2e%2e/Json/task.json", HttpStatusCode.NotFound)]
+    [InlineData("/res/avatar/2.png", HttpStatusCode.NotFound)]
+    public async Task Web_files_are_served_read_only_without_listings_or_escapes(string path, HttpStatusCode expected)
+    {
+        await using var h = await Harness.StartAsync();
+        using var response = await h.Http.GetAsync(h.Server.GameBaseUrl + path);
+        Assert.Equal(expected, response.StatusCode);
+    }
+
+    [Fact]
+    public async Task A_session_binds_requests_to_its_player_and_a_forged_one_is_refused()
+    {
+        await using var h = await Harness.StartAsync();
+        var a = await h.NewPlayer("wx-a");
+        var b = await h.NewPlayer("wx-b");
+        var (_, session) = await GardenTests.LoginWithSession(h, "wx-a");
+
+        h.Session = session;
+        Assert.Equal(Const.StatusOk, (await h.Post<TaskListBack>(Const.ListTask, new TaskList { UserId = a })).status);
+        Assert.Equal(Const.StatusErr, (await h.Post<TaskListBack>(Const.ListTask, new TaskList { UserId = b })).status);
+        h.Session = session[..^2] + (session.EndsWith("00") ? "11" : "00");
+        Assert.Equal(Const.StatusErr, (await h.Post<TaskListBack>(Const.ListTask, new TaskList { UserId = a })).status);
+        h.Session = session;
+        h.Clock.Advance(TimeSpan.FromDays(31));
+        Assert.Equal(Const.StatusErr, (await h.Post<TaskListBack>(Const.ListTask, new TaskList { UserId = a })).status);
+    }
+
+    [Fact]
+    public async Task A_server_that_requires_sessions_refuses_requests_without_one()
+    {
+        await using var h = await Harness.StartAsync(o => o.RequireSession = true);
+        Assert.True(h.Server.SessionRequired);
+        var a = await h.NewPlayer("wx-a");
+        Assert.Equal(Const.StatusErr, (await h.Post<TaskListBack>(Const.ListTask, new TaskList { UserId = a })).status);
+        var (_, session) = await GardenTests.LoginWithSession(h, "wx-a");
+        h.Session = session;
+        Assert.Equal(Const.StatusOk, (await h.Post<TaskListBack>(Const.ListTask, new TaskList { UserId = a })).status);
+        Assert.Equal(Const.StatusOk, (await h.Post<GetTimeBack>(Const.GetServerTime, null)).status);
+    }
+
+    [Fact]
+    public async Task Data_survives_a_restart_on_the_same_folder_and_the_generated_key_stays()
+    {
+        var folder = Directory.CreateTempSubdirectory("zlf-restart-");
+        try
+        {
+            string session;
+            await using (var first = await Harness.StartAsync(o => o.DataFolder = folder.FullName))
+            {
+                await first.NewPlayer("wx-a");
+                session = (await GardenTests.LoginWithSession(first, "wx-a")).session;
+            }
+            await using var second = await Harness.StartAsync(o => o.DataFolder = folder.FullName);
+            second.Session = session;
+            var login = await second.Login("wx-a");
+            Assert.Equal(100, login.info!.Gold);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+}

@@ -1,0 +1,115 @@
+using NetData;
+using Zhilingfang.Server.Tests.Support;
+
+namespace Zhilingfang.Server.Tests;
+
+public class SocialTests
+{
+    [Fact]
+    public async Task Reviews_page_newest_first_under_the_authors_own_name()
+    {
+        await using var h = await Harness.StartAsync();
+        var uid = await h.NewPlayer("wx-1", "真名");
+        for (var i = 0; i < 7; i++)
+        {
+            var back = await h.Post<DiscussBack>(Const.Discuss, new Discuss { AuthorId = uid, AuthorName = "冒名", conntent = $"金银花清热解毒第{i}条评论", Grade = 0, Head = "", targetId = "1" });
+            Assert.Equal(Const.StatusOk, back.status);
+        }
+        var first = await h.Post<ListCommentBack>(Const.ListComment, new ListComment { PgNum = 5, PgStart = 0, targetId = "1", type = 1 });
+        Assert.Equal(1, first.targetId);
+        Assert.Equal(5, first.coms!.Count);
+        Assert.Equal("金银花清热解毒第6条评论", first.coms[0].Conntent);
+        Assert.All(first.coms, c => Assert.Equal(("真名", uid), (c.AuthorName, c.AuthorId)));
+        var second = await h.Post<ListCommentBack>(Const.ListComment, new ListComment { PgNum = 500, PgStart = 5, targetId = "1", type = 1 });
+        Assert.Equal(["金银花清热解毒第1条评论", "金银花清热解毒第0条评论"], second.coms!.Select(c => c.Conntent));
+    }
+
+    [Theory]
+    [InlineData("太短了", "1")]
+    [InlineData("          十个空格不算字          ", "1")]
+    [InlineData("这是一条足够长的评论内容啊", "99")]
+    public async Task Reviews_under_ten_characters_or_for_unknown_herbs_are_refused(string text, string target)
+    {
+        await using var h = await Harness.StartAsync();
+        var uid = await h.NewPlayer("wx-1");
+        var back = await h.Post<DiscussBack>(Const.Discuss, new Discuss { AuthorId = uid, conntent = text, targetId = target });
+        Assert.Equal(Const.StatusErr, back.status);
+        var tooLong = await h.Post<DiscussBack>(Const.Discuss, new Discuss { AuthorId = uid, conntent = new string('长', 301), targetId = "1" });
+        Assert.Equal(Const.StatusErr, tooLong.status);
+        Assert.Equal(0, await h.Scalar<int>("SELECT COUNT(*) FROM comments"));
+    }
+
+    [Fact]
+    public async Task The_score_ranking_orders_players_and_names_each_best_department()
+    {
+        await using var h = await Harness.StartAsync();
+        var a = await h.NewPlayer("wx-a", "甲");
+        var b = await h.NewPlayer("wx-b", "乙");
+        var c = await h.NewPlayer("wx-c", "丙");
+        await h.GiveMedicine(a, 1, 1);
+        await h.GiveMedicine(b, 1, 2);
+        await h.Post<CureBack>(Const.Cure, new Cure { ctpmId = "1", Disease = "1", userId = a });
+        await h.Post<CureBack>(Const.Cure, new Cure { ctpmId = "1", Disease = "1", userId = b });
+        await h.Post<CureBack>(Const.Cure, new Cure { ctpmId = "1", Disease = "1", userId = b });
+
+        var top = await h.Post<TopBack>(Const.Top, new Top { UserId = a });
+        Assert.Equal([("乙", 10), ("甲", 5)], top.top!.Select(r => (r.Nick!, r.Score)));
+        Assert.Equal((2, "1", 5), (top.myrank, top.SkilledOffice, top.SkilledOfficeScore));
+        Assert.Equal("1", top.top![0].SkilledOffice);
+        var unranked = await h.Post<TopBack>(Const.Top, new Top { UserId = c });
+        Assert.Equal((0, ""), (unranked.myrank, unranked.SkilledOffice));
+    }
+
+    [Fact]
+    public async Task Shares_count_a_few_a_day_pay_the_promised_bonus_and_the_rank_reward_once_a_day()
+    {
+        await using var h = await Harness.StartAsync(o => o.SharesPerDay = 2);
+        var a = await h.NewPlayer("wx-a", "甲");
+        var b = await h.NewPlayer("wx-b", "乙");
+        await h.Sql("UPDATE players SET share_bonus = 100 WHERE uid = @a", new { a });
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Equal(Const.StatusOk, (await h.Post<ShareBack>(Const.Share, new Share { userId = a })).status);
+        }
+        await h.Post<ShareBack>(Const.Share, new Share { userId = b });
+        Assert.Equal(200, await h.Gold(a));
+
+        var board = await h.Post<ShareTopBack>(Const.ShareTop, new ShareTop { UserId = b });
+        Assert.Equal([("甲", 2), ("乙", 1)], board.top!.Select(r => (r.Nick!, r.ShareNum)));
+        Assert.Equal((2, 1, true), (board.myrank, board.shareNum, board.hasReward));
+
+        var reward = await h.Post<ShareRankRewardBack>(Const.ShareRankReward, new ShareRankReward { UserId = a });
+        Assert.Equal((Const.StatusOk, 100), (reward.status, reward.addGold));
+        Assert.Equal(Const.StatusErr, (await h.Post<ShareRankRewardBack>(Const.ShareRankReward, new ShareRankReward { UserId = a })).status);
+        Assert.False((await h.Post<ShareTopBack>(Const.ShareTop, new ShareTop { UserId = a })).hasReward);
+        Assert.Equal(300, await h.Gold(a));
+
+        h.Clock.Advance(TimeSpan.FromDays(1));
+        Assert.Equal(100, (await h.Post<ShareRankRewardBack>(Const.ShareRankReward, new ShareRankReward { UserId = a })).addGold);
+        var none = await h.NewPlayer("wx-c");
+        Assert.Equal(Const.StatusErr, (await h.Post<ShareRankRewardBack>(Const.ShareRankReward, new ShareRankReward { UserId = none })).status);
+    }
+
+    [Fact]
+    public async Task Invitation_codes_are_four_unique_digits_accepted_once_and_never_ones_own()
+    {
+        await using var h = await Harness.StartAsync();
+        var a = await h.NewPlayer("wx-a", "甲");
+        var b = await h.NewPlayer("wx-b", "乙");
+        var c = await h.NewPlayer("wx-c", "丙");
+        var codeA = (await h.Post<InviationBack>(Const.Inviation, new Inviation { UserId = a })).InvCode!;
+        var codeB = (await h.Post<InviationBack>(Const.Inviation, new Inviation { UserId = b })).InvCode!;
+        Assert.Matches("^[0-9]{4}$", codeA);
+        Assert.NotEqual(codeA, codeB);
+        Assert.Equal(codeA, (await h.Post<InviationBack>(Const.Inviation, new Inviation { UserId = a })).InvCode);
+
+        Assert.Equal(Const.StatusErr, (await h.Post<ConForMlnvBack>(Const.ConForMlnv, new ConForMlnv { UserId = a, Nike = "甲", Code = codeA })).status);
+        var accepted = await h.Post<ConForMlnvBack>(Const.ConForMlnv, new ConForMlnv { UserId = c, Nike = "丙", Code = codeA });
+        Assert.Equal((Const.StatusOk, "甲"), (accepted.status, accepted.codeUserNice));
+        Assert.Equal(Const.StatusErr, (await h.Post<ConForMlnvBack>(Const.ConForMlnv, new ConForMlnv { UserId = c, Code = codeB })).status);
+        Assert.Equal(Const.StatusErr, (await h.Post<ConForMlnvBack>(Const.ConForMlnv, new ConForMlnv { UserId = b, Code = "12ab" })).status);
+
+        var friends = await h.Post<InviationBack>(Const.Inviation, new Inviation { UserId = a });
+        Assert.Equal([(c, "丙")], friends.invs!.Select(i => (i.UserId!, i.Nick!)));
+    }
+}
