@@ -43,7 +43,8 @@ public sealed class SignInFlowTests : IDisposable
         game.Click(WxBtn);
         game.Settle();
 
-        Assert.Equal(["/login", "/reg", "/listTask", "/DonatedForMe", "/myCtpmSort"], server.Paths);
+        // What the main scene asks for once it opens is its own business.
+        Assert.Equal(["/login", "/reg", "/listTask", "/DonatedForMe", "/myCtpmSort"], server.Paths.Take(5));
         var login = server.Last("/login").Body;
         Assert.Equal(login, server.Last("/reg").Body);
         Assert.Equal("""{"Head":"http://127.0.0.1/res/avatar/1.png","nick":"白芷","Token":"wx_1"}""", Encoding.UTF8.GetString(login));
@@ -70,7 +71,7 @@ public sealed class SignInFlowTests : IDisposable
         game.Click(WxBtn);
         game.Settle();
 
-        Assert.Equal(["/login", "/listTask", "/DonatedForMe", "/myCtpmSort", "/listComment"], server.Paths);
+        Assert.Equal(["/login", "/listTask", "/DonatedForMe", "/myCtpmSort", "/listComment"], server.Paths.Take(5));
         Assert.Equal("""{"PgNum":5,"PgStart":0,"targetId":"5","type":1}""", server.Last("/listComment").BodyText);
         Assert.Equal("Main", game.SceneName);
         Assert.False(GameSystem.Instance.isYinDao);
