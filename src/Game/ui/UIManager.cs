@@ -85,7 +85,7 @@ public class UIManager : Component
         zhengZhuangPanel = Optional<BaseUIPanel>("ZhengZhuangPanel");
         zhiLiaoYaoPinPanel = Optional<BaseUIPanel>("ZhiLiaoYaoPinPanel");
         canvasMask = Optional<IGuideMask>("CanvasMask");
-        GameSystem.Instance.SetRoutineHost(this, Host.Scheduler);
+        GameSystem.Instance.SetUIManager(this);
     }
 
     protected override void OnDestroy()

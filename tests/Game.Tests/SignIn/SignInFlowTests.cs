@@ -43,7 +43,8 @@ public sealed class SignInFlowTests : IDisposable
         game.Click(WxBtn);
         game.Settle();
 
-        Assert.Equal(["/login", "/reg", "/listTask", "/DonatedForMe", "/myCtpmSort"], server.Paths);
+        // The main scene's own requests once it opens (the player's avatar, the clock) are not the sign-in's.
+        Assert.Equal(["/login", "/reg", "/listTask", "/DonatedForMe", "/myCtpmSort"], server.Paths.Where(p => !p.StartsWith("/res/") && p != "/time"));
         var login = server.Last("/login").Body;
         Assert.Equal(login, server.Last("/reg").Body);
         Assert.Equal("""{"Head":"http://127.0.0.1/res/avatar/1.png","nick":"白芷","Token":"wx_1"}""", Encoding.UTF8.GetString(login));
