@@ -26,6 +26,7 @@ public static class Generator
             YaoFangArt.Sheet(),
             GardenArt.Bubbles(),
             GardenArt.Controls(),
+            PlantPartArt.Sheet(),
         };
         sheets.AddRange(BackgroundArt.Sheets());
         if (tables.Herbs.Count > 0)

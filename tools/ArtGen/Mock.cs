@@ -63,7 +63,46 @@ public sealed class Mock(string contentRoot)
         Put(c, "Public/Public", "badge_dot", new SKRect(540, 1756, 580, 1796));
     }
 
-    private void Put(SKCanvas c, string atlas, string name, SKRect dest)
+    /// <summary>Plants assembled from the tintable parts in three herbs' colours, to judge the parts.</summary>
+    public static void WritePlants(string contentRoot, string outFile)
+    {
+        var m = new Mock(contentRoot);
+        var tables = ContentTables.Load(Path.Combine(contentRoot, "Json"));
+        using var screen = new SKBitmap(1080, 600);
+        using (var c = new SKCanvas(screen))
+        {
+            c.Clear(Pal.Parchment);
+            string[] herbs = ["pugongying", "jiegeng", "gouqi"];
+            string[] flowers = ["hua_composite", "hua_star", "guo_berry"];
+            for (int i = 0; i < 3; i++)
+            {
+                var mat = tables.Materials[herbs[i]];
+                float x = 180 + i * 360;
+                m.Put(c, "YaoPu/YaoPu", "yaopu_huapen", new SKRect(x - 160, 380, x + 160, 600));
+                m.Layer(c, "jing_stem", mat.Part("jing")!.Value, new SKRect(x - 12, 170, x + 12, 420));
+                m.Layer(c, "ye_serrated", mat.Part("ye")!.Value, new SKRect(x - 130, 260, x - 34, 420), -50);
+                m.Layer(c, "ye_serrated", mat.Part("ye")!.Value, new SKRect(x + 34, 260, x + 130, 420), 50);
+                m.Layer(c, "ye_lance", mat.Part("ye")!.Value, new SKRect(x - 48, 230, x + 48, 390), -20);
+                m.Layer(c, "gen_taproot", mat.Part("gen")!.Value, new SKRect(x + 200, 40, x + 328, 168));
+                var part = flowers[i].StartsWith("guo", StringComparison.Ordinal) ? "guo" : "hua";
+                m.Layer(c, flowers[i], mat.Part(part)!.Value, new SKRect(x - 64, 80, x + 64, 208));
+                m.Layer(c, "huabao_bud", mat.Part("huabao")!.Value, new SKRect(x + 40, 160, x + 104, 256));
+            }
+            m.Put(c, "YaoPu/PlantParts", "maochong", new SKRect(120, 300, 216, 360));
+        }
+        File.WriteAllBytes(outFile, Png.Encode(screen));
+    }
+
+    private void Layer(SKCanvas c, string name, (SKColor Dark, SKColor Bright) colours, SKRect dest, float degrees = 0)
+    {
+        c.Save();
+        c.RotateDegrees(degrees, dest.MidX, dest.Bottom);
+        Put(c, "YaoPu/PlantParts", name, dest, colours.Dark);
+        Put(c, "YaoPu/PlantParts", name + "_hl", dest, colours.Bright);
+        c.Restore();
+    }
+
+    private void Put(SKCanvas c, string atlas, string name, SKRect dest, SKColor? tint = null)
     {
         if (!atlases.TryGetValue(atlas, out var a))
         {
@@ -83,6 +122,8 @@ public sealed class Mock(string contentRoot)
         var (rect, border) = a.Sprites[name];
         using var image = SKImage.FromBitmap(a.Png);
         using var paint = new SKPaint { IsAntialias = true };
+        using var filter = tint is { } t ? SKColorFilter.CreateBlendMode(t, SKBlendMode.Modulate) : null;
+        paint.ColorFilter = filter;
         if (border == null)
         {
             c.DrawImage(image, rect, dest, new SKSamplingOptions(SKFilterMode.Linear), paint);

@@ -27,6 +27,7 @@ public static class Program
                 case "--mock" when i + 1 < args.Length:
                     // Development aid: a mock screen made of the committed sprites.
                     Mock.Write(root ?? FindContentRoot(Directory.GetCurrentDirectory())!, args[i + 1]);
+                    Mock.WritePlants(root ?? FindContentRoot(Directory.GetCurrentDirectory())!, Path.ChangeExtension(args[i + 1], ".plants.png"));
                     return 0;
                 case "--seed" when i + 1 < args.Length:
                     seed = ulong.Parse(args[++i], CultureInfo.InvariantCulture);

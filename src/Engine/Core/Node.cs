@@ -99,6 +99,9 @@ public sealed class Node
 
     internal bool DestroyQueued { get; set; }
 
+    /// <summary>Which kinds of components drawing must look at on this node (see DrawFlagsOf).</summary>
+    internal int DrawFlags { get; private set; }
+
     public Node GetChild(int index) => children[index];
 
     public void SetActive(bool value)
@@ -421,6 +424,7 @@ public sealed class Node
         ThrowIfDestroyed();
         component.AttachTo(this);
         components.Add(component);
+        DrawFlags |= UI.DrawFlagsOf.Of(component);
         if (activeInHierarchy)
         {
             component.Wake();
@@ -433,6 +437,11 @@ public sealed class Node
         if (!components.Remove(component))
         {
             return;
+        }
+        DrawFlags = 0;
+        foreach (var c in components)
+        {
+            DrawFlags |= UI.DrawFlagsOf.Of(c);
         }
         component.Teardown();
         Host?.Forget(component);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Zhilingfang.Engine.UI;
 
 namespace Zhilingfang.Engine.Rendering;
@@ -21,29 +22,54 @@ internal sealed class DrawListBuilder
     {
         Measurer = host.TextMeasurer;
         layerCount = 0;
+        list.Clear();
         var root = NewLayer(0);
+        root.Items = list.ItemList;
+        root.Hits = list.Hits;
         var state = new NodeState { Origin = Vector2.Zero, Scale = Vector2.One, Size = EngineHost.ReferenceSize, Alpha = 1f, BlocksRaycasts = true, Interactable = true };
         Current = root;
         VisitChildren(host.Scenes.ActiveScene.Root, state);
         Current = root;
         VisitChildren(host.Scenes.Survivors.Root, state);
-        SortLayers();
-        list.Clear();
-        for (var i = 0; i < layerCount; i++)
+        if (layerCount > 1)
         {
-            var layer = layers[i];
-            list.ItemList.AddRange(layer.Items);
-            list.Hits.AddRange(layer.Hits);
+            MergeLayers(root, list);
         }
         list.Frame = host.FrameCount;
     }
 
-    public void AddQuad(Node node, in SpriteQuad quad) => Current.Items.Add(new DrawItem { Kind = DrawKind.Quad, Node = node, Quad = quad });
+    /// <summary>Whether a graphic at <paramref name="rect"/> cannot be seen: outside its clip, or off the canvas.</summary>
+    public static bool Culled(Rect rect, in NodeState state) =>
+        !rect.Overlaps(state.Clip ?? new Rect(0, 0, EngineHost.ReferenceSize.X, EngineHost.ReferenceSize.Y));
 
-    public void AddText(Node node, in TextRun run) => Current.Items.Add(new DrawItem { Kind = DrawKind.Text, Node = node, Text = run });
+    /// <summary>A new quad entry to fill in place (entries are big; this avoids copying them).</summary>
+    public ref SpriteQuad AddQuad(Node node)
+    {
+        ref var item = ref NewItem(DrawKind.Quad, node);
+        item.Text = default;
+        return ref item.Quad;
+    }
+
+    public ref TextRun AddText(Node node)
+    {
+        ref var item = ref NewItem(DrawKind.Text, node);
+        item.Quad = default;
+        return ref item.Text;
+    }
 
     public void AddHit(Node node, Rect rect, in NodeState state) =>
         Current.Hits.Add(new HitTarget { Node = node, Rect = rect, Clip = state.Clip, Circle = state.Circle });
+
+    private ref DrawItem NewItem(DrawKind kind, Node node)
+    {
+        var items = Current.Items;
+        var index = items.Count;
+        CollectionsMarshal.SetCount(items, index + 1);
+        ref var item = ref CollectionsMarshal.AsSpan(items)[index];
+        item.Kind = kind;
+        item.Node = node;
+        return ref item;
+    }
 
     private void VisitChildren(Node parent, in NodeState state)
     {
@@ -61,11 +87,15 @@ internal sealed class DrawListBuilder
             return;
         }
         var components = node.ComponentList;
-        for (var i = 0; i < components.Count; i++)
+        var flags = node.DrawFlags;
+        if ((flags & DrawFlagsOf.FitterBit) != 0)
         {
-            if (components[i] is ContentSizeFitter { IsActiveAndEnabled: true } fitter)
+            for (var i = 0; i < components.Count; i++)
             {
-                fitter.SetLayout();
+                if (components[i] is ContentSizeFitter { IsActiveAndEnabled: true } fitter)
+                {
+                    fitter.SetLayout();
+                }
             }
         }
         node.RectTransform.Place(parent.Origin, parent.Scale, parent.Size, out var origin, out var scale, out var size);
@@ -74,7 +104,7 @@ internal sealed class DrawListBuilder
         state.Scale = scale;
         state.Size = size;
         var outer = Current;
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; (flags & DrawFlagsOf.ModifierBit) != 0 && i < components.Count; i++)
         {
             switch (components[i])
             {
@@ -100,7 +130,7 @@ internal sealed class DrawListBuilder
                     break;
             }
         }
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; (flags & DrawFlagsOf.GraphicBit) != 0 && i < components.Count; i++)
         {
             if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
             {
@@ -120,10 +150,41 @@ internal sealed class DrawListBuilder
         var layer = layers[layerCount];
         layer.Order = order;
         layer.Sequence = layerCount;
+        layer.Items = layer.OwnItems;
+        layer.Hits = layer.OwnHits;
         layer.Items.Clear();
         layer.Hits.Clear();
         layerCount++;
         return layer;
+    }
+
+    /// <summary>Puts the other layers before (negative order) or after the root layer, by order, ties in tree order.</summary>
+    private void MergeLayers(Layer root, DrawList list)
+    {
+        SortLayers();
+        var rootIndex = layers.IndexOf(root);
+        var before = 0;
+        var beforeHits = 0;
+        for (var i = 0; i < layerCount; i++)
+        {
+            var layer = layers[i];
+            if (layer == root)
+            {
+                continue;
+            }
+            if (i < rootIndex)
+            {
+                list.ItemList.InsertRange(before, layer.Items);
+                list.Hits.InsertRange(beforeHits, layer.Hits);
+                before += layer.Items.Count;
+                beforeHits += layer.Hits.Count;
+            }
+            else
+            {
+                list.ItemList.AddRange(layer.Items);
+                list.Hits.AddRange(layer.Hits);
+            }
+        }
     }
 
     private void SortLayers()
@@ -144,8 +205,10 @@ internal sealed class DrawListBuilder
 
     private sealed class Layer
     {
-        public readonly List<DrawItem> Items = new(64);
-        public readonly List<HitTarget> Hits = new(64);
+        public readonly List<DrawItem> OwnItems = new(64);
+        public readonly List<HitTarget> OwnHits = new(64);
+        public List<DrawItem> Items = null!;
+        public List<HitTarget> Hits = null!;
         public int Order;
         public int Sequence;
     }

@@ -10,7 +10,7 @@ namespace Zhilingfang.Engine.Tweening;
 public abstract class Tween
 {
     private readonly TweenManager manager;
-    private readonly double duration;
+    private double duration;
     private double delay;
     private int loops = 1;
     private LoopType loopType;
@@ -45,10 +45,13 @@ public abstract class Tween
 
     public double Duration => duration;
 
+    /// <summary>The sequence this tween plays in; it then moves only with the sequence.</summary>
+    public TweenSequence? Sequence { get; private set; }
+
     public double Delay => delay;
 
     /// <summary>Number of cycles; -1 loops forever.</summary>
-    public int Loops => loops;
+    public int Loops => Cycles;
 
     public LoopType LoopType => loopType;
 
@@ -70,9 +73,13 @@ public abstract class Tween
     /// <summary>Seconds into the tween after the delay, across all loops.</summary>
     public double Elapsed => Math.Clamp(PositionAt(manager.Clock.Now), 0, TotalDuration);
 
-    private bool Infinite => loops < 0;
+    // A zero-length cycle repeated forever would never get anywhere: it plays once.
+    private int Cycles => loops == 0 || (loops < 0 && duration <= 0) ? 1 : loops;
 
-    private double TotalDuration => Infinite ? double.PositiveInfinity : duration * loops;
+    private bool Infinite => Cycles < 0;
+
+    /// <summary>Length of all cycles without the delay.</summary>
+    internal double TotalDuration => Infinite ? double.PositiveInfinity : duration * Cycles;
 
     /// <summary>The curve; tweens start out with <see cref="Ease.OutQuad"/>, the usual default of tweening libraries.</summary>
     public Tween SetEase(Ease value)
@@ -97,8 +104,7 @@ public abstract class Tween
     /// <summary>Plays <paramref name="count"/> cycles; -1 (or any negative count) loops until killed.</summary>
     public Tween SetLoops(int count, LoopType type = LoopType.Restart)
     {
-        // A zero-length cycle repeated forever would never get anywhere: play it once.
-        loops = count == 0 || (count < 0 && duration <= 0) ? 1 : count;
+        loops = count < 0 ? -1 : count;
         loopType = type;
         return this;
     }
@@ -239,6 +245,7 @@ public abstract class Tween
         finishedCycles = 0;
         if (started)
         {
+            OnRewound();
             ApplyAt(0);
         }
 
@@ -262,6 +269,7 @@ public abstract class Tween
         finishedCycles = 0;
         if (started)
         {
+            OnRewound();
             ApplyAt(0);
         }
 
@@ -311,7 +319,7 @@ public abstract class Tween
 
     internal void Update(double now)
     {
-        if (killed || !playing)
+        if (killed || !playing || Sequence is not null)
         {
             return;
         }
@@ -365,11 +373,105 @@ public abstract class Tween
     private protected abstract void CaptureStart();
 
     /// <summary>Writes the value at <paramref name="progress"/> (eased, 0 = start, 1 = end, may overshoot).</summary>
-    private protected abstract void Apply(float progress);
+    private protected abstract void Apply(double progress);
+
+    /// <summary>Whether every finished cycle is written at its end value, even without a step callback.</summary>
+    private protected virtual bool AppliesCycleEnds => false;
+
+    /// <summary>Called before a restart or rewind writes the start value again.</summary>
+    private protected virtual void OnRewound()
+    {
+    }
+
+    /// <summary>Called after a cycle short of the last has been written at its end value.</summary>
+    private protected virtual void OnCycleEnded()
+    {
+    }
+
+    /// <summary>Called once when the tween dies.</summary>
+    private protected virtual void OnKilled()
+    {
+    }
+
+    private protected bool HasStarted => started;
+
+    /// <summary>Runs a callback; an exception goes to the manager's error sink.</summary>
+    private protected void RunGuarded(Action? callback) => manager.Run(callback);
+
+    private protected void Lengthen(double newDuration)
+    {
+        if (newDuration > duration)
+        {
+            duration = newDuration;
+        }
+    }
+
+    /// <summary>Hands the tween to a sequence, which from now on decides where it is.</summary>
+    internal void JoinSequence(TweenSequence sequence)
+    {
+        if (killed || Sequence is not null || Infinite || started)
+        {
+            throw new InvalidOperationException("Only a fresh tween with a finite number of loops, not yet in a sequence, can go into a sequence.");
+        }
+
+        Sequence = sequence;
+        playing = false;
+    }
+
+    /// <summary>
+    /// Places a tween of a sequence at <paramref name="position"/> seconds after its placement in the
+    /// sequence (its delay included). Before its start it only goes back to its start value, and only if
+    /// it has started before; its own callbacks run when <paramref name="notify"/> is set.
+    /// </summary>
+    internal void Place(double position, bool notify)
+    {
+        position -= delay;
+        if (killed || (position < 0 && !started))
+        {
+            return;
+        }
+
+        var total = TotalDuration;
+        var clamped = Math.Clamp(position, 0, total);
+        if (started && clamped == anchorPosition)
+        {
+            return;
+        }
+
+        if (!EnsureStarted())
+        {
+            return;
+        }
+
+        anchorPosition = clamped;
+        if (!ApplyAt(clamped))
+        {
+            return;
+        }
+
+        if (notify)
+        {
+            manager.Run(onUpdate);
+        }
+
+        var atEnd = clamped >= total;
+        if (atEnd && !complete)
+        {
+            complete = true;
+            if (notify)
+            {
+                manager.Run(onComplete);
+            }
+        }
+        else if (!atEnd)
+        {
+            complete = false;
+        }
+    }
 
     private void Finish()
     {
-        if (!ReportCycles(loops - 1) || !ApplyAt(TotalDuration))
+        if (!ReportCycles(Cycles - 1) || !ApplyAt(TotalDuration))
         {
             return;
         }
@@ -377,9 +479,9 @@ public abstract class Tween
         complete = true;
         playing = false;
         manager.Run(onUpdate);
-        if (finishedCycles < loops)
+        if (finishedCycles < Cycles)
         {
-            finishedCycles = loops;
+            finishedCycles = Cycles;
             manager.Run(onStepComplete);
         }
 
@@ -401,7 +503,7 @@ public abstract class Tween
         while (finishedCycles < reached)
         {
             var cycle = finishedCycles++;
-            if (onStepComplete is null)
+            if (onStepComplete is null && !AppliesCycleEnds)
             {
                 continue;
             }
@@ -417,6 +519,8 @@ public abstract class Tween
             {
                 return false;
             }
+
+            OnCycleEnded();
         }
 
         return true;
@@ -470,7 +574,7 @@ public abstract class Tween
     {
         try
         {
-            Apply((float)Easing.Evaluate(ease, fraction));
+            Apply(Easing.Evaluate(ease, fraction));
             return true;
         }
         catch (Exception e)
@@ -484,13 +588,13 @@ public abstract class Tween
     {
         if (duration <= 0)
         {
-            return loopType == LoopType.Yoyo && loops > 0 && loops % 2 == 0 ? 0 : 1;
+            return loopType == LoopType.Yoyo && Cycles % 2 == 0 ? 0 : 1;
         }
 
         var cycle = Math.Floor(position / duration);
-        if (!Infinite && cycle >= loops)
+        if (!Infinite && cycle >= Cycles)
         {
-            cycle = loops - 1;
+            cycle = Cycles - 1;
         }
 
         var fraction = Math.Clamp((position - (cycle * duration)) / duration, 0, 1);
@@ -516,5 +620,6 @@ public abstract class Tween
         playing = false;
         manager.Retarget(Target, null);
         manager.Run(onKill);
+        OnKilled();
     }
 }

@@ -57,6 +57,9 @@ public sealed class TweenManager
     public Tween To(Func<Color> getter, Action<Color> setter, Color end, double duration) =>
         Add(new ValueTween<Color, ColorLerp>(this, NotNull(getter), NotNull(setter), end, duration));
 
+    /// <summary>An empty sequence to lay tweens and calls out on.</summary>
+    public TweenSequence Sequence() => (TweenSequence)Add(new TweenSequence(this));
+
     public void Update()
     {
         var now = Clock.Now;
@@ -150,7 +153,11 @@ public sealed class TweenManager
         var count = tweens.Count;
         for (var i = 0; i < count; i++)
         {
-            tweens[i].Kill(complete);
+            // Tweens inside a sequence end with it.
+            if (tweens[i].Sequence is null)
+            {
+                tweens[i].Kill(complete);
+            }
         }
 
         RemoveKilledOutsideUpdate();
@@ -162,7 +169,10 @@ public sealed class TweenManager
         var count = tweens.Count;
         for (var i = 0; i < count; i++)
         {
-            tweens[i].Complete();
+            if (tweens[i].Sequence is null)
+            {
+                tweens[i].Complete();
+            }
         }
 
         RemoveKilledOutsideUpdate();

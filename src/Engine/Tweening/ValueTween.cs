@@ -19,5 +19,5 @@ internal sealed class ValueTween<T, TLerp> : Tween
 
     private protected override void CaptureStart() => start = getter();
 
-    private protected override void Apply(float progress) => setter(TLerp.Lerp(start, end, progress));
+    private protected override void Apply(double progress) => setter(TLerp.Lerp(start, end, (float)progress));
 }

@@ -38,44 +38,42 @@ public sealed class Image : Graphic
     internal override void Emit(DrawListBuilder builder, in NodeState state)
     {
         var rect = state.WorldRect;
+        if (DrawListBuilder.Culled(rect, state))
+        {
+            return; // scrolled out of its viewport or off the canvas: neither drawn nor hit
+        }
         if (RaycastTarget && state.BlocksRaycasts)
         {
             builder.AddHit(Node, rect, state);
         }
         var color = FinalColor(Color, state);
-        if (color.A <= 0f || rect.IsEmpty)
+        if (color.A <= 0f || rect.IsEmpty || (Type == ImageType.Filled && fillAmount <= 0f))
         {
             return;
         }
-        var source = Sprite?.Source ?? default;
-        if (PreserveAspect && Sprite != null && Type != ImageType.Sliced && source.Width > 0 && source.Height > 0)
+        var sprite = Sprite;
+        var source = sprite?.Source ?? default;
+        if (PreserveAspect && sprite != null && Type != ImageType.Sliced && source.Width > 0 && source.Height > 0)
         {
             rect = Fit(rect, source.Width / source.Height);
         }
-        var quad = new SpriteQuad
-        {
-            Texture = Sprite?.Texture,
-            Color = color,
-            Clip = state.Clip,
-            Circle = state.Circle,
-            FlipX = state.Scale.X < 0,
-        };
         if (Type == ImageType.Filled)
         {
-            if (fillAmount <= 0f)
-            {
-                return;
-            }
             ApplyFill(ref rect, ref source);
         }
-        else if (Type == ImageType.Sliced && Sprite is { Border.IsZero: false })
-        {
-            quad.Border = Sprite.Border;
-            quad.BorderScale = new Vector2(MathF.Abs(state.Scale.X), MathF.Abs(state.Scale.Y));
-        }
+        ref var quad = ref builder.AddQuad(Node);
+        quad.Texture = sprite?.Texture;
+        quad.Color = color;
+        quad.Clip = state.Clip;
+        quad.Circle = state.Circle;
+        quad.FlipX = state.Scale.X < 0;
         quad.Dest = rect;
         quad.Source = source;
-        builder.AddQuad(Node, quad);
+        if (Type == ImageType.Sliced && sprite is { Border.IsZero: false })
+        {
+            quad.Border = sprite.Border;
+            quad.BorderScale = new Vector2(MathF.Abs(state.Scale.X), MathF.Abs(state.Scale.Y));
+        }
     }
 
     private static Rect Fit(Rect rect, float aspect)

@@ -97,7 +97,12 @@ public sealed class Text : Graphic
     internal override void Emit(DrawListBuilder builder, in NodeState state)
     {
         var rect = state.WorldRect;
-        if (RaycastTarget && state.BlocksRaycasts)
+        var culled = DrawListBuilder.Culled(rect, state);
+        if (culled && VerticalOverflow == VerticalWrapMode.Truncate && horizontalOverflow == HorizontalWrapMode.Wrap)
+        {
+            return; // scrolled out of its viewport, and nothing of it can reach outside its rect
+        }
+        if (RaycastTarget && state.BlocksRaycasts && !culled)
         {
             builder.AddHit(Node, rect, state);
         }
@@ -125,22 +130,25 @@ public sealed class Text : Graphic
             var x = ((state.Size.X - line.Width) * hx) + run.X;
             var y = offsetY + run.Y;
             var color = run.Style.TagColor ? FinalColor(run.Style.Color.WithAlpha(run.Style.Color.A * Color.A), state) : baseColor;
-            builder.AddText(Node, new TextRun
+            var position = state.Origin + (new Vector2(x, y) * scale);
+            if (DrawListBuilder.Culled(RectTransform.ToWorld(position, scale, new Vector2(run.Width, run.LineHeight)), state))
             {
-                Text = run.Text,
-                Position = state.Origin + (new Vector2(x, y) * scale),
-                FontSize = run.Style.Size,
-                Scale = scale,
-                Color = color,
-                Bold = run.Style.Bold,
-                Italic = run.Style.Italic,
-                LineHeight = run.LineHeight,
-                Outline = outline,
-                OutlineWidth = OutlineWidth,
-                Shadow = shadow,
-                ShadowOffset = ShadowOffset,
-                Clip = state.Clip,
-            });
+                continue;
+            }
+            ref var r = ref builder.AddText(Node);
+            r.Text = run.Text;
+            r.Position = position;
+            r.FontSize = run.Style.Size;
+            r.Scale = scale;
+            r.Color = color;
+            r.Bold = run.Style.Bold;
+            r.Italic = run.Style.Italic;
+            r.LineHeight = run.LineHeight;
+            r.Outline = outline;
+            r.OutlineWidth = OutlineWidth;
+            r.Shadow = shadow;
+            r.ShadowOffset = ShadowOffset;
+            r.Clip = state.Clip;
         }
     }
 

@@ -96,14 +96,18 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void Content_outside_the_viewport_is_clipped()
+    public void Content_is_clipped_to_the_viewport_and_culled_outside_it()
     {
-        var item = content.Node.Box("Item", new Rect(0, 1500, 1080, 100));
-        item.Image();
+        var edge = content.Node.Box("Edge", new Rect(0, 950, 1080, 100));
+        edge.Image();
+        var outside = content.Node.Box("Outside", new Rect(0, 1500, 1080, 100));
+        outside.Image();
         host.Frame();
-        var quad = host.DrawList.ItemsOf(item).Single().Quad;
+        var quad = host.DrawList.ItemsOf(edge).Single().Quad;
+        Assert.Equal(new Rect(0, 1150, 1080, 100), quad.Dest);
         Assert.Equal(new Rect(0, 200, 1080, 1000), quad.Clip);
-        host.RefreshDrawList();
-        Assert.NotSame(item, host.Input.HitTest(new Vector2(500, 1750)));
+        Assert.Empty(host.DrawList.ItemsOf(outside));
+        Assert.NotSame(edge, host.Input.HitTest(new Vector2(500, 1225)));
+        Assert.Same(edge, host.Input.HitTest(new Vector2(500, 1175)));
     }
 }

@@ -338,7 +338,7 @@ public sealed class HerbPainter
         RootShape(c, f.Root);
     }
 
-    private void RootShape(SKCanvas c, RootKind kind)
+    public void RootShape(SKCanvas c, RootKind kind)
     {
         using var hair = Draw.Line(root.D.WithA(190), 1.3f);
         switch (kind)
@@ -401,32 +401,42 @@ public sealed class HerbPainter
                 }
             default:
                 {
+                    // Each herb's taproot gets its own girth, lean and side roots, so root herbs tell apart.
+                    float girth = rng.RangeF(0.7, 1.35), lean = rng.RangeF(-7, 7);
+                    int sides = rng.Int(0, 3);
+                    float hw = 12 * girth;
                     using var t = new SKPath();
-                    t.MoveTo(38, 48);
-                    t.CubicTo(40, 64, 46, 80, 52, 97);
-                    t.CubicTo(56, 80, 62, 64, 62, 48);
+                    t.MoveTo(50 - hw, 48);
+                    t.CubicTo(50 - hw * 0.9f, 64, 47 + lean * 0.5f, 80, 51 + lean, 97);
+                    t.CubicTo(54 + lean * 0.5f, 80, 50 + hw * 0.9f, 64, 50 + hw, 48);
                     t.Close();
                     Draw.FillV(c, t, root.B, root.D);
                     Draw.StrokePath(c, t, root.D.Darker(0.3), 1.4f);
                     using var side = new SKPath();
-                    side.MoveTo(42, 58);
-                    side.QuadTo(30, 72, 28, 88);
-                    side.QuadTo(36, 74, 46, 66);
-                    side.Close();
-                    side.MoveTo(58, 60);
-                    side.QuadTo(70, 72, 74, 86);
-                    side.QuadTo(64, 74, 56, 70);
-                    side.Close();
+                    if (sides >= 1)
+                    {
+                        side.MoveTo(50 - hw * 0.7f, 58);
+                        side.QuadTo(36 - hw * 0.5f, 72, 30 - hw * 0.3f, 88);
+                        side.QuadTo(40 - hw * 0.4f, 74, 50 - hw * 0.3f, 66);
+                        side.Close();
+                    }
+                    if (sides >= 2 || girth < 0.9f)
+                    {
+                        side.MoveTo(50 + hw * 0.7f, 60);
+                        side.QuadTo(64 + hw * 0.5f, 72, 70 + hw * 0.3f, 86);
+                        side.QuadTo(60 + hw * 0.4f, 74, 50 + hw * 0.3f, 70);
+                        side.Close();
+                    }
                     Draw.FillV(c, side, root.B, root.D);
                     using var ring = Draw.Line(root.D.WithA(150), 1.2f);
                     for (int i = 0; i < 5; i++)
                     {
                         float y = 54 + i * 8;
-                        float w = 10 - i * 1.6f;
-                        c.DrawLine(50 - w, y, 50 + w * 0.6f, y + 1.5f, ring);
+                        float w = hw * (0.85f - i * 0.13f);
+                        c.DrawLine(50 - w + lean * i / 10f, y, 50 + w * 0.6f + lean * i / 10f, y + 1.5f, ring);
                     }
-                    c.DrawLine(30, 80, 24, 86, hair);
-                    c.DrawLine(70, 82, 78, 88, hair);
+                    c.DrawLine(48 + lean, 90, 42 + lean, 97, hair);
+                    c.DrawLine(52 + lean, 88, 60 + lean, 95, hair);
                     break;
                 }
         }

@@ -8,7 +8,7 @@ public static class Png
     public static byte[] Encode(SKBitmap bitmap)
     {
         using var pixmap = bitmap.PeekPixels();
-        var options = new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9);
+        var options = new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 6);
         using var data = pixmap.Encode(options) ?? throw new InvalidOperationException("PNG encoding failed.");
         return data.ToArray();
     }

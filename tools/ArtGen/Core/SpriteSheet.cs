@@ -37,6 +37,7 @@ public sealed class SpriteSheet
 
     public void Build(ulong seed, OutputSet output)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var drawn = new SKBitmap[sprites.Count];
         Parallel.For(0, sprites.Count, i => drawn[i] = Render(sprites[i], seed));
 
@@ -61,7 +62,12 @@ public sealed class SpriteSheet
             b.Dispose();
         }
 
+        long drawnAt = clock.ElapsedMilliseconds;
         output.Add($"Atlas/{Path}.png", Png.Encode(atlas));
+        if (Environment.GetEnvironmentVariable("ARTGEN_TIMING") == "1")
+        {
+            Console.WriteLine($"{Path}: drawn {drawnAt} ms, encoded {clock.ElapsedMilliseconds - drawnAt} ms");
+        }
         output.Add($"Atlas/{Path}.atlas.json", Index(places));
     }
 
@@ -77,6 +83,11 @@ public sealed class SpriteSheet
 
     private (int W, int H, SKPointI[] Places) Pack(int[] order)
     {
+        if (sprites.Count == 1)
+        {
+            // A lone picture (a background) needs no gutter.
+            return (sprites[0].W, sprites[0].H, [new SKPointI(0, 0)]);
+        }
         long area = sprites.Sum(s => (long)(s.W + Gap) * (s.H + Gap));
         int widest = sprites.Max(s => s.W) + Gap * 2;
         int width = 256;

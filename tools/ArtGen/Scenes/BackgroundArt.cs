@@ -38,7 +38,16 @@ public static class BackgroundArt
         SceneKit.Ridge(c, r, 560, 150, Pal.JadeLight.Lighter(0.35), Pal.Sky.Lighter(0.3));
         SceneKit.Mist(c, 600, 50, SKColors.White.WithA(170));
         SceneKit.Ridge(c, r, 650, 120, Pal.JadeLight, Pal.JadeLight.Lighter(0.5));
-        SceneKit.Pavilion(c, 130, 566, 0.9f, Pal.JadeDark.Darker(0.2).WithA(200));
+        using (var crag = new SKPath())
+        {
+            crag.MoveTo(40, 700);
+            crag.CubicTo(60, 640, 80, 610, 96, 606);
+            crag.LineTo(168, 604);
+            crag.CubicTo(186, 620, 210, 660, 236, 700);
+            crag.Close();
+            Draw.FillV(c, crag, Pal.Jade.Lighter(0.25), Pal.JadeLight.Lighter(0.5));
+        }
+        SceneKit.Pavilion(c, 132, 566, 0.9f, Pal.JadeDark.Darker(0.2).WithA(210));
         SceneKit.Mist(c, 700, 60, SKColors.White.WithA(160));
         SceneKit.Ridge(c, r, 760, 90, Pal.Jade, Pal.Jade.Lighter(0.4));
         SceneKit.Mist(c, 800, 50, SKColors.White.WithA(120));

@@ -555,6 +555,13 @@ public static class PublicArt
             using var curl = Draw.Line(Pal.GoldLight, 3.5f);
             cc.DrawArc(new SKRect(46, 36, 68, 58), 200, 250, false, curl);
         }));
+        s.Add("icon_chest", 128, 128, "medicine chest offer of the store (lacquered box with gold fittings)", (c, r) => Icons.In(c, new SKRect(0, 0, 128, 128), Chest));
+        s.Add("icon_herbpack", 128, 128, "herb pack offer of the store (cloth bundle of herbs)", (c, r) => Icons.In(c, new SKRect(0, 0, 128, 128), HerbPack));
+        for (int tier = 1; tier <= 3; tier++)
+        {
+            int t = tier;
+            s.Add($"icon_recharge{t}", 128, 128, $"recharge offer picture, tier {t} of 3 (more gold, bigger heap)", (c, r) => Icons.In(c, new SKRect(0, 0, 128, 128), cc => Heap(cc, t)));
+        }
         s.Add("icon_task", 96, 96, "task scroll (floating task button)", (c, r) => Icons.In(c, new SKRect(0, 0, 96, 96), TaskScroll));
         s.Add("icon_lock", 80, 80, "padlock (locked by level)", (c, r) => Icons.In(c, new SKRect(0, 0, 80, 80), cc =>
         {
@@ -603,6 +610,84 @@ public static class PublicArt
             cross.AddRoundRect(new SKRect(22, 40, 78, 60), 4, 4);
             Draw.FillV(cc, cross, Pal.JadeLight, Pal.Jade);
         }));
+    }
+
+    private static void Chest(SKCanvas c)
+    {
+        using var body = Draw.RoundRect(new SKRect(12, 44, 88, 88), 6);
+        Draw.Shadow(c, body, 0, 3, 3, Pal.InkDark.WithA(100));
+        Draw.FillV(c, body, Pal.CinnabarLight, Pal.CinnabarDark);
+        Draw.StrokePath(c, body, Pal.CinnabarDark.Darker(0.3), 2);
+        using var lid = new SKPath();
+        lid.MoveTo(10, 46);
+        lid.CubicTo(12, 22, 88, 22, 90, 46);
+        lid.Close();
+        Draw.FillV(c, lid, Pal.CinnabarLight.Lighter(0.2), Pal.Cinnabar);
+        Draw.Gloss(c, lid, 0.3f);
+        Draw.StrokePath(c, lid, Pal.CinnabarDark.Darker(0.3), 2);
+        using var band = Draw.Line(Pal.Gold, 5);
+        band.StrokeCap = SKStrokeCap.Butt;
+        c.DrawLine(30, 30, 30, 88, band);
+        c.DrawLine(70, 30, 70, 88, band);
+        c.DrawLine(12, 47, 88, 47, band);
+        using var clasp = Draw.RoundRect(new SKRect(42, 40, 58, 60), 3);
+        Draw.FillV(c, clasp, Pal.GoldLight, Pal.GoldDark);
+        using var hole = Draw.Fill(Pal.InkDark);
+        c.DrawCircle(50, 50, 2.5f, hole);
+        Draw.LeafShape(c, new SKPoint(58, 30), new SKPoint(78, 6), 0.3f, Pal.LeafDark, Pal.LeafLight);
+        Draw.LeafShape(c, new SKPoint(56, 30), new SKPoint(48, 4), 0.3f, Pal.JadeDark, Pal.JadeLight);
+    }
+
+    private static void HerbPack(SKCanvas c)
+    {
+        Draw.LeafShape(c, new SKPoint(50, 44), new SKPoint(26, 8), 0.3f, Pal.LeafDark, Pal.LeafLight);
+        Draw.LeafShape(c, new SKPoint(50, 44), new SKPoint(52, 2), 0.28f, Pal.JadeDark, Pal.JadeLight);
+        Draw.LeafShape(c, new SKPoint(50, 44), new SKPoint(76, 10), 0.3f, Pal.LeafDark, Pal.Leaf);
+        using var bundle = new SKPath();
+        bundle.MoveTo(22, 44);
+        bundle.CubicTo(8, 64, 14, 88, 50, 90);
+        bundle.CubicTo(86, 88, 92, 64, 78, 44);
+        bundle.CubicTo(64, 50, 36, 50, 22, 44);
+        bundle.Close();
+        Draw.Shadow(c, bundle, 0, 3, 3, Pal.InkDark.WithA(100));
+        Draw.FillV(c, bundle, Pal.Parchment, Pal.ParchmentDark.Darker(0.1));
+        Draw.StrokePath(c, bundle, Pal.InkLight, 2);
+        using var knot = Draw.Line(Pal.Cinnabar, 5);
+        c.DrawLine(24, 50, 76, 50, knot);
+        using var tag = Draw.RoundRect(new SKRect(40, 58, 60, 80), 3);
+        Draw.FillPath(c, tag, Pal.Jade);
+        using var mark = Draw.Line(Pal.ParchmentLight, 2.5f);
+        c.DrawLine(44, 64, 56, 64, mark);
+        c.DrawLine(50, 64, 50, 76, mark);
+    }
+
+    /// <summary>Gold for recharge offers: coins, then an ingot among coins, then a heap of ingots.</summary>
+    private static void Heap(SKCanvas c, int tier)
+    {
+        void CoinAt(float x, float y, float s) => Icons.In(c, new SKRect(x - s, y - s, x + s, y + s), Icons.Coin);
+        void IngotAt(float x, float y, float s) => Icons.In(c, new SKRect(x - s, y - s, x + s, y + s), Icons.Ingot);
+        switch (tier)
+        {
+            case 1:
+                CoinAt(36, 66, 22);
+                CoinAt(64, 62, 22);
+                CoinAt(50, 42, 22);
+                break;
+            case 2:
+                CoinAt(24, 72, 18);
+                CoinAt(78, 72, 18);
+                IngotAt(50, 56, 32);
+                break;
+            default:
+                IngotAt(30, 68, 26);
+                IngotAt(70, 68, 26);
+                IngotAt(50, 42, 30);
+                using (var sparkle = Draw.Star(82, 20, 10, 3, 4))
+                {
+                    Draw.FillPath(c, sparkle, Pal.GoldLight);
+                }
+                break;
+        }
     }
 
     private static void TaskScroll(SKCanvas c)

@@ -1,0 +1,90 @@
+using BenchmarkDotNet.Attributes;
+using Zhilingfang.Engine.Layout;
+using Zhilingfang.Engine.Timing;
+using Zhilingfang.Engine.UI;
+
+namespace Zhilingfang.Engine.Bench.Scene;
+
+/// <summary>Cost of building the 2,000-node screen and of one frame of it.</summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class SceneBenchmarks
+{
+    private string content = "";
+    private HeadlessHost host = null!;
+    private PrefabTemplate template = null!;
+    private Node scratch = null!;
+
+    public int NodeCount { get; private set; }
+
+    /// <summary>ScrollList: the list in its viewport, most items scrolled away. AllVisible: no mask, the list shrunk onto the canvas so every node draws.</summary>
+    [Params("ScrollList", "AllVisible")]
+    public string Screen { get; set; } = "ScrollList";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        content = BenchLayout.WriteContent();
+        host = new HeadlessHost(content);
+        template = host.Resources.LoadPrefab("Prefab/Big");
+        var screen = template.Instantiate();
+        NodeCount = Count(screen);
+        if (Screen == "AllVisible")
+        {
+            screen.Get<RectMask2D>("View").Enabled = false;
+            screen.Get("View/Content").RectTransform.LocalScale = new System.Numerics.Vector2(0.07f, 0.07f);
+        }
+        if (NodeCount < 2000)
+        {
+            throw new InvalidOperationException($"the bench screen has only {NodeCount} nodes");
+        }
+        scratch = new Node("Scratch");
+        // Warm up: first frames lay out every text.
+        for (var i = 0; i < 3; i++)
+        {
+            host.Clock.Advance(HeadlessHost.FrameTime);
+            host.Tick();
+        }
+        Console.WriteLine($"// bench screen: {NodeCount} nodes, {host.DrawList.Count} draw items");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => Directory.Delete(content, recursive: true);
+
+    /// <summary>Builds a fresh tree of the screen and wakes its components (off-scene, then dropped).</summary>
+    [Benchmark]
+    public int InstantiateLayout()
+    {
+        var node = template.Instantiate(scratch);
+        var count = node.ChildCount;
+        scratch.DestroyChildren();
+        return count;
+    }
+
+    /// <summary>One idle frame: scheduler, tweens, Start/Update, destroys, layout and the draw list.</summary>
+    [Benchmark]
+    public int IdleFrame()
+    {
+        host.Clock.Advance(HeadlessHost.FrameTime);
+        host.Tick();
+        return host.DrawList.Count;
+    }
+
+    /// <summary>Only the draw list of the idle screen.</summary>
+    [Benchmark]
+    public int DrawListOnly()
+    {
+        host.RefreshDrawList();
+        return host.DrawList.Count;
+    }
+
+    private static int Count(Node node)
+    {
+        var n = 1;
+        foreach (var child in node.Children)
+        {
+            n += Count(child);
+        }
+        return n;
+    }
+}
