@@ -172,6 +172,7 @@ public class MainSceneTests
     public void TheLevelBadgeOpensThePlayersOwnCardOnceACardDialogExists()
     {
         var main = new MainSceneHost();
+        main.Click("BottomBar/Pharmacy");
         main.Click("JingYanJinBiBianHua/DengJiJinBi/DengJi");
         Assert.Equal(0, main.Server.CountOf("QueryUser"));
 
