@@ -92,14 +92,14 @@ public sealed class Login : Component
 
     public void QQLogin()
     {
-        AudioManager.Instance?.PlayClick();
+        AudioManager.Instance.PlayClick();
         ShowOverlay("正在登录…", canSwitch: false);
         SocialKitManager.Instance.Authorize(SocialPlatform.QQ);
     }
 
     public void WxLogin()
     {
-        AudioManager.Instance?.PlayClick();
+        AudioManager.Instance.PlayClick();
         if (!SocialKitManager.Instance.IsClientValid(SocialPlatform.WeChat))
         {
             OpenHint("失败", "请安装微信客户端");
@@ -112,7 +112,7 @@ public sealed class Login : Component
 
     public void YouKeLogin()
     {
-        AudioManager.Instance?.PlayClick();
+        AudioManager.Instance.PlayClick();
         ShowOverlay("正在登录…", canSwitch: false);
         SendLogin(new Account { Token = PlayerData.sid, nick = GuestNickname, Head = Settings.DeveloperGuestAvatar });
     }
@@ -127,8 +127,12 @@ public sealed class Login : Component
     }
 
     /// <summary>Signs in with an identity the kit vouched for.</summary>
-    public void SignInWith(string? userId, string? nickname, string? icon) =>
+    public void SignInWith(string? userId, string? nickname, string? icon)
+    {
+        // The kit's "begin" took the overlay away while its own dialog was up; the login runs under it again.
+        ShowOverlay("正在登录…", canSwitch: false);
         SendLogin(new Account { Token = userId, nick = nickname, Head = icon });
+    }
 
     public void LoginCallBack(string text)
     {
@@ -233,7 +237,7 @@ public sealed class Login : Component
     /// <summary>Forgets the remembered sign-in and offers the buttons again; a login still on its way is ignored.</summary>
     public void SwitchAccount()
     {
-        AudioManager.Instance?.PlayClick();
+        AudioManager.Instance.PlayClick();
         attempt++;
         SocialKitManager.Instance.SwitchAccount();
         LoginTiShi.SetActive(false);
