@@ -42,6 +42,7 @@ public class KitSignInTests
         UseDesktopKit(game);
         game.Boot();
         Assert.False(game.IsActive("Login/Image/LoginBtnGroup/Wx"));
+        game.Engine.Advance(Zhilingfang.Game.SignIn.Login.AutoSignInDelay);
         game.Settle();
         Assert.Equal("Main", game.SceneName);
         Assert.Equal(id, UserData.info.Id);

@@ -179,6 +179,7 @@ public sealed class SignInFlowTests : IDisposable
         Assert.False(game.IsActive(YouKeGroup));
         Assert.True(game.IsActive(Overlay));
         Assert.Equal("欢迎回来,茯苓", game.TextOf(Overlay + "/Text"));
+        game.Engine.Advance(Login.AutoSignInDelay);
         game.Settle();
 
         Assert.Equal("Main", game.SceneName);
@@ -186,18 +187,22 @@ public sealed class SignInFlowTests : IDisposable
         Assert.DoesNotContain("authorize WeChat", game.Kit.Calls);
     }
 
-    [Fact]
-    public void SwitchingAccountDuringTheAutomaticSignInForgetsItAndIgnoresItsAnswer()
+    [Theory]
+    [InlineData(0.5)]
+    [InlineData(Login.AutoSignInDelay + 0.1)]
+    public void SwitchingAccountBeforeTheAutomaticSignInAnswersForgetsIt(double after)
     {
         var held = server.Hold("/login", NeedRegister);
         game.Kit.Remember("wx_9", "茯苓", "http://127.0.0.1/res/avatar/4.png");
         game.Boot();
+        game.Engine.Advance(after);
         game.Click(Overlay + "/SwitchBtn");
         held.SetResult();
+        game.Engine.Advance(Login.AutoSignInDelay);
         game.Settle();
 
         Assert.Equal("Login", game.SceneName);
-        Assert.Equal(["/login"], server.Paths);
+        Assert.Equal(after < Login.AutoSignInDelay ? [] : ["/login"], server.Paths);
         Assert.False(game.IsActive(Overlay));
         Assert.True(game.IsActive(WxGroup));
         Assert.Contains("forget WeChat", game.Kit.Calls);
