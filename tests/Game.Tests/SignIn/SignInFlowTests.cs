@@ -248,4 +248,46 @@ public sealed class SignInFlowTests : IDisposable
         Assert.Equal("""{"Head":"http://127.0.0.1/res/avatar/8.png","nick":"挚爱","Token":"dev-7"}""", server.Last("/login").BodyText);
         Assert.Equal("Main", game.SceneName);
     }
+
+    [Theory]
+    [InlineData("down", true, "错误", "网络错误,请稍后在试")]
+    [InlineData("empty", true, null, null)]
+    [InlineData("refused", false, null, null)]
+    public void AfterSignInAFailedExchangeRunsTheArmedErrorActionAndSaysSoInTheMainScene(string how, bool errorAction, string? title, string? text)
+    {
+        server.Answer("/login", NeedRegister).Answer("/reg", Registered);
+        game.Boot();
+        game.Click(WxBtn);
+        game.Settle();
+        Assert.Equal("Main", game.SceneName);
+        switch (how)
+        {
+            case "down":
+                server.FailTransport("/shareTop");
+                break;
+            case "empty":
+                server.AnswerEmpty("/shareTop");
+                break;
+            default:
+                server.Answer("/shareTop", """{"status":"ERR","msg":"不行"}""");
+                break;
+        }
+        var ran = new List<string>();
+        GameSystem.Instance.StartNetErrorAction(() => ran.Add("answered"), () => ran.Add("failed"));
+        GameSystem.Instance.nwapi.ShareTop(new NetData.ShareTop(), t => ran.Add("callback"));
+        game.Settle();
+        game.Engine.Advance(0.5);
+
+        Assert.Equal(errorAction ? ["failed"] : ["answered", "callback"], ran);
+        Assert.False(game.IsActive("Main/NetDelayPanel"));
+        if (title is not null)
+        {
+            Assert.True(game.IsActive("Main/AllTiShiPanel/HintPanel"));
+            Assert.Equal((title, text), (game.TextOf("Main/AllTiShiPanel/HintPanel/DialogScale/Name"), game.TextOf("Main/AllTiShiPanel/HintPanel/DialogScale/TiShi")));
+        }
+        else
+        {
+            Assert.False(game.IsActive("Main/AllTiShiPanel/HintPanel"));
+        }
+    }
 }
