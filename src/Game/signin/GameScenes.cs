@@ -8,7 +8,7 @@ public static class GameScenes
     public const string Login = "Login";
     public const string Main = "Main";
     public const string LoginLayout = "Prefab/Login/Login";
-    public const string MainLayout = "Prefab/Main";
+    public const string MainLayout = "Prefab/Main/Main";
 
     /// <summary>Registers each scene whose layout ships with the game and that no one registered otherwise.</summary>
     public static void Register(EngineHost host)

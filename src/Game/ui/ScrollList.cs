@@ -54,6 +54,9 @@ public class ScrollList : Component
 
     protected override void Awake() => Setup();
 
+    // Whoever moved the content (a drag, inertia, a screen's code), the items follow within the frame.
+    protected override void Update() => Refresh(false);
+
     private void Setup()
     {
         if (ready)

@@ -25,7 +25,7 @@ public sealed class MainSceneHost
         GameSystem.Instance.nwapi = Api;
         GameSystem.Instance.islogin = true;
         beforeLoad?.Invoke();
-        Host.Scenes.RegisterLayout("Main", "Prefab/Main");
+        GameScenes.Register(Host);
         Host.Scenes.LoadScene("Main");
         Host.Frame();
         Manager = UIManager.Instance;

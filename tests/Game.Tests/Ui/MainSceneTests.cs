@@ -157,6 +157,43 @@ public class MainSceneTests
     }
 
     [Fact]
+    public void ReviewPagesAreAskedForWithTheGivenFields()
+    {
+        var main = new MainSceneHost();
+        string? answer = null;
+        main.Server.Answers["ListComment"] = """{"status":"OK","coms":[]}""";
+        main.Manager.ListComment("12", GameSystem.PingLunEnum.caoYao, 5, 5, text => answer = text);
+        var request = (NetData.ListComment)main.Server.Calls.Single(c => c.Operation == "ListComment").Args[0]!;
+        Assert.Equal(("12", 1, 5, 5), (request.targetId, request.type, request.PgStart, request.PgNum));
+        Assert.Contains("coms", answer);
+    }
+
+    [Fact]
+    public void TheLevelBadgeOpensThePlayersOwnCardOnceACardDialogExists()
+    {
+        var main = new MainSceneHost();
+        main.Click("BottomBar/Pharmacy");
+        main.Click("JingYanJinBiBianHua/DengJiJinBi/DengJi");
+        Assert.Equal(0, main.Server.CountOf("QueryUser"));
+
+        var card = main.Host.Get("Main/AllTiShiPanel").AddChild("RankHintPanel").AddComponent<CardProbe>();
+        main.Manager.allTiShiPanel.FindDialogs();
+        main.Server.Answers["QueryUser"] = """{"status":"OK","userInfo":{"Nick":"医者","UserId":"u1","Lv":3}}""";
+        main.Click("JingYanJinBiBianHua/DengJiJinBi/DengJi");
+
+        var request = (NetData.QueryUser)main.Server.Calls.Single(c => c.Operation == "QueryUser").Args[0]!;
+        Assert.Equal("u1", request.userId);
+        Assert.Equal("医者", card.Shown?.userInfo?.Nick);
+    }
+
+    private sealed class CardProbe : BaseUIPanel, IPlayerCard
+    {
+        public NetData.QueryUserBack? Shown { get; private set; }
+
+        public void Open(Zhilingfang.Engine.Texture? icon, NetData.QueryUserBack back) => Shown = back;
+    }
+
+    [Fact]
     public void StackPopAndPeekOnAnEmptyStackGiveNull()
     {
         var main = new MainSceneHost();
