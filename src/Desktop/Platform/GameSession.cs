@@ -47,8 +47,16 @@ public sealed class GameSession : IAsyncDisposable
         Directory.CreateDirectory(dataFolder);
         if (EmbeddedServer.IsWanted(settings))
         {
-            session.embedded = EmbeddedServer.StartAsync(settings, dataFolder).GetAwaiter().GetResult();
-            log($"Companion server started at {settings.ServerUrl} (payments {settings.PayUrl})");
+            try
+            {
+                session.embedded = EmbeddedServer.StartAsync(settings, dataFolder).GetAwaiter().GetResult();
+                log($"Companion server started at {settings.ServerUrl} (payments {settings.PayUrl})");
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // The login screen still comes up and reports the network error when the player signs in.
+                log("Companion server could not start: " + e.Message);
+            }
         }
 
         GamePlatform.Settings = settings;

@@ -42,6 +42,7 @@ public class KitSignInTests
         UseDesktopKit(game);
         game.Boot();
         Assert.False(game.IsActive("Login/Image/LoginBtnGroup/Wx"));
+        game.Engine.Advance(Zhilingfang.Game.SignIn.Login.AutoSignInDelay);
         game.Settle();
         Assert.Equal("Main", game.SceneName);
         Assert.Equal(id, UserData.info.Id);
@@ -59,6 +60,29 @@ public class KitSignInTests
 
         Assert.Equal("您已经取消登陆", game.TextOf("Login/HintPanel/DialogScale/TiShi"));
         Assert.Empty(game.Fake!.Requests);
+    }
+
+    [Theory]
+    [InlineData("DialogScale/ShareBtn", Zhilingfang.Game.SignIn.ResponseState.Success)]
+    [InlineData("DialogScale/CancelBtn", Zhilingfang.Game.SignIn.ResponseState.Cancel)]
+    public void SharingShowsTheCardAndReportsTheChoice(string press, Zhilingfang.Game.SignIn.ResponseState expected)
+    {
+        using var game = GameTestHost.WithFakeServer(new RecordingGameServer());
+        UseDesktopKit(game);
+        game.Boot();
+        var kit = Zhilingfang.Game.SignIn.SocialKitManager.Instance;
+        var results = new List<Zhilingfang.Game.SignIn.ResponseState>();
+        kit.shareCallBack = (state, _, _) => results.Add(state);
+        kit.ShareContent(Zhilingfang.Game.SignIn.SocialPlatform.WeChatMoments,
+            new Zhilingfang.Game.SignIn.ShareContent { Title = "我在芷苓坊种出了当归", Text = "快来一起种药" });
+        game.Engine.Frame();
+        Assert.Equal("分享到朋友圈", game.TextOf("KitShare/DialogScale/Title"));
+        Assert.Equal("我在芷苓坊种出了当归", game.TextOf("KitShare/DialogScale/Card/Title"));
+
+        game.Click("KitShare/" + press);
+        game.Engine.Frame();
+        Assert.Equal([Zhilingfang.Game.SignIn.ResponseState.Begin, expected], results);
+        Assert.False(game.IsActive("KitShare"));
     }
 
     private static void UseDesktopKit(GameTestHost game)

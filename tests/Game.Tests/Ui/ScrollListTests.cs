@@ -168,6 +168,19 @@ public sealed class ScrollListTests : IDisposable
         list.ChildCount = 2;
         Assert.Equal(0, content.AnchoredPosition.Y);
         Assert.Equal(new[] { "0", "1" }, VisibleNames);
+
+    }
+
+    [Fact]
+    public void AnObjectLeftOverPastTheDataAnswersToNoDataIndex()
+    {
+        // Two a line, nine items: at the end the last line holds one item and one spare object.
+        Fill(9, 2);
+        list.SetPos(4);
+        var hidden = list.GetItems().Where(i => !i.ActiveSelf).ToList();
+        Assert.Single(hidden);
+        Assert.True(int.Parse(hidden[0].Name) >= 9, hidden[0].Name);
+        Assert.Equal(["2", "3", "4", "5", "6", "7", "8"], VisibleNames);
     }
 
     [Fact]
