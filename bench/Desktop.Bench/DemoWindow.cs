@@ -1,4 +1,5 @@
 using Zhilingfang.Desktop.Demo;
+using Zhilingfang.Desktop.Platform;
 using Zhilingfang.Desktop.Window;
 using Zhilingfang.Engine;
 using Zhilingfang.Engine.UI;
@@ -34,7 +35,7 @@ public sealed class DemoWindow : IDisposable
 
     public static DemoWindow Open()
     {
-        var session = DesktopSession.Open(LaunchOptions.Parse(["--demo"]), _ => { });
+        var session = DesktopSession.Open(LaunchOptions.Parse(["--demo"]), new ScriptOptions(false, null), _ => { });
         // The first frames load the scene, upload atlases and rasterise every glyph on screen.
         for (var i = 0; i < 10; i++)
         {

@@ -1,4 +1,5 @@
 using Zhilingfang.Desktop.Fonts;
+using Zhilingfang.Desktop.Platform;
 
 namespace Zhilingfang.Desktop;
 
@@ -8,9 +9,15 @@ public static class DesktopApp
     public static int Run(IReadOnlyList<string> args)
     {
         LaunchOptions launch;
+        ScriptOptions script;
         try
         {
-            launch = LaunchOptions.Parse(args);
+            (script, var others) = ScriptOptions.Extract(args);
+            if (script.Headless)
+            {
+                return HeadlessRun.Run(LaunchOptions.Parse(others).SettingArgs, script, Log);
+            }
+            launch = LaunchOptions.Parse(others);
         }
         catch (ArgumentException e)
         {
@@ -20,7 +27,7 @@ public static class DesktopApp
         DesktopSession session;
         try
         {
-            session = DesktopSession.Open(launch, Log);
+            session = DesktopSession.Open(launch, script, Log);
         }
         catch (FontNotFoundException e)
         {
@@ -31,7 +38,7 @@ public static class DesktopApp
         {
             session.Window.Run();
         }
-        return 0;
+        return GameLaunch.Finish();
     }
 
     public static void Log(string message) => Console.Error.WriteLine($"[芷苓坊] {message}");

@@ -16,7 +16,7 @@ public sealed class DesktopSession : IDisposable
     private readonly FontLibrary fonts;
     private readonly SoundEffectAudio audio;
 
-    private DesktopSession(LaunchOptions launch, IConfiguration settings, FontLibrary fonts, Action<string> log)
+    private DesktopSession(LaunchOptions launch, ScriptOptions script, IConfiguration settings, FontLibrary fonts, Action<string> log)
     {
         this.fonts = fonts;
         audio = new SoundEffectAudio(log);
@@ -34,7 +34,7 @@ public sealed class DesktopSession : IDisposable
             Launch = launch,
             Log = log,
         };
-        Window = new GameWindowHost(launch.Window, fonts, clipboard, _ => StartContent(Services), log);
+        Window = new GameWindowHost(launch.Window, fonts, clipboard, w => StartContent(Services, w, script), log);
     }
 
     public DesktopServices Services { get; }
@@ -42,16 +42,16 @@ public sealed class DesktopSession : IDisposable
     public GameWindowHost Window { get; }
 
     /// <summary>Opens a session; a missing font ends it with <see cref="FontNotFoundException"/> naming the setting.</summary>
-    public static DesktopSession Open(LaunchOptions launch, Action<string> log)
+    public static DesktopSession Open(LaunchOptions launch, ScriptOptions script, Action<string> log)
     {
         var settings = PlatformSettings.Load(launch.SettingArgs);
         var contentFonts = Path.Combine(ResourceLoader.DefaultContentRoot, "Fonts");
         var fonts = FontLibrary.FromFile(FontLocator.Locate(settings[FontLocator.SettingName], contentFonts));
         HeadlessDisplay.UseOffscreenWhenNoDisplay();
-        return new DesktopSession(launch, settings, fonts, log);
+        return new DesktopSession(launch, script, settings, fonts, log);
     }
 
-    private static EngineFrame StartContent(DesktopServices services)
+    private static EngineFrame StartContent(DesktopServices services, GameWindowHost window, ScriptOptions script)
     {
         if (services.Launch.Demo)
         {
@@ -59,7 +59,7 @@ public sealed class DesktopSession : IDisposable
         }
         else
         {
-            GameLaunch.Start(services);
+            GameLaunch.Start(services, window, script);
         }
         return new EngineFrame(services.Host);
     }

@@ -26,6 +26,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     private RenderTarget2D? canvas;
     private SpriteBatch? present;
     private int framesDrawn;
+    private string? requestedScreenshot;
 
     public GameWindowHost(WindowOptions options, FontLibrary fonts, SdlClipboard clipboard,
         Func<GameWindowHost, IFrameContent> createContent, Action<string> log)
@@ -105,6 +106,11 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
 
         framesDrawn++;
+        if (requestedScreenshot is { } requested)
+        {
+            requestedScreenshot = null;
+            SaveScreenshot(requested);
+        }
         if (Input.ScreenshotRequested)
         {
             Input.ScreenshotRequested = false;
@@ -119,6 +125,9 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             Exit();
         }
     }
+
+    /// <summary>Saves the canvas as a PNG once the current frame has been drawn (scripted screenshots).</summary>
+    public void RequestScreenshot(string path) => requestedScreenshot = path;
 
     /// <summary>
     /// One frame of the content without input or presenting: update, then the canvas drawn into its render target

@@ -117,7 +117,15 @@ public class EngineHost
             busy--;
         }
         Scenes.RunPendingLoad();
-        RefreshDrawList();
+        try
+        {
+            RefreshDrawList();
+        }
+        catch (Exception e)
+        {
+            // A widget that cannot lay out (a measurer failing on a glyph, say) must not stop the game.
+            ReportError(e);
+        }
     }
 
     /// <summary>Rebuilds the draw list (and layouts) from the scene as it stands now.</summary>

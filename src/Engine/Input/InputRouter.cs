@@ -36,6 +36,9 @@ public sealed class InputRouter
     /// <summary>Escape (the back key) pressed while no input field had focus.</summary>
     public event Action? EscapePressed;
 
+    /// <summary>Text typed while no input field had focus: the desktop's keyboard shortcuts.</summary>
+    public event Action<string>? UnfocusedText;
+
     /// <summary>The topmost node with a raycast target under <paramref name="position"/>, from the last drawn frame.</summary>
     public Node? HitTest(Vector2 position)
     {
@@ -192,9 +195,17 @@ public sealed class InputRouter
     /// <summary>Typed text (one or more characters) for the focused input field.</summary>
     public void TextInput(string text)
     {
-        if (Focused is { } field && !string.IsNullOrEmpty(text))
+        if (string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+        if (Focused is { } field)
         {
             Run(() => field.InsertText(text));
+        }
+        else
+        {
+            Run(() => UnfocusedText?.Invoke(text));
         }
     }
 

@@ -14,6 +14,10 @@ public class JBMove : Component
     public Image image = null!;
     public bool isbool;
 
+    /// <summary>The gold this coin carries and whether it is the change's last.</summary>
+    public int jb;
+    public bool isEnd;
+
     protected override void Awake()
     {
         image = GetComponent<Image>() ?? throw new InvalidOperationException($"{Node.Path} needs an Image");
@@ -23,6 +27,8 @@ public class JBMove : Component
     /// <summary>Flies to <paramref name="target"/> (canvas position); the share arrives once, also when the flight is cut short.</summary>
     public void Move(Vector2 target, int jb, JingYanJinBiBianHua bar, bool isEnd)
     {
+        this.jb = jb;
+        this.isEnd = isEnd;
         isbool = false;
         bar.Track(image.DOFade(1f, FadeSeconds));
         bar.Track(RectTransform.DOMove(target, FlightSeconds)

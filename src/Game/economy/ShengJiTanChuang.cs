@@ -51,8 +51,19 @@ public class ShengJiTanChuang : DialogUIPanel
         var canShare = SharePanel is not null;
         qiFuBtn.Node.SetActive(canShare);
         qiFuText.Node.SetActive(canShare);
+        // A lone reward and a lone button sit in the middle.
+        Place(quRenBtn.RectTransform, canShare ? -ButtonOffset : 0);
+        Place(shengJiText.RectTransform, shengJiText.RectTransform.AnchoredPosition.X, canShare ? RewardRowY : LoneRewardRowY);
         Appear(false);
     }
+
+    private const float ButtonOffset = 180;
+    private const float RewardRowY = 58;
+    private const float LoneRewardRowY = 100;
+
+    private static void Place(RectTransform rect, float x) => rect.AnchoredPosition = rect.AnchoredPosition with { X = x };
+
+    private static void Place(RectTransform rect, float x, float y) => rect.AnchoredPosition = new System.Numerics.Vector2(x, y);
 
     private static ISharePanel? SharePanel => UIManager.Instance.sharePanel;
 

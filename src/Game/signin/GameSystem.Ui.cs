@@ -1,21 +1,37 @@
 using System.Numerics;
+using Zhilingfang.Engine;
+using Zhilingfang.Game.Ui;
 
 namespace Zhilingfang.Game.SignIn;
 
 // The parts of the game system that reach into the main scene's panels.
 public partial class GameSystem
 {
+    /// <summary>The main scene's panel registry; unset until the main scene is built.</summary>
+    public UIManager? uim;
+
+    public void SetUIManager(UIManager manager)
+    {
+        uim = manager;
+        SetRoutineHost(manager, manager.Host.Scheduler);
+    }
+
     /// <summary>Opens the main scene's shared message dialog; before the main scene exists there is none.</summary>
     public void ShowMainHint(string title, string text)
     {
-        _ = title;
-        _ = text;
+        if (uim is { IsDestroyed: false } manager && manager.allTiShiPanel?.hintPanel is { } hint)
+        {
+            hint.Open(new HintConent { Name = title, Conent = text }, false);
+        }
     }
 
     private void SetDelayPanelActive(bool active)
     {
-        _ = active;
+        if (uim is { IsDestroyed: false, netDelayPanel: { IsDestroyed: false } panel })
+        {
+            panel.SetActive(active);
+        }
     }
 
-    private static Vector2 ReferenceResolution() => new(1080, 1920);
+    private static Vector2 ReferenceResolution() => EngineHost.ReferenceSize;
 }

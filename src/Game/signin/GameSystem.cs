@@ -45,6 +45,10 @@ public partial class GameSystem : PureSingleton<GameSystem>
     {
         routineHost = host;
         routineScheduler = scheduler;
+        if (host is Ui.UIManager manager)
+        {
+            uim = manager;
+        }
     }
 
     public static Vector2 GetCSResolution()

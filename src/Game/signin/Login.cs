@@ -18,6 +18,9 @@ public sealed class Login : Component
     public const string MainScene = "Main";
     public const string GuestNickname = "挚爱";
 
+    /// <summary>How long "welcome back" shows before the remembered sign-in goes ahead: time to switch account.</summary>
+    public const double AutoSignInDelay = 1.2;
+
     public static Login? instance;
 
     public LoginUserInfo loginUserInfo = null!;
@@ -76,7 +79,14 @@ public sealed class Login : Component
         {
             GameLog.Log("开始自动登陆");
             ShowOverlay("欢迎回来," + stored.GetValueOrDefault("userName", ""), canSwitch: true);
-            SDKAutoLogin(SocialPlatform.WeChat, stored);
+            var mine = ++attempt;
+            Invoke(() =>
+            {
+                if (mine == attempt)
+                {
+                    SDKAutoLogin(SocialPlatform.WeChat, stored);
+                }
+            }, AutoSignInDelay);
             return;
         }
         ShowButtons();
@@ -92,14 +102,14 @@ public sealed class Login : Component
 
     public void QQLogin()
     {
-        AudioManager.Instance?.PlayClick();
+        AudioManager.Instance.PlayClick();
         ShowOverlay("正在登录…", canSwitch: false);
         SocialKitManager.Instance.Authorize(SocialPlatform.QQ);
     }
 
     public void WxLogin()
     {
-        AudioManager.Instance?.PlayClick();
+        AudioManager.Instance.PlayClick();
         if (!SocialKitManager.Instance.IsClientValid(SocialPlatform.WeChat))
         {
             OpenHint("失败", "请安装微信客户端");
@@ -112,7 +122,7 @@ public sealed class Login : Component
 
     public void YouKeLogin()
     {
-        AudioManager.Instance?.PlayClick();
+        AudioManager.Instance.PlayClick();
         ShowOverlay("正在登录…", canSwitch: false);
         SendLogin(new Account { Token = PlayerData.sid, nick = GuestNickname, Head = Settings.DeveloperGuestAvatar });
     }
@@ -127,8 +137,12 @@ public sealed class Login : Component
     }
 
     /// <summary>Signs in with an identity the kit vouched for.</summary>
-    public void SignInWith(string? userId, string? nickname, string? icon) =>
+    public void SignInWith(string? userId, string? nickname, string? icon)
+    {
+        // The kit's "begin" took the overlay away while its own dialog was up; the login runs under it again.
+        ShowOverlay("正在登录…", canSwitch: false);
         SendLogin(new Account { Token = userId, nick = nickname, Head = icon });
+    }
 
     public void LoginCallBack(string text)
     {
@@ -233,7 +247,7 @@ public sealed class Login : Component
     /// <summary>Forgets the remembered sign-in and offers the buttons again; a login still on its way is ignored.</summary>
     public void SwitchAccount()
     {
-        AudioManager.Instance?.PlayClick();
+        AudioManager.Instance.PlayClick();
         attempt++;
         SocialKitManager.Instance.SwitchAccount();
         LoginTiShi.SetActive(false);

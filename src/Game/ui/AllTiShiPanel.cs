@@ -19,17 +19,11 @@ public class AllTiShiPanel : Component
     public BaseUIPanel? zengSongCaoYao;
     public ShengJiTanChuang? shengJiTanChuang;
 
-    private bool found;
-
     protected override void Awake() => FindDialogs();
 
+    /// <summary>Looks the dialogs up by name again; cheap, and it picks up dialogs added after the scene opened.</summary>
     public void FindDialogs()
     {
-        if (found)
-        {
-            return;
-        }
-        found = true;
         shouHuoPanel = Dialog<BaseUIPanel>("ShouHuoPanel");
         zhongZhiTiShiPanel = Dialog<BaseUIPanel>("ZhongZhiTiShiPanel");
         yinHaoTanChuangPanel = Dialog<BaseUIPanel>("YinHaoTanChuangPanel");

@@ -31,6 +31,10 @@ public class CustomMainBtn : Component
         {
             Type = type;
         }
+        var info = MainScreenInfo.Of(Type);
+        Get<Image>("Icon").Sprite = Tools.ResLoadSprite(MainScreenInfo.IconAtlas, info.IconSprite);
+        mask.GetComponent<Image>()!.Sprite = Tools.ResLoadSprite(MainScreenInfo.IconAtlas, info.IconSpriteOn);
+        btnText.Content = info.Title;
     }
 
     public void ClickOn()

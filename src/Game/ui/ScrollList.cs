@@ -54,6 +54,9 @@ public class ScrollList : Component
 
     protected override void Awake() => Setup();
 
+    // Whoever moved the content (a drag, inertia, a screen's code), the items follow within the frame.
+    protected override void Update() => Refresh(false);
+
     private void Setup()
     {
         if (ready)
@@ -259,6 +262,8 @@ public class ScrollList : Component
         }
     }
 
+    private static string IndexName(int index) => index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     private void Refresh(bool force)
     {
         if (template is null || pool.Count == 0)
@@ -278,7 +283,9 @@ public class ScrollList : Component
             var item = pool[slot];
             if (index >= childCount)
             {
+                // Hidden, but still named past the data, so no two objects answer to one index.
                 item.SetActive(false);
+                item.Name = IndexName(index);
                 boundIndex[slot] = -1;
                 continue;
             }
@@ -287,7 +294,7 @@ public class ScrollList : Component
                 continue;
             }
             boundIndex[slot] = index;
-            item.Name = index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            item.Name = IndexName(index);
             var (x, y) = layout.ItemPosition(index);
             item.RectTransform.AnchoredPosition = new Vector2(x, y);
             item.SetActive(true);

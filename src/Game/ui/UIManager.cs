@@ -11,26 +11,11 @@ namespace Zhilingfang.Game.Ui;
 /// The main scene's panel registry: the five main screens and their entries, the shared dialogs, the stack
 /// of pushed panels. Panels whose screens are not in the layout yet stay null and their entries skip them.
 /// </summary>
-public class UIManager : Component
+public class UIManager : ComponentSingleton<UIManager>
 {
-    private static UIManager? instance;
-
-    /// <summary>The main scene's registry; only the main scene has one.</summary>
-    public static UIManager Instance => Live ?? throw new InvalidOperationException("the main scene is not loaded");
-
-    /// <summary>The registry of the loaded main scene, or null outside it.</summary>
-    public static UIManager? Live
-    {
-        get
-        {
-            if (instance is { IsDestroyed: false })
-            {
-                return instance;
-            }
-            instance = EngineHost.Current?.FindObjectOfType<UIManager>(includeInactive: true);
-            return instance;
-        }
-    }
+    /// <summary>The registry of the loaded main scene, or null outside it (never creates one).</summary>
+    public static UIManager? Live =>
+        instance is { IsDestroyed: false } live && live.Node.Host == EngineHost.Current ? live : null;
 
     /// <summary>The clock is measured against the server's when the main scene opens and then this often.</summary>
     public const double CalibrationSeconds = 600;
@@ -62,7 +47,7 @@ public class UIManager : Component
 
     protected override void Awake()
     {
-        instance = this;
+        base.Awake();
         mainUiGroup = Get<MainUIGroup>("MainUIGroup");
         mainUiGroup.Collect();
         hospitalPanel = mainUiGroup.PanelOf(mainType.YiGuan);
@@ -85,15 +70,7 @@ public class UIManager : Component
         zhengZhuangPanel = Optional<BaseUIPanel>("ZhengZhuangPanel");
         zhiLiaoYaoPinPanel = Optional<BaseUIPanel>("ZhiLiaoYaoPinPanel");
         canvasMask = Optional<IGuideMask>("CanvasMask");
-        GameSystem.Instance.SetRoutineHost(this, Host.Scheduler);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
+        GameSystem.Instance.SetUIManager(this);
     }
 
     protected override void Start()

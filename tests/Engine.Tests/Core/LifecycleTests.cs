@@ -83,6 +83,23 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Destroying_a_component_removes_it_at_the_end_of_the_frame()
+    {
+        var node = host.Box("A", new Rect(0, 0, 100, 100));
+        var image = node.Image();
+        var probe = node.AddComponent<Probe>();
+        host.Frame();
+        Component.Destroy(image);
+        Component.Destroy(probe);
+        Assert.NotNull(node.GetComponent<Zhilingfang.Engine.UI.Image>());
+        host.Frame();
+        Assert.Null(node.GetComponent<Zhilingfang.Engine.UI.Image>());
+        Assert.Empty(host.DrawList.ItemsOf(node));
+        Assert.Equal("A.OnDestroy", log[^1]);
+        Assert.False(node.IsDestroyed);
+    }
+
+    [Fact]
     public void Timed_calls_and_sequences_stop_with_their_component()
     {
         var probe = host.CreateNode("A").AddComponent<Probe>();

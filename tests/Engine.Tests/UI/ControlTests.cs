@@ -153,6 +153,18 @@ public class ControlTests
     }
 
     [Fact]
+    public void A_destroyed_field_lets_go_of_the_keyboard()
+    {
+        var field = Field();
+        host.Type("Input", "a");
+        field.Node.Destroy();
+        host.Frame();
+        Assert.Null(host.Input.Focused);
+        host.Input.TextInput("b");
+        host.Backspace();
+    }
+
+    [Fact]
     public void Backspace_removes_a_whole_character()
     {
         var field = Field();

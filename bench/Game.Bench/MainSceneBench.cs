@@ -1,0 +1,50 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using ExeclData;
+using NetData;
+using Zhilingfang.Engine;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Ui;
+using UserData = Zhilingfang.Game.Core.UserData;
+
+namespace Zhilingfang.Game.Bench;
+
+/// <summary>
+/// One frame (1/30 s) of the main scene on the pharmacy screen while the top bar flies ten coins in: a new
+/// 100-gold change starts whenever the last one has landed, so every measured frame has coins in the air.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class MainSceneBench
+{
+    private HeadlessHost host = null!;
+    private UIManager manager = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new HeadlessHost();
+        LocalJson.Fill(GameTables.LoadFolder(Path.Combine(AppContext.BaseDirectory, "content", "Json")));
+        UserData.info = new UserInfo { Id = "bench", Nick = "白芷", Head = "", Level = 3, Experience = 40, Gold = 500 };
+        UserData.planting = new PlantRecode { HerbId = "" };
+        GameScenes.Register(host);
+        host.Scenes.LoadScene(GameScenes.Main);
+        host.Frame();
+        manager = UIManager.Instance;
+        manager.OpenYaoFang(YaoFangEnum.yaofang);
+        host.Advance(0.5);
+    }
+
+    [Benchmark]
+    public void FrameWithTenFlyingCoins()
+    {
+        var bar = manager.jingYanJinBiBianHua;
+        if (bar.isJbEnd && bar.isJyEnd)
+        {
+            bar.ShowChange(false, new Vector2(540, 1300), 0, 100);
+        }
+        host.Clock.Advance(HeadlessHost.FrameTime);
+        host.Tick();
+    }
+}

@@ -1,0 +1,181 @@
+using System.Numerics;
+using ExeclData;
+using Zhilingfang.Engine;
+using Zhilingfang.Game.Economy;
+using Zhilingfang.Game.Tests.Support;
+using Zhilingfang.Game.Tests.Ui;
+using UserData = Zhilingfang.Game.Core.UserData;
+
+namespace Zhilingfang.Game.Tests.Economy;
+
+[Collection(GameStateCollection.Name)]
+public class ShowChangeTests
+{
+    private const string Bar = "Main/JingYanJinBiBianHua/DengJiJinBi/";
+    private readonly MainSceneHost main = new();
+
+    private JingYanJinBiBianHua TopBar => main.Bar;
+
+    private string GoldText => main.Host.TextOf(Bar + "JinBi/Image/Text");
+
+    private string ExpText => main.Host.TextOf(Bar + "DengJi/Image/Text");
+
+    private string LevelText => main.Host.TextOf(Bar + "DengJi/DengJi/Text");
+
+    private List<JBMove> Coins => [.. main.Host.Get("Main/JingYanJinBiBianHua/JbTGroup").Children
+        .Where(c => c.ActiveSelf).Select(c => c.GetComponent<JBMove>()!)];
+
+    /// <summary>Runs frames of <paramref name="step"/> seconds and returns each new value <paramref name="read"/> gave.</summary>
+    private List<string> Watch(double seconds, double step, Func<string> read)
+    {
+        var seen = new List<string> { read() };
+        for (var t = 0.0; t < seconds - 1e-9; t += step)
+        {
+            main.Host.Clock.Advance(step);
+            main.Host.Frame();
+            if (read() != seen[^1])
+            {
+                seen.Add(read());
+            }
+        }
+        return seen;
+    }
+
+    [Fact]
+    public void HundredGoldFliesAsNineCoinsOfElevenAndALastOfOne()
+    {
+        TopBar.ShowChange(false, new Vector2(540, 960), 0, 100);
+        Assert.Equal(11, TopBar.JBJS);
+        Assert.False(TopBar.jinBiBtn.Interactable);
+        main.Host.Advance(0.25);
+
+        var coins = Coins;
+        Assert.Equal(10, coins.Count);
+        Assert.Equal(Enumerable.Repeat(11, 9).Append(1), coins.Select(c => c.jb));
+        Assert.Equal(new[] { 9 }, coins.Select((c, i) => (c, i)).Where(x => x.c.isEnd).Select(x => x.i));
+        Assert.Equal(600, UserData.info.Gold);
+        Assert.Equal("500", GoldText);
+
+        main.Host.Advance(2.5);
+        Assert.Empty(Coins);
+        Assert.Equal("600", GoldText);
+        Assert.True(TopBar.isJbEnd);
+        Assert.True(TopBar.jinBiBtn.Interactable);
+        Assert.True(TopBar.dengJiBtn.Interactable);
+        Assert.True(main.Host.IsActive(Bar + "JinBi/Button"));
+    }
+
+    [Fact]
+    public void ThirtyGoldSpentCountsDownInEightStepsWithoutCoins()
+    {
+        TopBar.ShowChange(false, Vector2.Zero, 0, -30);
+        var texts = Watch(0.3, 0.02, () => GoldText);
+        Assert.Equal(4, TopBar.JBJS);
+        Assert.Empty(Coins);
+        Assert.Equal(new[] { "496", "492", "488", "484", "480", "476", "472", "470" }, texts);
+        Assert.Equal(470, UserData.info.Gold);
+        Assert.True(TopBar.jinBiBtn.Interactable);
+    }
+
+    [Fact]
+    public void ExperiencePastTheLevelRaisesItOpensTheDialogAndFillsTheGaugeStepByStep()
+    {
+        LocalJson.levels = new Dictionary<int, Level>
+        {
+            [3] = new Level { level = 3, exp = 100, gold = 50 },
+            [4] = new Level { level = 4, exp = 120, gold = 60 },
+        };
+        UserData.info.Level = 3;
+        UserData.info.Experience = 90;
+        TopBar.Set();
+        Assert.Equal("90/100", ExpText);
+
+        TopBar.ShowChange(false, Vector2.Zero, 25, 0);
+        var texts = Watch(1.0, 0.01, () => ExpText);
+
+        Assert.Equal(3, TopBar.JYJS);
+        Assert.Equal((4, 15), (UserData.info.Level, UserData.info.Experience));
+        Assert.Equal(new[] { "93/100", "96/100", "99/100", "2/120", "5/120", "8/120", "11/120", "14/120", "15/120" }, texts);
+        Assert.Equal("4", LevelText);
+        Assert.Equal(15f / 120, TopBar.jinDuImage.FillAmount, 3);
+        Assert.True(main.Host.IsActive("Main/AllTiShiPanel/ShengJITuanChuang"));
+        Assert.Equal("4", main.Host.TextOf("Main/AllTiShiPanel/ShengJITuanChuang/DialogScale/Image (1)/Text"));
+        Assert.Equal("升级奖励:60", main.Host.TextOf("Main/AllTiShiPanel/ShengJITuanChuang/DialogScale/Image (1)/JiangLiGroup/ShengJi"));
+
+        // Collecting the level reward counts it into the player's gold.
+        main.Host.Click("Main/AllTiShiPanel/ShengJITuanChuang/DialogScale/Image (1)/QueRenBtn");
+        main.Host.Advance(3);
+        Assert.Equal(560, UserData.info.Gold);
+        Assert.Equal("560", GoldText);
+        Assert.False(main.Host.IsActive("Main/AllTiShiPanel/ShengJITuanChuang"));
+    }
+
+    [Fact]
+    public void NoChangeEndsAtOnceAndTheButtonsComeBack()
+    {
+        TopBar.ShowChange(false, Vector2.Zero, 0, 0);
+        main.Host.Frame();
+        Assert.True(TopBar.isJbEnd && TopBar.isJyEnd);
+        Assert.True(TopBar.jinBiBtn.Interactable);
+        Assert.True(main.Host.IsActive(Bar + "JinBi/Button"));
+        Assert.Equal("500", GoldText);
+    }
+
+    [Fact]
+    public void ATuckedBarSlidesInForTheChangeAndOutAgainWithButtonsOff()
+    {
+        Assert.True(TopBar.IsMove());
+        TopBar.ShowChange(true, new Vector2(540, 960), 0, 20);
+        main.Host.Advance(0.2);
+        Assert.Equal(0, TopBar.rootRect.AnchoredPosition.Y, 1);
+        Assert.Equal(500, UserData.info.Gold);
+        main.Host.Advance(0.35);
+        Assert.Equal(520, UserData.info.Gold);
+        main.Host.Advance(3);
+        Assert.Equal(-TopBar.endY, TopBar.rootRect.AnchoredPosition.Y, 1);
+        Assert.Equal("520", GoldText);
+        Assert.False(TopBar.jinBiBtn.Interactable);
+    }
+
+    [Fact]
+    public void ShowingTheBarDuringTheSlideInCancelsTheChange()
+    {
+        TopBar.ShowChange(true, Vector2.Zero, 10, 100);
+        main.Host.Advance(0.3);
+        TopBar.Show(true, false);
+        main.Host.Advance(3);
+        Assert.Equal((500, 40), (UserData.info.Gold, UserData.info.Experience));
+        Assert.Equal("500", GoldText);
+        Assert.True(TopBar.jinBiBtn.Interactable);
+    }
+
+    [Fact]
+    public void ShowingTheBarMidFlightDeliversTheCoinsAtOnce()
+    {
+        TopBar.Show(true, false);
+        TopBar.ShowChange(false, new Vector2(540, 960), 0, 100);
+        main.Host.Advance(0.5);
+        TopBar.Show(true, false);
+        main.Host.Frame();
+        Assert.Equal("600", GoldText);
+        Assert.Equal(600, UserData.info.Gold);
+        Assert.Empty(Coins);
+    }
+
+    [Fact]
+    public void SetJinBiAddsAtOnce()
+    {
+        TopBar.SetJinBi(250);
+        Assert.Equal(750, UserData.info.Gold);
+        Assert.Equal("750", GoldText);
+    }
+
+    [Fact]
+    public void TheGoldCounterOpensTheStoreAtItsRechargeOffers()
+    {
+        TopBar.Show(true, false);
+        main.Host.Click(Bar + "JinBi");
+        Assert.True(main.Shown("YinHaoPanel"));
+        Assert.True(TopBar.IsMove());
+    }
+}

@@ -1,0 +1,204 @@
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Tests.Support;
+using Zhilingfang.Game.Ui;
+
+namespace Zhilingfang.Game.Tests.Ui;
+
+[Collection(GameStateCollection.Name)]
+public class MainSceneTests
+{
+    private static readonly string[] screens = ["HospitalPanel", "YaoPuPanel", "YaoFangPanel", "RankPanel", "YinHaoPanel"];
+
+    private static string ShownScreens(MainSceneHost main) => string.Join(",", screens.Where(main.Shown));
+
+    [Fact]
+    public void OpensOnTheHospitalWithItsButtonOnAndTheGardenButtonHiddenWithoutAPlanting()
+    {
+        var main = new MainSceneHost();
+        Assert.Equal("HospitalPanel", ShownScreens(main));
+        Assert.Equal("医馆", main.Host.TextOf("Main/MainUIGroup/HospitalPanel/Title/Text"));
+        Assert.True(main.Host.IsActive("Main/BottomBar/Hospital/Checkmark"));
+        Assert.False(main.Host.IsActive("Main/BottomBar/Pharmacy/Checkmark"));
+        Assert.False(main.Host.IsActive("Main/BottomBar/Garden"));
+        Assert.Equal(new[] { "医馆", "药房", "排行", "银号" }, new[] { "Hospital", "Pharmacy", "RankList", "YinHao" }.Select(b => main.Host.TextOf($"Main/BottomBar/{b}/Label")));
+        Assert.Single(main.Manager.uisStack);
+    }
+
+    [Fact]
+    public void APlantingShowsTheGardenButton()
+    {
+        var main = new MainSceneHost(herbId: "7");
+        Assert.True(main.Host.IsActive("Main/BottomBar/Garden"));
+    }
+
+    [Theory]
+    [InlineData("Pharmacy", "YaoFangPanel")]
+    [InlineData("RankList", "RankPanel")]
+    [InlineData("YinHao", "YinHaoPanel")]
+    public void TheBottomBarSwitchesScreensAndLightsItsButton(string button, string screen)
+    {
+        var main = new MainSceneHost();
+        main.Click("BottomBar/" + button);
+        main.Host.Advance(0.1);
+
+        Assert.Equal(screen, ShownScreens(main));
+        var on = main.Manager.bottomToggleManager.customMainBtns.Single(b => b.isActivate);
+        Assert.Equal(button, on.Name);
+        Assert.Equal(on.colorOn, main.Host.Get<Text>($"Main/BottomBar/{button}/Label").Color);
+        Assert.Equal(on.colorFalse, main.Host.Get<Text>("Main/BottomBar/Hospital/Label").Color);
+        Assert.Equal(2, main.Manager.uisStack.Count);
+        Assert.Contains("Audio/click", main.Host.Audio.Played);
+    }
+
+    [Fact]
+    public void TheButtonOfTheShownScreenDoesNotReopenIt()
+    {
+        var main = new MainSceneHost();
+        main.Click("BottomBar/Pharmacy");
+        var pushed = main.Manager.uisStack.Count;
+        main.Host.Audio.ClearRecord();
+
+        main.Click("BottomBar/Pharmacy");
+        main.Click("BottomBar/Pharmacy");
+
+        Assert.Equal(pushed, main.Manager.uisStack.Count);
+        Assert.Equal("YaoFangPanel", ShownScreens(main));
+        Assert.Equal(2, main.Host.Audio.Played.Count(p => p == "Audio/click"));
+    }
+
+    [Fact]
+    public void TheGardenButtonGoesWithTheHarvestAndComesBackWithAPlanting()
+    {
+        var main = new MainSceneHost(herbId: "7");
+        main.Click("BottomBar/Garden");
+        Assert.Equal("YaoPuPanel", ShownScreens(main));
+        Assert.Contains("Audio/garden", main.Host.Audio.Playing);
+
+        // After a harvest the pharmacy opens and the garden's button leaves the bar.
+        main.Manager.OpenYaoFang(YaoFangEnum.caoyao);
+        main.Manager.bottomToggleManager.SetGardenActive(false);
+        Assert.False(main.Host.IsActive("Main/BottomBar/Garden"));
+        Assert.DoesNotContain("Audio/garden", main.Host.Audio.Playing);
+
+        main.Manager.OpenYaoPu();
+        Assert.True(main.Host.IsActive("Main/BottomBar/Garden"));
+        Assert.True(main.Host.IsActive("Main/BottomBar/Garden/Checkmark"));
+        Assert.Equal("YaoPuPanel", ShownScreens(main));
+    }
+
+    [Fact]
+    public void TheTopBarSitsInViewOnGardenAndPharmacyAndIsTuckedAwayElsewhere()
+    {
+        var main = new MainSceneHost(herbId: "7");
+        Assert.True(main.Bar.IsMove());
+        Assert.True(main.Bar.groupRect.WorldRect.Bottom <= 0.5f, "tucked above the top edge");
+
+        foreach (var (button, tucked) in new[] { ("Pharmacy", false), ("RankList", true), ("Garden", false), ("YinHao", true), ("Hospital", true) })
+        {
+            main.Click("BottomBar/" + button);
+            Assert.Equal(tucked, main.Bar.IsMove());
+            var top = main.Bar.groupRect.WorldRect.Y;
+            Assert.Equal(tucked ? -main.Bar.endY : 0, top, 1);
+        }
+    }
+
+    [Fact]
+    public void KeysOneToFivePressTheBarButtonsTheyCanReach()
+    {
+        var main = new MainSceneHost();
+        main.Host.Input.TextInput("3");
+        Assert.Equal("YaoFangPanel", ShownScreens(main));
+        main.Host.Input.TextInput("5");
+        Assert.Equal("YinHaoPanel", ShownScreens(main));
+        main.Host.Input.TextInput("2");
+        Assert.Equal("YinHaoPanel", ShownScreens(main));
+        main.Host.Input.TextInput("x");
+        main.Host.Input.TextInput("1");
+        Assert.Equal("HospitalPanel", ShownScreens(main));
+
+        // A dialog covers the bar: its keys do nothing then.
+        main.Hint.Open(new HintConent("提示", "x"), false);
+        main.Host.Advance(0.3);
+        main.Host.Input.TextInput("4");
+        Assert.Equal("HospitalPanel", ShownScreens(main));
+    }
+
+    [Fact]
+    public void EscapeClosesTheTopmostDialogByItsCancel()
+    {
+        var main = new MainSceneHost();
+        var confirmed = 0;
+        main.Hint.Open(new HintConent("余额不足", "余额不足,是否充值?", () => confirmed++), true);
+        main.Host.Advance(0.3);
+        main.Host.PressEscape();
+        main.Host.Advance(0.3);
+        Assert.False(main.Host.IsActive("Main/AllTiShiPanel/HintPanel"));
+        Assert.Equal(0, confirmed);
+
+        // Nothing open: Escape does nothing.
+        main.Host.PressEscape();
+        Assert.Equal("HospitalPanel", ShownScreens(main));
+    }
+
+    [Fact]
+    public void TheClockIsCalibratedOnOpeningAndEveryTenMinutes()
+    {
+        var main = new MainSceneHost();
+        main.Server.Answers["GetServerTime"] = """{"status":"OK","time":"2030-01-01 08:00:00"}""";
+        main.Host.Advance(0.1);
+        Assert.Equal(1, main.Server.CountOf("GetServerTime"));
+        main.Host.Advance(599);
+        Assert.Equal(1, main.Server.CountOf("GetServerTime"));
+        main.Host.Advance(1.5);
+        Assert.Equal(2, main.Server.CountOf("GetServerTime"));
+        Assert.True(GameSystem.Instance.locaServerSpan > TimeSpan.FromDays(365));
+    }
+
+    [Fact]
+    public void ReviewPagesAreAskedForWithTheGivenFields()
+    {
+        var main = new MainSceneHost();
+        string? answer = null;
+        main.Server.Answers["ListComment"] = """{"status":"OK","coms":[]}""";
+        main.Manager.ListComment("12", GameSystem.PingLunEnum.caoYao, 5, 5, text => answer = text);
+        var request = (NetData.ListComment)main.Server.Calls.Single(c => c.Operation == "ListComment").Args[0]!;
+        Assert.Equal(("12", 1, 5, 5), (request.targetId, request.type, request.PgStart, request.PgNum));
+        Assert.Contains("coms", answer);
+    }
+
+    [Fact]
+    public void TheLevelBadgeOpensThePlayersOwnCardOnceACardDialogExists()
+    {
+        var main = new MainSceneHost();
+        main.Click("BottomBar/Pharmacy");
+        main.Click("JingYanJinBiBianHua/DengJiJinBi/DengJi");
+        Assert.Equal(0, main.Server.CountOf("QueryUser"));
+
+        var card = main.Host.Get("Main/AllTiShiPanel").AddChild("RankHintPanel").AddComponent<CardProbe>();
+        main.Manager.allTiShiPanel.FindDialogs();
+        main.Server.Answers["QueryUser"] = """{"status":"OK","userInfo":{"Nick":"医者","UserId":"u1","Lv":3}}""";
+        main.Click("JingYanJinBiBianHua/DengJiJinBi/DengJi");
+
+        var request = (NetData.QueryUser)main.Server.Calls.Single(c => c.Operation == "QueryUser").Args[0]!;
+        Assert.Equal("u1", request.userId);
+        Assert.Equal("医者", card.Shown?.userInfo?.Nick);
+    }
+
+    private sealed class CardProbe : BaseUIPanel, IPlayerCard
+    {
+        public NetData.QueryUserBack? Shown { get; private set; }
+
+        public void Open(Zhilingfang.Engine.Texture? icon, NetData.QueryUserBack back) => Shown = back;
+    }
+
+    [Fact]
+    public void StackPopAndPeekOnAnEmptyStackGiveNull()
+    {
+        var main = new MainSceneHost();
+        main.Manager.uisStack.Clear();
+        Assert.Null(main.Manager.UIStackPeek());
+        Assert.Null(main.Manager.UIStackPop());
+    }
+}

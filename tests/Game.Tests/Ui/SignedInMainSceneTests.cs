@@ -1,0 +1,41 @@
+using System.Globalization;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Tests.Support;
+
+namespace Zhilingfang.Game.Tests.Ui;
+
+/// <summary>A new player signs in against the real companion server and lands in the main scene.</summary>
+[Collection(GameStateCollection.Name)]
+public class SignedInMainSceneTests
+{
+    [Fact]
+    public async Task ANewPlayerLandsOnTheHospitalWithTheTopBarAndTheServersClock()
+    {
+        await using var game = await GameTestHost.StartAsync();
+        var avatar = game.Server!.GameUrl + "/res/avatar/1.png";
+        game.Kit.NextAuthorisation = (ResponseState.Success, ScriptedKit.Identity("wx_1", "白芷", avatar));
+        game.SignIn();
+        game.Engine.Advance(0.1);
+        game.Settle();
+
+        Assert.Equal("Main", game.SceneName);
+        Assert.True(game.IsActive("Main/MainUIGroup/HospitalPanel"));
+        Assert.False(game.IsActive("Main/BottomBar/Garden"));
+        var bar = "Main/JingYanJinBiBianHua/DengJiJinBi/";
+        Assert.Equal(UserData.info.Gold.ToString(CultureInfo.InvariantCulture), game.TextOf(bar + "JinBi/Image/Text"));
+        Assert.Equal("1", game.TextOf(bar + "DengJi/DengJi/Text"));
+        Assert.Equal("0/" + ExeclData.LocalJson.levels[1].exp, game.TextOf(bar + "DengJi/Image/Text"));
+
+        // The clock was measured against the server's as the scene opened: both run on this machine.
+        Assert.InRange(Math.Abs(GameSystem.Instance.locaServerSpan.TotalSeconds), 0, 5);
+
+        // The player's own picture was fetched once and kept in the cache.
+        Assert.NotNull(UserData.userIcon);
+        Assert.True(File.Exists(Tools.GetUserIconPath(UserData.info.Id!)));
+        game.Click("Main/BottomBar/Pharmacy");
+        game.Engine.Advance(0.3);
+        Assert.True(game.IsActive("Main/MainUIGroup/YaoFangPanel"));
+        Assert.Equal("药房", game.TextOf("Main/MainUIGroup/YaoFangPanel/Title/Text"));
+    }
+}
