@@ -10,6 +10,7 @@ namespace Zhilingfang.Desktop.Bench;
 /// with the GPU calls left out: the frame's own CPU cost. Draw calls per frame are printed in the setup.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 15)]
 public class DemoFrameBenchmark
 {

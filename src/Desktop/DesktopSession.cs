@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Configuration;
 using Zhilingfang.Desktop.Audio;
 using Zhilingfang.Desktop.Demo;
 using Zhilingfang.Desktop.Fonts;
@@ -15,7 +16,7 @@ public sealed class DesktopSession : IDisposable
     private readonly FontLibrary fonts;
     private readonly SoundEffectAudio audio;
 
-    private DesktopSession(LaunchOptions launch, ScriptOptions script, FontLibrary fonts, Action<string> log)
+    private DesktopSession(LaunchOptions launch, ScriptOptions script, IConfiguration settings, FontLibrary fonts, Action<string> log)
     {
         this.fonts = fonts;
         audio = new SoundEffectAudio(log);
@@ -27,7 +28,7 @@ public sealed class DesktopSession : IDisposable
         Services = new DesktopServices
         {
             Host = host,
-            Settings = DesktopSettings.Load(launch.SettingArgs),
+            Settings = settings,
             Clipboard = clipboard,
             Audio = audio,
             Launch = launch,
@@ -43,11 +44,11 @@ public sealed class DesktopSession : IDisposable
     /// <summary>Opens a session; a missing font ends it with <see cref="FontNotFoundException"/> naming the setting.</summary>
     public static DesktopSession Open(LaunchOptions launch, ScriptOptions script, Action<string> log)
     {
-        var settings = DesktopSettings.Load(launch.SettingArgs);
+        var settings = PlatformSettings.Load(launch.SettingArgs);
         var contentFonts = Path.Combine(ResourceLoader.DefaultContentRoot, "Fonts");
         var fonts = FontLibrary.FromFile(FontLocator.Locate(settings[FontLocator.SettingName], contentFonts));
         HeadlessDisplay.UseOffscreenWhenNoDisplay();
-        return new DesktopSession(launch, script, fonts, log);
+        return new DesktopSession(launch, script, settings, fonts, log);
     }
 
     private static EngineFrame StartContent(DesktopServices services, GameWindowHost window, ScriptOptions script)
@@ -65,6 +66,7 @@ public sealed class DesktopSession : IDisposable
 
     public void Dispose()
     {
+        Services.RunShutdown();
         Window.Dispose();
         audio.Dispose();
         fonts.Dispose();

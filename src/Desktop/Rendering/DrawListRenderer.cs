@@ -131,9 +131,17 @@ public sealed class DrawListRenderer(CanvasRenderer canvas, ITextMeasurer measur
             run.OutlineWidth,
             run.Shadow is { } shadow ? ToXna(shadow) : null,
             new XnaVector2(run.ShadowOffset.X, run.ShadowOffset.Y));
-        canvas.Text.Draw(run.Text, new XnaVector2(run.Position.X, run.Position.Y), run.FontSize * run.Scale.Y,
-            run.Scale.X / run.Scale.Y, look);
+        var raster = RasterScale(run.Scale.Y);
+        canvas.Text.Draw(run.Text, new XnaVector2(run.Position.X, run.Position.Y), run.FontSize * raster,
+            new XnaVector2(run.Scale.X / raster, run.Scale.Y / raster), look);
     }
+
+    /// <summary>
+    /// The scale glyphs are rasterised at: exact at rest, else the next quarter step up, so a text that pops in
+    /// with a scale tween reuses a few glyph sizes instead of filling the glyph pages with one size per frame.
+    /// </summary>
+    public static float RasterScale(float scale) =>
+        MathF.Abs(scale - 1f) < 0.01f ? 1f : MathF.Max(0.25f, MathF.Ceiling(scale * 4f - 1e-3f) / 4f);
 
     private Texture2D TextureOf(Engine.Texture texture) => canvas.Atlases.Get(texture);
 

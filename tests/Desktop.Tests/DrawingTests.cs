@@ -2,7 +2,7 @@ using Zhilingfang.Desktop.Rendering;
 
 namespace Zhilingfang.Desktop.Tests;
 
-public class DrawOrderTests
+public class DrawingTests
 {
     // Each draw: key (texture and clip) and a square of side 10 at (x, y).
     [Theory]
@@ -24,4 +24,14 @@ public class DrawOrderTests
         }
         Assert.Equal(expected, string.Join(' ', order.Sorted().ToArray()));
     }
+
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(1.005f, 1f)]
+    [InlineData(0.1f, 0.25f)]
+    [InlineData(0.6f, 0.75f)]
+    [InlineData(0.75f, 0.75f)]
+    [InlineData(1.3f, 1.5f)]
+    public void ScaledTextReusesAFewGlyphSizes(float scale, float raster) =>
+        Assert.Equal(raster, DrawListRenderer.RasterScale(scale));
 }
