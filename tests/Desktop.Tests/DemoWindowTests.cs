@@ -38,6 +38,9 @@ public sealed class DemoWindowTests : IClassFixture<DemoWindowTests.Screenshot>
     public void ProgramSavesAReferenceSizeScreenshotAndExitsCleanly()
     {
         Assert.Equal(0, shot.Run.ExitCode);
+        Assert.DoesNotContain("Error", shot.Run.Errors);
+        // OpenAL's null device counts as a device: the garden loop plays into it.
+        Assert.DoesNotContain("Sound is off", shot.Run.Errors);
         Assert.Equal((1080, 1920), (Picture.Width, Picture.Height));
         Assert.True(Picture.DistinctColours() > 50, "the picture is nearly flat");
     }

@@ -7,7 +7,10 @@ public sealed record ProgramRun(int ExitCode, string Output, string Errors)
 {
     private static readonly TimeSpan limit = TimeSpan.FromSeconds(90);
 
-    public static ProgramRun Start(params string[] args)
+    public static ProgramRun Start(params string[] args) => StartWithSound(null, args);
+
+    /// <summary>Runs with <paramref name="soundDriver"/> as OpenAL's driver list (null: the null device).</summary>
+    public static ProgramRun StartWithSound(string? soundDriver, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -22,7 +25,7 @@ public sealed record ProgramRun(int ExitCode, string Output, string Errors)
             info.ArgumentList.Add(arg);
         }
         // No sound card on build machines: OpenAL's null device, as the test script sets it.
-        info.Environment["ALSOFT_DRIVERS"] = Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") ?? "null";
+        info.Environment["ALSOFT_DRIVERS"] = soundDriver ?? Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") ?? "null";
         using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

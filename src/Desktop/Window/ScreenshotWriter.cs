@@ -12,8 +12,13 @@ public static class ScreenshotWriter
         {
             Directory.CreateDirectory(folder);
         }
-        using var file = File.Create(path);
-        canvas.SaveAsPng(file, canvas.Width, canvas.Height);
+        // Written aside and moved into place, so an interrupted save never leaves a broken picture under the name.
+        var partial = path + ".part";
+        using (var file = File.Create(partial))
+        {
+            canvas.SaveAsPng(file, canvas.Width, canvas.Height);
+        }
+        File.Move(partial, path, overwrite: true);
     }
 
     /// <summary>A fresh file name for an F12 screenshot: the user's pictures folder, else the game's data folder.</summary>
