@@ -3,7 +3,7 @@
 # Best effort: without PostgreSQL those tests skip themselves, so nothing here may fail the setup.
 set -uo pipefail
 command -v pg_lsclusters >/dev/null 2>&1 || exit 0
-if [ "$(id -u)" -eq 0 ]; then as_pg=(su postgres -c); sudo=""; else as_pg=(sudo -u postgres sh -c); sudo="sudo"; fi
+if [ "$(id -u)" -eq 0 ]; then as_pg=(su postgres -c); sudo=""; else as_pg=(sudo -n -u postgres sh -c); sudo="sudo -n"; fi
 
 cluster=$(pg_lsclusters --no-header 2>/dev/null | head -n1)
 [ -n "$cluster" ] || exit 0

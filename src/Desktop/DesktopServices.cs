@@ -8,10 +8,12 @@ namespace Zhilingfang.Desktop;
 /// <summary>What the desktop program hands the game at start: the running engine and the platform's services.</summary>
 public sealed class DesktopServices
 {
+    private readonly List<Action> shutdown = [];
+
     /// <summary>The engine host the window ticks and draws (scenes, resources, input, scheduler).</summary>
     public required EngineHost Host { get; init; }
 
-    /// <summary>appsettings.json, ZHILINGFANG_ environment variables and --Key=value switches.</summary>
+    /// <summary>appsettings.json, ZLF_ environment variables and --Key=value switches (see PlatformSettings).</summary>
     public required IConfiguration Settings { get; init; }
 
     /// <summary>The system clipboard (empty until the window exists).</summary>
@@ -25,4 +27,24 @@ public sealed class DesktopServices
 
     /// <summary>Writes a line to the program's log (standard error).</summary>
     public required Action<string> Log { get; init; }
+
+    /// <summary>Runs <paramref name="action"/> when the window has closed (stopping an embedded server, say), last added first.</summary>
+    public void OnShutdown(Action action) => shutdown.Add(action);
+
+    internal void RunShutdown()
+    {
+        for (var i = shutdown.Count - 1; i >= 0; i--)
+        {
+            try
+            {
+                shutdown[i]();
+            }
+            catch (Exception e)
+            {
+                // One failing step must not keep the others from running while the program ends.
+                Log($"Error while shutting down: {e}");
+            }
+        }
+        shutdown.Clear();
+    }
 }

@@ -1,10 +1,67 @@
-using Zhilingfang.Desktop.Demo;
+using Zhilingfang.Desktop.Platform;
+using Zhilingfang.Desktop.Window;
 
 namespace Zhilingfang.Desktop;
 
 /// <summary>Where the program hands over to the game once the window, engine and services are up.</summary>
 public static class GameLaunch
 {
-    /// <summary>Registers the game's scenes with <c>services.Host.Scenes</c> and loads the first one.</summary>
-    public static void Start(DesktopServices services) => DemoScene.Show(services.Host);
+    private static GameSession? session;
+
+    /// <summary>Sets up the platform, the companion server if none is configured, and opens the login screen.</summary>
+    public static void Start(DesktopServices services, GameWindowHost? window = null, ScriptOptions? script = null)
+    {
+        try
+        {
+            session = GameSession.Start(services.Host, services.Launch.SettingArgs, script ?? new ScriptOptions(false, null),
+                path => Screenshot(window, path), services.Log);
+        }
+        catch (FormatException e)
+        {
+            services.Log("script: " + e.Message);
+            window?.Exit();
+            failedToStart = true;
+            return;
+        }
+        if (window is not null && session.HasScript)
+        {
+            services.Host.Scheduler.EveryFrame(() =>
+            {
+                if (session.ScriptFinished)
+                {
+                    window.Exit();
+                }
+            });
+        }
+    }
+
+    /// <summary>After the window closed: reports the script, stops the companion server; the process's exit code.</summary>
+    public static int Finish()
+    {
+        if (failedToStart)
+        {
+            return 2;
+        }
+        if (session is null)
+        {
+            return 0;
+        }
+        session.ReportScript();
+        var code = session.HasScript && !session.ScriptFinished ? 1 : session.ExitCode;
+        session.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        session = null;
+        return code;
+    }
+
+    private static bool failedToStart;
+
+    private static bool Screenshot(GameWindowHost? window, string path)
+    {
+        if (window is null)
+        {
+            return false;
+        }
+        window.RequestScreenshot(path);
+        return true;
+    }
 }

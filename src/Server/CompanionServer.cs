@@ -28,10 +28,11 @@ public sealed class CompanionServer : IAsyncDisposable
     private readonly WebApplication gameApp;
     private readonly WebApplication payApp;
     private readonly Database database;
-    private readonly ILoggerFactory loggers;
+    private readonly ILoggerFactory? loggers;
     private int stopped;
+    private string? temporaryFolder;
 
-    private CompanionServer(WebApplication gameApp, WebApplication payApp, Database database, ILoggerFactory loggers, GameContext context)
+    private CompanionServer(WebApplication gameApp, WebApplication payApp, Database database, ILoggerFactory? loggers, GameContext context)
     {
         this.gameApp = gameApp;
         this.payApp = payApp;
@@ -56,10 +57,11 @@ public sealed class CompanionServer : IAsyncDisposable
     public static async Task<CompanionServer> StartAsync(CompanionServerOptions options, CancellationToken ct = default)
     {
         DefaultTypeMap.MatchNamesWithUnderscores = true;
-        var loggers = options.ConsoleLogging
+        var ownLoggers = options.LoggerFactory == null;
+        var loggers = options.LoggerFactory ?? (options.ConsoleLogging
             ? LoggerFactory.Create(b => b.AddSimpleConsole(o => o.SingleLine = true).SetMinimumLevel(LogLevel.Information)
                 .AddFilter("Microsoft", LogLevel.Warning))
-            : NullLoggerFactory.Instance;
+            : NullLoggerFactory.Instance);
         var logger = loggers.CreateLogger("Zhilingfang.Server");
 
         var dataFolder = Path.GetFullPath(options.DataFolder);
@@ -85,7 +87,7 @@ public sealed class CompanionServer : IAsyncDisposable
                 GameEndpoints.Map(app, context);
             });
             var payApp = Build(payUrls, loggers, app => PayEndpoints.Map(app, context));
-            var server = new CompanionServer(gameApp, payApp, database, loggers, context);
+            var server = new CompanionServer(gameApp, payApp, database, ownLoggers ? loggers : null, context);
             try
             {
                 await gameApp.StartAsync(ct);
@@ -93,7 +95,14 @@ public sealed class CompanionServer : IAsyncDisposable
             }
             catch
             {
-                await server.DisposeAsync();
+                try
+                {
+                    await server.DisposeAsync();
+                }
+                catch (Exception e) when (e is InvalidOperationException or IOException or OperationCanceledException)
+                {
+                    // the start failure is what the caller needs to see
+                }
                 throw;
             }
             context.GameBaseUrl = Announced(options.PublicGameUrl, gameApp);
@@ -105,6 +114,31 @@ public sealed class CompanionServer : IAsyncDisposable
         catch
         {
             await database.DisposeAsync();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// A server for tests and demos: free loopback ports and a SQLite file in a new temporary folder,
+    /// which is deleted when the server is disposed. Other settings come from <paramref name="options"/>.
+    /// </summary>
+    public static async Task<CompanionServer> StartTemporaryAsync(CompanionServerOptions? options = null, CancellationToken ct = default)
+    {
+        options ??= new CompanionServerOptions();
+        var folder = Path.Combine(Path.GetTempPath(), "zhilingfang-" + Guid.NewGuid().ToString("N"));
+        options.DataFolder = folder;
+        options.Database = null;
+        options.GameUrls = "http://127.0.0.1:0";
+        options.PayUrls = "http://127.0.0.1:0";
+        try
+        {
+            var server = await StartAsync(options, ct);
+            server.temporaryFolder = folder;
+            return server;
+        }
+        catch
+        {
+            DeleteFolder(folder);
             throw;
         }
     }
@@ -130,7 +164,26 @@ public sealed class CompanionServer : IAsyncDisposable
             await gameApp.DisposeAsync();
             await payApp.DisposeAsync();
             await database.DisposeAsync();
-            loggers.Dispose();
+            loggers?.Dispose();
+            if (temporaryFolder != null)
+            {
+                DeleteFolder(temporaryFolder);
+            }
+        }
+    }
+
+    private static void DeleteFolder(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a leftover temporary folder is harmless
         }
     }
 

@@ -78,4 +78,18 @@ public class InputMapperTests
         mapper.Deliver(input, Mouse(x, y), box, active);
         Assert.Empty(input.Calls);
     }
+
+    [Fact]
+    public void AQuickTapWithinOneFrameIsStillAPressAndARelease()
+    {
+        var mapper = new InputMapper(() => "") { ButtonEvents = true };
+        var input = new Recorder();
+        mapper.Deliver(input, Mouse(640, 480), box, true);
+        mapper.OnButton(true, new Microsoft.Xna.Framework.Point(640, 480));
+        mapper.OnButton(false, new Microsoft.Xna.Framework.Point(640, 480));
+        // The polled state never saw the button down, and must not add presses of its own.
+        mapper.Deliver(input, Mouse(640, 480, down: true), box, true);
+        mapper.Deliver(input, Mouse(640, 480), box, true);
+        Assert.Equal(["down 540,960", "up 540,960"], input.Calls);
+    }
 }

@@ -78,19 +78,29 @@ public class AccountTests
         Assert.Equal(Const.StatusErr, WireJson.TryDeserialize<Protocol.ErrorAnswer>(text)!.status);
     }
 
-    [Fact]
-    public async Task An_oversized_body_is_refused()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // no length announced: the limit bites while reading
+    public async Task An_oversized_body_is_refused(bool chunked)
     {
         await using var h = await Harness.StartAsync();
-        var (status, text) = await h.PostText(Const.Login, "{\"Token\":\"" + new string('x', 200_000) + "\"}");
-        // Kestrel may cut the connection on a body over its limit; when it answers, it answers ERR
-        if (status == System.Net.HttpStatusCode.OK)
+        var body = System.Text.Encoding.UTF8.GetBytes("{\"Token\":\"" + new string('x', 200_000) + "\"}");
+        HttpContent content = chunked ? new StreamContent(new MemoryStream(body)) : new ByteArrayContent(body);
+        if (chunked)
         {
-            Assert.Contains("ERR", text);
+            content.Headers.ContentLength = null;
         }
-        else
+        using var request = new HttpRequestMessage(HttpMethod.Post, h.Server.GameBaseUrl + Const.Register) { Content = content };
+        request.Headers.TransferEncodingChunked = chunked;
+        try
         {
-            Assert.Equal(System.Net.HttpStatusCode.RequestEntityTooLarge, status);
+            using var response = await h.Http.SendAsync(request);
+            Assert.Equal(System.Net.HttpStatusCode.OK, response.StatusCode);
+            Assert.Contains("ERR", await response.Content.ReadAsStringAsync());
+        }
+        catch (HttpRequestException)
+        {
+            // the server may also close the connection on a body it will not read; it never stores one
         }
         Assert.Equal(0, await h.Scalar<int>("SELECT COUNT(*) FROM players"));
     }

@@ -27,5 +27,11 @@ public class ContentTablesTests
         Assert.All(store.items![StoreService.HerbPacks].Concat(store.items[StoreService.Chests]), id => Assert.True(tables.shops.ContainsKey(id)));
         Assert.NotEmpty(store.items[StoreService.HerbPacks]);
         Assert.NotEmpty(store.items[StoreService.Chests]);
+
+        foreach (var picture in new[] { "/res/fengxiang.png", "/res/fengxiang2.png", "/res/avatar/1.png" })
+        {
+            using var response = await h.Http.GetAsync(h.Server.GameBaseUrl + picture);
+            Assert.Equal(("image/png", true), (response.Content.Headers.ContentType?.MediaType, response.IsSuccessStatusCode));
+        }
     }
 }

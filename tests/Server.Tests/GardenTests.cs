@@ -112,6 +112,21 @@ public class GardenTests
         Assert.Equal(0, await h.Herbs(uid, 1));
     }
 
+    [Fact]
+    public async Task Removing_a_planting_frees_the_garden_only_for_its_owner()
+    {
+        await using var h = await Harness.StartAsync();
+        var uid = await h.NewPlayer("wx-1");
+        var other = await h.NewPlayer("wx-2");
+        var id = await Garden.Plant(h, uid);
+        Assert.Equal(Const.StatusErr, (await h.Post<DeletePlantingBack>(Const.DeletePlanting, new DeletePlanting { Id = id, UserId = other })).status);
+        Assert.Equal(Const.StatusOk, (await h.Post<DeletePlantingBack>(Const.DeletePlanting, new DeletePlanting { Id = id, UserId = uid })).status);
+        Assert.Equal("", (await h.Login("wx-1")).planting!.HerbId);
+        Assert.Equal(Const.StatusErr, (await Garden.Step(h, id, Garden.Next(Garden.Fresh()))).status);
+        Assert.Equal(0, await h.Herbs(uid, 1));
+        await Garden.Plant(h, uid, 2, Garden.Fresh(20));
+    }
+
     [Theory]
     [InlineData(0, 100, 100)]   // day 0: price × 10
     [InlineData(1, 67, 100)]    // ceil(10 × 2 × 10 / 3) = ceil(66.67)

@@ -20,6 +20,7 @@ public class HospitalTests
         var card = await h.Post<QueryUserBack>(Const.QueryUser, new QueryUser { userId = uid });
         Assert.Equal(("10", 2), (card.userInfo!.Score, card.userInfo.CureTimes));
         Assert.Equal(10, card.userInfo.Office!.Single(o => o.Office == 1).Score);
+        Assert.Equal(Const.StatusErr, (await h.Post<QueryUserBack>(Const.QueryUser, new QueryUser { userId = "999" })).status);
     }
 
     [Theory]

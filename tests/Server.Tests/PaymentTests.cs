@@ -67,7 +67,9 @@ public class PaymentTests
         Assert.Equal((false, false), (unpaid.isPay, unpaid.isNotify));
 
         Assert.Equal("ERR", (await Pay(h, "order-0001", "forged")).status);
-        Assert.True((await Pay(h, "order-0001", order.sign)).isPay);
+        var byPrepayId = await h.Form<PaymentService.SandboxAnswer>(PaymentService.SandboxPath,
+            new Dictionary<string, string> { ["prepayid"] = order.prepayid!, ["sign"] = order.sign!, ["result"] = "pay" });
+        Assert.True(byPrepayId.isPay && byPrepayId.isNotify);
         var queries = await Task.WhenAll(Enumerable.Range(0, 20).Select(_ =>
             h.Form<QueryOrder>(Const.QueryOrder, new Dictionary<string, string> { ["orderId"] = "order-0001", ["payType"] = "tencent", ["playerId"] = uid })));
         Assert.All(queries, q => Assert.True(q.isPay && q.isNotify));

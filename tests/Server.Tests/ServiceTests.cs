@@ -79,6 +79,7 @@ public class ServiceTests
         Assert.Equal(Const.StatusErr, (await h.Post<TaskListBack>(Const.ListTask, new TaskList { UserId = b })).status);
         h.Session = session[..^2] + (session.EndsWith("00") ? "11" : "00");
         Assert.Equal(Const.StatusErr, (await h.Post<TaskListBack>(Const.ListTask, new TaskList { UserId = a })).status);
+        await h.Login("wx-b");   // signing in is never blocked by what the client still carries
         h.Session = session;
         h.Clock.Advance(TimeSpan.FromDays(31));
         Assert.Equal(Const.StatusErr, (await h.Post<TaskListBack>(Const.ListTask, new TaskList { UserId = a })).status);
@@ -118,5 +119,30 @@ public class ServiceTests
         {
             folder.Delete(recursive: true);
         }
+    }
+
+    [Fact]
+    public async Task A_temporary_server_answers_on_free_ports_and_leaves_nothing_behind()
+    {
+        string data;
+        await using (var server = await CompanionServer.StartTemporaryAsync(new Hosting.CompanionServerOptions { ContentFolder = Path.Combine(AppContext.BaseDirectory, "Fixture") }))
+        {
+            data = server.Context.Options.DataFolder;
+            Assert.Matches("^http://127.0.0.1:[0-9]+$", server.GameBaseUrl);
+            Assert.NotEqual(server.GameBaseUrl, server.PayBaseUrl);
+            using var http = new HttpClient();
+            using var answer = await http.PostAsync(server.GameBaseUrl + Const.GetServerTime, new StringContent("null"));
+            Assert.Contains("\"status\":\"OK\"", await answer.Content.ReadAsStringAsync());
+        }
+        Assert.False(Directory.Exists(data));
+    }
+
+    [Fact]
+    public async Task A_port_in_use_fails_the_start_and_the_running_server_keeps_serving()
+    {
+        await using var h = await Harness.StartAsync();
+        var taken = new Uri(h.Server.GameBaseUrl).Port.ToString();
+        await Assert.ThrowsAnyAsync<IOException>(() => Harness.StartAsync(o => o.PayUrls = "http://127.0.0.1:" + taken));
+        Assert.Equal(Const.StatusOk, (await h.Post<GetTimeBack>(Const.GetServerTime, null)).status);
     }
 }

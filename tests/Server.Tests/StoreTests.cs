@@ -45,6 +45,11 @@ public class StoreTests
         Assert.Equal((Const.StatusOk, 20), (direct.status, direct.subGold));
         Assert.Equal((80, 1), (await h.Gold(uid), await h.Herbs(uid, 2)));
         Assert.Equal(["2"], (await h.Post<MyCtpmSortBack>(Const.MyCtpmSort, new MyCtpmSort { UserId = uid })).ctpmOrder!);
+
+        // an ingredient that is not grown is never sold, and an unknown medicine is no target
+        Assert.Equal(Const.StatusErr, (await h.Post<DirectBuyBack>(Const.DirectBuy, new DirectBuy { ItemId = "3", UserId = uid })).status);
+        Assert.Equal(Const.StatusErr, (await h.Post<DirectBuyBack>(Const.DirectBuy, new DirectBuy { ItemId = "1", UserId = uid, TargetCTPM = "9" })).status);
+        Assert.Equal(80, await h.Gold(uid));
     }
 
     [Fact]

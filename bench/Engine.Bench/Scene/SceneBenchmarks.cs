@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Zhilingfang.Engine.Layout;
 using Zhilingfang.Engine.Timing;
+using Zhilingfang.Engine.Tweening;
 using Zhilingfang.Engine.UI;
 
 namespace Zhilingfang.Engine.Bench.Scene;
@@ -14,6 +15,10 @@ public class SceneBenchmarks
     private HeadlessHost host = null!;
     private PrefabTemplate template = null!;
     private Node scratch = null!;
+    private Node screenRoot = null!;
+    private ScrollRect scroll = null!;
+    private bool busy;
+    private int ticks;
 
     public int NodeCount { get; private set; }
 
@@ -28,6 +33,8 @@ public class SceneBenchmarks
         host = new HeadlessHost(content);
         template = host.Resources.LoadPrefab("Prefab/Big");
         var screen = template.Instantiate();
+        screenRoot = screen;
+        scroll = screen.Get<ScrollRect>("View");
         NodeCount = Count(screen);
         if (Screen == "AllVisible")
         {
@@ -70,12 +77,46 @@ public class SceneBenchmarks
         return host.DrawList.Count;
     }
 
+    /// <summary>
+    /// One frame with the screen busy: every item's badge pulsing and gauge filling (268 looping tweens), a timer
+    /// repeating every frame and the list coasting.
+    /// </summary>
+    [Benchmark]
+    public int BusyFrame()
+    {
+        if (!busy)
+        {
+            MakeBusy();
+        }
+        host.Clock.Advance(HeadlessHost.FrameTime);
+        host.Tick();
+        if (scroll.Velocity == System.Numerics.Vector2.Zero)
+        {
+            scroll.VerticalNormalizedPosition = 1;
+            scroll.Velocity = new System.Numerics.Vector2(0, -3000);
+        }
+        return host.DrawList.Count;
+    }
+
     /// <summary>Only the draw list of the idle screen.</summary>
     [Benchmark]
     public int DrawListOnly()
     {
         host.RefreshDrawList();
         return host.DrawList.Count;
+    }
+
+    private void MakeBusy()
+    {
+        busy = true;
+        var content = screenRoot.Get("View/Content");
+        for (var i = 0; i < content.ChildCount; i++)
+        {
+            var item = content.GetChild(i);
+            item.Get("Badge").RectTransform.DOScale(1.2f, 0.5).SetLoops(-1, LoopType.Yoyo);
+            item.Get<Image>("Gauge/Fill").DOFillAmount(1f, 2).SetLoops(-1, LoopType.Restart);
+        }
+        host.Scheduler.InvokeRepeating(() => ticks++, 0, HeadlessHost.FrameTime);
     }
 
     private static int Count(Node node)

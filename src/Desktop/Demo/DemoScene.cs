@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zhilingfang.Engine;
 using Zhilingfang.Engine.Audio;
+using Zhilingfang.Engine.Tweening;
 using Zhilingfang.Engine.UI;
 
 namespace Zhilingfang.Desktop.Demo;
@@ -105,6 +106,9 @@ public static class DemoScene
         DemoWidgets.Label(DemoWidgets.Place(header, "Subtitle", 0, 150, 1080, 60), "界面演示 · 桌面窗口", 36, paper, TextAnchor.MiddleCenter);
 
         var dialog = DemoWidgets.Place(root, "Dialog", 60, 300, 960, 1380);
+        // Pivot in the middle, so the dialog grows out of its centre when it opens.
+        dialog.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        dialog.RectTransform.AnchoredPosition += dialog.RectTransform.SizeDelta / 2;
         widgets.Picture(dialog, "frame_dialog", paper, raycast: true);
         BuildDialog(dialog, widgets, resources);
 
@@ -114,10 +118,16 @@ public static class DemoScene
         SetDialogOpen(root, true);
     }
 
-    /// <summary>Opens or closes the dialog; the reopen button shows while it is closed.</summary>
+    /// <summary>Opens (with a small pop) or closes the dialog; the reopen button shows while it is closed.</summary>
     public static void SetDialogOpen(Node root, bool open)
     {
-        root.Get("Dialog").SetActive(open);
+        var dialog = root.Get("Dialog");
+        if (open && !dialog.ActiveSelf && dialog.Host is not null)
+        {
+            dialog.RectTransform.LocalScale = new Vector2(0.85f);
+            dialog.RectTransform.DOScale(1f, 0.25).SetEase(Ease.OutBack);
+        }
+        dialog.SetActive(open);
         root.Get("Reopen").SetActive(!open);
     }
 
@@ -229,6 +239,8 @@ public static class DemoScene
         widgets.Button(dialog, "Send", 670, 1050, 200, 100, "btn_green", leaf, "发表", () =>
         {
             echo.Content = input.Text.Length == 0 ? "还没有写字呢" : $"已发表：{input.Text}";
+            echo.RectTransform.LocalScale = new Vector2(0.5f);
+            echo.RectTransform.DOScale(1f, 0.3).SetEase(Ease.OutBack);
             input.Text = "";
         });
     }

@@ -28,20 +28,23 @@ public sealed class TextDrawer(QuadBatch batch, FontLibrary fonts) : IFontStashR
     public FontLibrary Fonts => fonts;
 
     /// <summary>Draws one line of text whose top-left corner is <paramref name="position"/>; colours are straight alpha.</summary>
-    public void Draw(string text, Vector2 position, float size, in TextLook look) => Draw(text, position, size, 1f, look);
+    public void Draw(string text, Vector2 position, float size, in TextLook look) => Draw(text, position, size, Vector2.One, look);
 
-    /// <summary>As <see cref="Draw(string, Vector2, float, in TextLook)"/>, stretched sideways by <paramref name="widthScale"/>.</summary>
-    public void Draw(string text, Vector2 position, float size, float widthScale, in TextLook look)
+    /// <summary>
+    /// As <see cref="Draw(string, Vector2, float, in TextLook)"/>, with glyphs rasterised at <paramref name="size"/>
+    /// and drawn <paramref name="scale"/> times as large.
+    /// </summary>
+    public void Draw(string text, Vector2 position, float size, Vector2 scale, in TextLook look)
     {
         if (string.IsNullOrEmpty(text) || look.Color.A == 0 && look.Shadow is null && look.Outline is null)
         {
             return;
         }
         var font = fonts.Get(size);
-        stretch = new Vector2(widthScale, 1f);
+        stretch = scale;
         var spacing = look.Bold ? FontLibrary.BoldSpacing(size) : 0f;
         shear = look.Italic ? ItalicSlant : 0f;
-        shearPivotY = position.Y + font.LineHeight * 0.8f;
+        shearPivotY = position.Y + font.LineHeight * scale.Y * 0.8f;
 
         if (look.Shadow is { } shadow)
         {

@@ -5,14 +5,15 @@ using Zhilingfang.Desktop.Window;
 namespace Zhilingfang.Desktop.Input;
 
 /// <summary>
-/// Turns MonoGame's mouse state and the window's key and text events into canvas input. Key and text events
-/// arrive between frames and are queued, so everything reaches the game in order at the start of a frame.
+/// Turns the window's mouse, key and text events into canvas input. Events arrive between frames and are queued,
+/// so everything reaches the game in order at the start of a frame; the pointer's movement and the wheel are read
+/// from MonoGame's mouse state, and so are presses when no button events come from the window.
 /// </summary>
 public sealed class InputMapper(Func<string> readClipboard)
 {
     private const int WheelNotch = 120;
 
-    private readonly Queue<Action<ICanvasInput>> pending = new();
+    private readonly Queue<Action<ICanvasInput, Letterbox, bool>> pending = new();
     private MouseState previous;
     private bool primed;
     private bool pressedInside;
@@ -20,12 +21,19 @@ public sealed class InputMapper(Func<string> readClipboard)
     /// <summary>Set when F12 was pressed since the last frame.</summary>
     public bool ScreenshotRequested { get; set; }
 
+    /// <summary>Presses come through <see cref="OnButton"/> rather than from the polled mouse state.</summary>
+    public bool ButtonEvents { get; set; }
+
+    /// <summary>A press or release of the left button at a window position.</summary>
+    public void OnButton(bool down, Point window) =>
+        pending.Enqueue((input, letterbox, active) => Button(input, down, window, letterbox, active));
+
     public void OnTextInput(char character)
     {
         // Control characters come through KeyDown; IME compositions arrive here as ordinary characters.
         if (!char.IsControl(character))
         {
-            pending.Enqueue(input => input.Text(character.ToString()));
+            pending.Enqueue((input, _, _) => input.Text(character.ToString()));
         }
     }
 
@@ -34,19 +42,19 @@ public sealed class InputMapper(Func<string> readClipboard)
         switch (key)
         {
             case Keys.Back:
-                pending.Enqueue(input => input.Backspace());
+                pending.Enqueue((input, _, _) => input.Backspace());
                 break;
             case Keys.Enter:
-                pending.Enqueue(input => input.Enter());
+                pending.Enqueue((input, _, _) => input.Enter());
                 break;
             case Keys.Escape:
-                pending.Enqueue(input => input.Back());
+                pending.Enqueue((input, _, _) => input.Back());
                 break;
             case Keys.V when control:
                 var pasted = Printable(readClipboard());
                 if (pasted.Length > 0)
                 {
-                    pending.Enqueue(input => input.Text(pasted));
+                    pending.Enqueue((input, _, _) => input.Text(pasted));
                 }
                 break;
             case Keys.F12:
@@ -60,7 +68,7 @@ public sealed class InputMapper(Func<string> readClipboard)
     {
         while (pending.TryDequeue(out var step))
         {
-            step(target);
+            step(target, letterbox, windowActive);
         }
         if (!primed)
         {
@@ -69,31 +77,37 @@ public sealed class InputMapper(Func<string> readClipboard)
             return;
         }
         var position = ToCanvas(letterbox.ToCanvas(mouse.Position));
-        var view = letterbox.Viewport;
-        var inside = view.Contains(mouse.Position);
         if (mouse.Position != previous.Position)
         {
             target.PointerMove(position);
         }
         var down = mouse.LeftButton == ButtonState.Pressed;
-        var wasDown = previous.LeftButton == ButtonState.Pressed;
-        if (down && !wasDown && windowActive && inside)
+        if (!ButtonEvents && down != (previous.LeftButton == ButtonState.Pressed))
+        {
+            Button(target, down, mouse.Position, letterbox, windowActive);
+        }
+        var wheel = mouse.ScrollWheelValue - previous.ScrollWheelValue;
+        if (wheel != 0 && letterbox.Viewport.Contains(mouse.Position))
+        {
+            target.Wheel(position, (float)wheel / WheelNotch);
+        }
+        previous = mouse;
+    }
+
+    private void Button(ICanvasInput target, bool down, Point window, Letterbox letterbox, bool windowActive)
+    {
+        var position = ToCanvas(letterbox.ToCanvas(window));
+        if (down && !pressedInside && windowActive && letterbox.Viewport.Contains(window))
         {
             pressedInside = true;
             target.PointerDown(position);
         }
-        else if (!down && wasDown && pressedInside)
+        else if (!down && pressedInside)
         {
             // A press that began on the canvas always ends, even when released over the bars or outside.
             pressedInside = false;
             target.PointerUp(position);
         }
-        var wheel = mouse.ScrollWheelValue - previous.ScrollWheelValue;
-        if (wheel != 0 && inside)
-        {
-            target.Wheel(position, (float)wheel / WheelNotch);
-        }
-        previous = mouse;
     }
 
     /// <summary>Pasted text keeps line breaks out: the game's inputs are single-line.</summary>

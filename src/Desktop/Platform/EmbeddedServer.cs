@@ -10,6 +10,8 @@ namespace Zhilingfang.Desktop.Platform;
 /// </summary>
 public static class EmbeddedServer
 {
+    private static string OrDefault(string value, string fallback) => string.IsNullOrWhiteSpace(value) ? fallback : value;
+
     public static bool IsWanted(GameSettings settings) => string.IsNullOrWhiteSpace(settings.ServerUrl);
 
     /// <summary>Starts it and points the settings' server addresses at it.</summary>
@@ -27,6 +29,10 @@ public static class EmbeddedServer
         {
             settings.PayUrl = server.PayBaseUrl;
         }
+        // The companion server also serves the share pictures and pages; unconfigured addresses point at it.
+        settings.SharePictureBase = OrDefault(settings.SharePictureBase, server.GameBaseUrl);
+        settings.ShareWebBase = OrDefault(settings.ShareWebBase, server.GameBaseUrl);
+        settings.SharePageBase = OrDefault(settings.SharePageBase, server.GameBaseUrl);
         return server;
     }
 }

@@ -2,8 +2,8 @@ namespace Zhilingfang.Desktop.Platform;
 
 /// <summary>
 /// Runs a script one frame at a time, so the game keeps running between steps. Waiting steps
-/// (wait-scene, wait) and the expectations (which give the game up to <see cref="ExpectSeconds"/> to get
-/// there, since answers come over the network) hold the script until met or timed out.
+/// (wait-scene, wait) hold the script; clicks, typing and expectations give the game up to
+/// <see cref="ExpectSeconds"/> to show the node (answers come over the network, screens start a frame late).
 /// </summary>
 public sealed class ScriptRunner
 {
@@ -13,6 +13,7 @@ public sealed class ScriptRunner
     private readonly IScriptTarget target;
     private int next;
     private double? stepStarted;
+    private bool screenshotTaken;
 
     public ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptTarget target)
     {
@@ -84,20 +85,22 @@ public sealed class ScriptRunner
             case "click":
                 {
                     var (path, problem) = Resolve(step.Path);
-                    if (path is not null)
+                    if (path is null)
                     {
-                        target.Click(path);
+                        return elapsed >= ExpectSeconds ? (true, problem) : (false, null);
                     }
-                    return (true, problem);
+                    target.Click(path);
+                    return (true, null);
                 }
             case "type":
                 {
                     var (path, problem) = Resolve(step.Path);
-                    if (path is not null)
+                    if (path is null)
                     {
-                        target.Type(path, step.Text);
+                        return elapsed >= ExpectSeconds ? (true, problem) : (false, null);
                     }
-                    return (true, problem);
+                    target.Type(path, step.Text);
+                    return (true, null);
                 }
             case "expect-active":
                 {
@@ -119,7 +122,18 @@ public sealed class ScriptRunner
                     return (true, problem ?? (shown is null ? "the node shows no text" : $"shows \"{shown}\""));
                 }
             case "screenshot":
-                return (true, target.Screenshot(step.Text) ? null : "no window to take a screenshot of (run without --headless)");
+                // The picture is taken when the frame is drawn; the next step waits for that frame.
+                if (screenshotTaken)
+                {
+                    screenshotTaken = false;
+                    return (true, null);
+                }
+                if (!target.Screenshot(step.Text))
+                {
+                    return (true, "no window to take a screenshot of (run without --headless)");
+                }
+                screenshotTaken = true;
+                return (false, null);
             default:
                 return (true, null);
         }

@@ -8,13 +8,48 @@ using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace Zhilingfang.Desktop.Rendering;
 
-/// <summary>Draws the engine's draw list, back to front, through the shared batch.</summary>
-public sealed class DrawListRenderer(CanvasRenderer canvas)
+/// <summary>
+/// Draws the engine's draw list through the shared batch, as painted back to front, with draws of one texture and
+/// clip gathered wherever nothing in between covers them, so a screen costs about one call per atlas in use.
+/// </summary>
+public sealed class DrawListRenderer(CanvasRenderer canvas, ITextMeasurer measurer)
 {
+    // Stand-ins for the keys of plain rectangles and of text (whose glyph page is known only while drawing).
+    private static readonly object solidKey = new();
+    private static readonly object textKey = new();
+
+    private readonly DrawOrder order = new();
+    private readonly Dictionary<(object Texture, Rect? Clip), int> keyIds = [];
+    private readonly List<int> visible = [];
+
     public void Draw(DrawList list)
     {
-        foreach (ref readonly var item in list.Items)
+        var items = list.Items;
+        order.Clear();
+        keyIds.Clear();
+        visible.Clear();
+        for (var i = 0; i < items.Length; i++)
         {
+            ref readonly var item = ref items[i];
+            var (texture, clip, area) = item.Kind == DrawKind.Quad
+                ? (item.Quad.Texture ?? solidKey, item.Quad.Clip, QuadBounds(item.Quad))
+                : (textKey, item.Text.Clip, TextBounds(item.Text));
+            if (area.IsEmpty)
+            {
+                // Scrolled out of its clip, or nothing to show: no draw, and nothing for others to wait on.
+                continue;
+            }
+            if (!keyIds.TryGetValue((texture, clip), out var key))
+            {
+                key = keyIds.Count;
+                keyIds[(texture, clip)] = key;
+            }
+            order.Add(key, area);
+            visible.Add(i);
+        }
+        foreach (var index in order.Sorted())
+        {
+            ref readonly var item = ref items[visible[index]];
             if (item.Kind == DrawKind.Quad)
             {
                 DrawQuad(item.Quad);
@@ -25,6 +60,32 @@ public sealed class DrawListRenderer(CanvasRenderer canvas)
             }
         }
         canvas.Batch.SetClip(null);
+    }
+
+    private static Area QuadBounds(in SpriteQuad quad)
+    {
+        var area = quad.Circle is { } circle ? quad.Dest.Intersect(circle) : quad.Dest;
+        return ToArea(quad.Clip is { } clip ? area.Intersect(clip) : area);
+    }
+
+    /// <summary>
+    /// Bounds of a run: its line box (which holds ascenders and descenders) widened by the slant of italics, the
+    /// outline and the shadow, and a pixel or two for antialiasing.
+    /// </summary>
+    private Area TextBounds(in TextRun run)
+    {
+        var width = measurer.MeasureWidth(run.Text, run.FontSize, run.Bold, run.Italic) * run.Scale.X;
+        var height = run.LineHeight * run.Scale.Y;
+        var margin = 2f + (run.Outline is null ? 0 : run.OutlineWidth);
+        var slant = run.Italic ? height * 0.2f : 0f;
+        var shadowX = run.Shadow is null ? 0 : run.ShadowOffset.X;
+        var shadowY = run.Shadow is null ? 0 : run.ShadowOffset.Y;
+        var box = Rect.FromEdges(
+            run.Position.X - margin - slant * 0.25f + MathF.Min(0, shadowX),
+            run.Position.Y - margin + MathF.Min(0, shadowY),
+            run.Position.X + width + margin + slant + MathF.Max(0, shadowX),
+            run.Position.Y + height + margin + MathF.Max(0, shadowY));
+        return ToArea(run.Clip is { } clip ? box.Intersect(clip) : box);
     }
 
     private void DrawQuad(in SpriteQuad quad)
@@ -70,9 +131,17 @@ public sealed class DrawListRenderer(CanvasRenderer canvas)
             run.OutlineWidth,
             run.Shadow is { } shadow ? ToXna(shadow) : null,
             new XnaVector2(run.ShadowOffset.X, run.ShadowOffset.Y));
-        canvas.Text.Draw(run.Text, new XnaVector2(run.Position.X, run.Position.Y), run.FontSize * run.Scale.Y,
-            run.Scale.X / run.Scale.Y, look);
+        var raster = RasterScale(run.Scale.Y);
+        canvas.Text.Draw(run.Text, new XnaVector2(run.Position.X, run.Position.Y), run.FontSize * raster,
+            new XnaVector2(run.Scale.X / raster, run.Scale.Y / raster), look);
     }
+
+    /// <summary>
+    /// The scale glyphs are rasterised at: exact at rest, else the next quarter step up, so a text that pops in
+    /// with a scale tween reuses a few glyph sizes instead of filling the glyph pages with one size per frame.
+    /// </summary>
+    public static float RasterScale(float scale) =>
+        MathF.Abs(scale - 1f) < 0.01f ? 1f : MathF.Max(0.25f, MathF.Ceiling(scale * 4f - 1e-3f) / 4f);
 
     private Texture2D TextureOf(Engine.Texture texture) => canvas.Atlases.Get(texture);
 

@@ -34,6 +34,12 @@ public sealed class QuadBatch : IDisposable
 
     public GraphicsDevice Device => device;
 
+    /// <summary>
+    /// False batches and counts everything but leaves out the GPU calls, which measures the frame's own CPU work
+    /// apart from the driver's (on a software renderer the driver rasterises inside those calls).
+    /// </summary>
+    public bool SubmitToGpu { get; set; } = true;
+
     public void Begin(int width, int height)
     {
         fullArea = new Rectangle(0, 0, width, height);
@@ -60,7 +66,10 @@ public sealed class QuadBatch : IDisposable
         }
         Flush();
         clip = wanted;
-        device.ScissorRectangle = clip;
+        if (SubmitToGpu)
+        {
+            device.ScissorRectangle = clip;
+        }
     }
 
     public void AddQuad(Texture2D quadTexture, in VertexPositionColorTexture topLeft, in VertexPositionColorTexture topRight,
@@ -100,11 +109,14 @@ public sealed class QuadBatch : IDisposable
             return;
         }
         // Empty clips draw nothing; skip the call rather than hand GL a zero-size scissor.
-        if (clip.Width > 0 && clip.Height > 0)
+        if (clip.Width > 0 && clip.Height > 0 && SubmitToGpu)
         {
             effect.Texture = texture;
             effect.CurrentTechnique.Passes[0].Apply();
             device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, vertexCount, indices, 0, indexCount / 3);
+        }
+        if (clip.Width > 0 && clip.Height > 0)
+        {
             DrawCalls++;
         }
         vertexCount = 0;

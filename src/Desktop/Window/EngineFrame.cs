@@ -16,7 +16,7 @@ public sealed class EngineFrame(EngineHost host) : IFrameContent, ICanvasInput
 
     public void Draw(CanvasRenderer canvas)
     {
-        renderer ??= new DrawListRenderer(canvas);
+        renderer ??= new DrawListRenderer(canvas, host.TextMeasurer);
         renderer.Draw(host.DrawList);
     }
 

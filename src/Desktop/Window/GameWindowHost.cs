@@ -21,10 +21,12 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     private readonly WindowOptions options;
     private readonly Func<GameWindowHost, IFrameContent> createContent;
     private readonly Action<string> log;
+    private readonly SdlMouseButtons buttons;
     private IFrameContent? content;
     private RenderTarget2D? canvas;
     private SpriteBatch? present;
     private int framesDrawn;
+    private string? requestedScreenshot;
 
     public GameWindowHost(WindowOptions options, FontLibrary fonts, SdlClipboard clipboard,
         Func<GameWindowHost, IFrameContent> createContent, Action<string> log)
@@ -53,6 +55,8 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         Window.ClientSizeChanged += (_, _) => FollowWindowSize();
         Window.TextInput += (_, e) => Input.OnTextInput(e.Character);
         Window.KeyDown += (_, e) => Input.OnKeyDown(e.Key, IsControlHeld());
+        buttons = new SdlMouseButtons((down, x, y) => Input.OnButton(down, new Point(x, y)));
+        Input.ButtonEvents = buttons.Watching;
     }
 
     public FontLibrary Fonts { get; }
@@ -71,7 +75,8 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        canvas = new RenderTarget2D(GraphicsDevice, WindowOptions.CanvasWidth, WindowOptions.CanvasHeight, false,
+        // Mipmapped, so a small window shrinks the canvas smoothly instead of dropping pixels from thin strokes.
+        canvas = new RenderTarget2D(GraphicsDevice, WindowOptions.CanvasWidth, WindowOptions.CanvasHeight, true,
             SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         present = new SpriteBatch(GraphicsDevice);
         Renderer = new CanvasRenderer(GraphicsDevice, Fonts, Path.Combine(AppContext.BaseDirectory, "content"));
@@ -102,6 +107,11 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
 
         framesDrawn++;
+        if (requestedScreenshot is { } requested)
+        {
+            requestedScreenshot = null;
+            SaveScreenshot(requested);
+        }
         if (Input.ScreenshotRequested)
         {
             Input.ScreenshotRequested = false;
@@ -117,14 +127,30 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         }
     }
 
+    /// <summary>Saves the canvas as a PNG once the current frame has been drawn (scripted screenshots).</summary>
+    public void RequestScreenshot(string path) => requestedScreenshot = path;
+
     /// <summary>
-    /// One frame of the content without input or presenting: update, then the canvas drawn into its render target.
+    /// One frame of the content without input or presenting: update, then the canvas drawn into its render target
+    /// (or, with <paramref name="submitToGpu"/> false, batched and counted without any GPU call).
     /// Returns the draw calls it took. For measuring the frame's own cost.
     /// </summary>
-    public int StepCanvasFrame(double elapsedSeconds)
+    public int StepCanvasFrame(double elapsedSeconds, bool submitToGpu = true)
     {
         content?.Update(elapsedSeconds);
-        DrawCanvas();
+        if (submitToGpu)
+        {
+            DrawCanvas();
+        }
+        else if (Renderer is not null && content is not null)
+        {
+            Renderer.Batch.SubmitToGpu = false;
+            Renderer.Batch.Begin(WindowOptions.CanvasWidth, WindowOptions.CanvasHeight);
+            content.Draw(Renderer);
+            Renderer.Batch.Flush();
+            LastDrawCalls = Renderer.Batch.DrawCalls;
+            Renderer.Batch.SubmitToGpu = true;
+        }
         return LastDrawCalls;
     }
 
@@ -179,6 +205,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        buttons.Dispose();
         (content as IDisposable)?.Dispose();
         Renderer?.Dispose();
         present?.Dispose();

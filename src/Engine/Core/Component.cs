@@ -7,7 +7,7 @@ namespace Zhilingfang.Engine;
 /// Behaviour attached to a node. Lifecycle: <see cref="Awake"/> once, when the node is first active in the
 /// hierarchy (for a layout, after the whole tree is built); <see cref="OnEnable"/>/<see cref="OnDisable"/> as the
 /// component and its node turn on and off; <see cref="Start"/> before its first frame; <see cref="Update"/> every
-/// frame while enabled; <see cref="OnDestroy"/> when it or its node is destroyed (after an awake).
+/// frame while enabled, then <see cref="LateUpdate"/>; <see cref="OnDestroy"/> when it or its node is destroyed (after an awake).
 /// Timed calls and sequences started through this component stop when it is destroyed.
 /// </summary>
 public abstract class Component
@@ -60,6 +60,8 @@ public abstract class Component
     internal bool StartQueued { get; set; }
 
     internal int UpdateSlot { get; set; } = -1;
+
+    internal int UpdateKinds { get; set; }
 
     public T? GetComponent<T>()
         where T : class => Node.GetComponent<T>();
@@ -154,6 +156,11 @@ public abstract class Component
     {
     }
 
+    /// <summary>Every frame after every component's Update (follow what others moved).</summary>
+    protected virtual void LateUpdate()
+    {
+    }
+
     protected virtual void OnDisable()
     {
     }
@@ -228,4 +235,6 @@ public abstract class Component
     internal void RunStart() => Start();
 
     internal void RunUpdate() => Update();
+
+    internal void RunLateUpdate() => LateUpdate();
 }

@@ -99,6 +99,9 @@ public sealed class Node
 
     internal bool DestroyQueued { get; set; }
 
+    /// <summary>The layout and element this node was built from, so it can be cloned.</summary>
+    internal (Layout.PrefabTemplate Template, Layout.NodeSpec Spec)? LayoutOrigin { get; set; }
+
     /// <summary>Which kinds of components drawing must look at on this node (see DrawFlagsOf).</summary>
     internal int DrawFlags { get; private set; }
 
@@ -404,6 +407,20 @@ public sealed class Node
         {
             child.Destroy();
         }
+    }
+
+    /// <summary>
+    /// A fresh copy of this node and its subtree as its layout describes them (not as they have changed since),
+    /// under <paramref name="parent"/> (the active scene when null). Only nodes built from a layout can be cloned;
+    /// references inside the copy must stay inside it.
+    /// </summary>
+    public Node Clone(Node? parent = null)
+    {
+        if (LayoutOrigin is not { } origin)
+        {
+            throw new InvalidOperationException($"\"{Path}\" was not built from a layout; instantiate its layout instead");
+        }
+        return origin.Template.Instantiate(origin.Spec, parent ?? Host?.Scenes.ActiveScene.Root);
     }
 
     /// <summary>Keeps this root object alive when another scene loads.</summary>

@@ -117,7 +117,15 @@ public class EngineHost
             busy--;
         }
         Scenes.RunPendingLoad();
-        RefreshDrawList();
+        try
+        {
+            RefreshDrawList();
+        }
+        catch (Exception e)
+        {
+            // A widget that cannot lay out (a measurer failing on a glyph, say) must not stop the game.
+            ReportError(e);
+        }
     }
 
     /// <summary>Rebuilds the draw list (and layouts) from the scene as it stands now.</summary>
@@ -165,7 +173,7 @@ public class EngineHost
         where T : Component, new()
     {
         var live = FindObjectOfType<T>(includeInactive: true);
-        if (live != null && !live.IsDestroyed)
+        if (live != null && !live.IsDestroyed && !IsDying(live.Node))
         {
             return live;
         }
@@ -175,6 +183,18 @@ public class EngineHost
     }
 
     internal void ReportError(Exception e) => errorSink(e);
+
+    private static bool IsDying(Node node)
+    {
+        for (var n = node; n != null; n = n.RawParent)
+        {
+            if (n.DestroyQueued)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     internal void EnterBusy() => busy++;
 
@@ -194,7 +214,7 @@ public class EngineHost
             c.StartQueued = true;
             pendingStart.Add(c);
         }
-        if (c.UpdateSlot < 0 && UpdateDetector.HasUpdate(c.GetType()))
+        if (c.UpdateSlot < 0 && (c.UpdateKinds = UpdateDetector.KindsOf(c.GetType())) != 0)
         {
             c.UpdateSlot = updaters.Count;
             updaters.Add(c);
@@ -259,13 +279,29 @@ public class EngineHost
         for (var i = 0; i < count; i++)
         {
             var c = updaters[i];
-            if (c == null || !c.Started || !c.IsActiveAndEnabled)
+            if (c == null || !c.Started || !c.IsActiveAndEnabled || (c.UpdateKinds & UpdateDetector.UpdateBit) == 0)
             {
                 continue;
             }
             try
             {
                 c.RunUpdate();
+            }
+            catch (Exception e)
+            {
+                ReportError(e);
+            }
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var c = updaters[i];
+            if (c == null || !c.Started || !c.IsActiveAndEnabled || (c.UpdateKinds & UpdateDetector.LateUpdateBit) == 0)
+            {
+                continue;
+            }
+            try
+            {
+                c.RunLateUpdate();
             }
             catch (Exception e)
             {

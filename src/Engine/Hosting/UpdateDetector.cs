@@ -3,14 +3,20 @@ using System.Reflection;
 
 namespace Zhilingfang.Engine;
 
-/// <summary>Whether a component type overrides Update, so only those are called every frame.</summary>
+/// <summary>Which per-frame methods a component type overrides, so only those are called every frame.</summary>
 internal static class UpdateDetector
 {
-    private static readonly ConcurrentDictionary<Type, bool> Cache = new();
+    public const int UpdateBit = 1;
+    public const int LateUpdateBit = 2;
 
-    public static bool HasUpdate(Type type) => Cache.GetOrAdd(type, static t =>
+    private static readonly ConcurrentDictionary<Type, int> Cache = new();
+
+    public static int KindsOf(Type type) => Cache.GetOrAdd(type, static t =>
+        (Overrides(t, "Update") ? UpdateBit : 0) | (Overrides(t, "LateUpdate") ? LateUpdateBit : 0));
+
+    private static bool Overrides(Type t, string name)
     {
-        var method = t.GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return method != null && method.DeclaringType != typeof(Component);
-    });
+    }
 }

@@ -113,6 +113,10 @@ public sealed class InputRouter
             {
                 e.Dragging = true;
                 clickHandler = null;
+                if (downHandler is UI.Selectable pressed)
+                {
+                    pressed.IsPressed = false; // the press became a scroll; the control no longer looks held
+                }
                 if (dragHandler is IBeginDragHandler)
                 {
                     Dispatch(dragHandler, e, static (h, ev) => ((IBeginDragHandler)h).OnBeginDrag(ev));
@@ -213,9 +217,14 @@ public sealed class InputRouter
         }
     }
 
+    /// <summary>Enter: a new line in a multi-line field, otherwise the end of the edit.</summary>
     public void Enter()
     {
-        if (Focused is { } field)
+        if (Focused is { MultiLine: true } multi)
+        {
+            Run(() => multi.InsertText("\n"));
+        }
+        else if (Focused != null)
         {
             Run(() => Focus(null));
         }

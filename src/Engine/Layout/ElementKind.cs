@@ -26,11 +26,15 @@ internal sealed class ElementKind<T> : ElementKind
 {
     public override Type Type => typeof(T);
 
-    public void Parsed<TValue>(string name, Func<string, TValue> parse, Action<T, TValue> set) =>
+    /// <summary>
+    /// An attribute parsed on load. A late one is applied after every other attribute of the element, for values
+    /// that depend on them (a slider's value on its range, a field's text on its limit).
+    /// </summary>
+    public void Parsed<TValue>(string name, Func<string, TValue> parse, Action<T, TValue> set, bool late = false) =>
         Attributes[name] = (value, _, _, _, spec) =>
         {
             var v = parse(value);
-            spec.Setters.Add(c => set((T)c, v));
+            (late ? spec.Links : spec.Setters).Add(c => set((T)c, v));
         };
 
     public void Float(string name, Action<T, float> set) => Parsed(name, V.Float, set);

@@ -240,7 +240,8 @@ internal static class LayoutParser
                 throw new LayoutException(ctx.File, Line(attr), $"unknown attribute {attr.Name.LocalName} of <Component> (known: type, enabled)");
             }
         }
-        var type = AppDomain.CurrentDomain.GetAssemblies()
+        // An assembly-qualified name loads its assembly; a plain full name is looked up in the loaded ones.
+        var type = Type.GetType(typeName, throwOnError: false) ?? AppDomain.CurrentDomain.GetAssemblies()
             .Select(a => a.GetType(typeName, throwOnError: false))
             .FirstOrDefault(t => t != null);
         if (type == null || !typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type.GetConstructor(Type.EmptyTypes) == null)

@@ -98,7 +98,7 @@ internal static class LayoutSchema
             k.Float("maxValue", (c, v) => c.MaxValue = v);
             k.Bool("wholeNumbers", (c, v) => c.WholeNumbers = v);
             k.Enum<SliderDirection>("direction", (c, v) => c.Direction = v);
-            k.Float("value", (c, v) => c.SetValueWithoutNotify(v));
+            k.Parsed("value", V.Float, (c, v) => c.SetValueWithoutNotify(v), late: true);
             k.LinkNode("fillRect", (c, v) => c.FillRect = v.RectTransform);
             k.LinkNode("handleRect", (c, v) => c.HandleRect = v.RectTransform);
         });
@@ -153,7 +153,7 @@ internal static class LayoutSchema
         Add<InputField>(k =>
         {
             SelectableAttrs(k);
-            k.String("text", (c, v) => c.SetTextWithoutNotify(v));
+            k.Parsed("text", s => s, (c, v) => c.SetTextWithoutNotify(v), late: true);
             k.Int("characterLimit", (c, v) => c.CharacterLimit = v);
             k.Enum<ContentType>("contentType", (c, v) => c.ContentType = v);
             k.Bool("multiLine", (c, v) => c.MultiLine = v);

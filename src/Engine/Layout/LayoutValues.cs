@@ -55,7 +55,7 @@ internal static class LayoutValues
 
     public static T Enum<T>(string s)
         where T : struct, System.Enum =>
-        System.Enum.TryParse<T>(s.Trim(), ignoreCase: true, out var v) && System.Enum.IsDefined(v)
+        s.Trim() is { Length: > 0 } name && char.IsLetter(name[0]) && System.Enum.TryParse<T>(name, ignoreCase: true, out var v) && System.Enum.IsDefined(v)
             ? v
             : throw new FormatException($"\"{s}\" is not one of {string.Join(", ", System.Enum.GetNames<T>().Select(n => char.ToLowerInvariant(n[0]) + n[1..]))}");
 

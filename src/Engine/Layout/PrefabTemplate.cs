@@ -21,13 +21,16 @@ public sealed class PrefabTemplate
     /// Builds the tree under <paramref name="parent"/> (null: the active scene of the loader's host). Components
     /// wake (Awake, OnEnable) only once the whole tree exists, so each can find its widgets by path.
     /// </summary>
-    public Node Instantiate(Node? parent = null)
+    public Node Instantiate(Node? parent = null) => Instantiate(Root, parent);
+
+    /// <summary>Builds the part of the layout below (and including) <paramref name="spec"/>.</summary>
+    internal Node Instantiate(NodeSpec spec, Node? parent)
     {
         var links = new List<(ComponentSpec Spec, Component Component)>();
-        var root = Build(Root, links);
-        foreach (var (spec, component) in links)
+        var root = Build(spec, links);
+        foreach (var (componentSpec, component) in links)
         {
-            foreach (var link in spec.Links)
+            foreach (var link in componentSpec.Links)
             {
                 link(component);
             }
@@ -37,7 +40,7 @@ public sealed class PrefabTemplate
         {
             root.SetParent(target);
         }
-        root.SetActive(Active(Root));
+        root.SetActive(Active(spec));
         return root;
     }
 
@@ -99,6 +102,7 @@ public sealed class PrefabTemplate
         {
             node = new Node(spec.Name);
         }
+        node.LayoutOrigin = (this, spec);
         // Build below an inactive node so nothing wakes before the tree is complete.
         node.SetActive(false);
         ApplyRect(node, spec);

@@ -71,7 +71,7 @@ public sealed class SceneManager
         if (pendingLoad is { } name)
         {
             pendingLoad = null;
-            Load(name);
+            LoadReporting(name);
         }
     }
 
@@ -83,8 +83,15 @@ public sealed class SceneManager
             if (host.FrameCount > op.RequestFrame)
             {
                 pendingAsync.RemoveAt(i);
-                Load(op.SceneName);
-                op.Complete();
+                LoadReporting(op.SceneName);
+                try
+                {
+                    op.Complete();
+                }
+                catch (Exception e)
+                {
+                    host.ReportError(e);
+                }
                 return; // one scene per frame; the next waits for the next frame
             }
         }
@@ -95,6 +102,19 @@ public sealed class SceneManager
         if (!builders.ContainsKey(name))
         {
             throw new ArgumentException($"Scene \"{name}\" is not registered", nameof(name));
+        }
+    }
+
+    // A deferred load has no caller to throw to; a scene that fails to build is reported and the frame goes on.
+    private void LoadReporting(string name)
+    {
+        try
+        {
+            Load(name);
+        }
+        catch (Exception e)
+        {
+            host.ReportError(e);
         }
     }
 

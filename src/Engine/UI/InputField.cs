@@ -126,6 +126,12 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     internal void FocusChanged(bool focused)
     {
+        if (focused && textComponent != null)
+        {
+            var caret = textComponent.Node.GetOrAddComponent<InputCaret>();
+            caret.Field = this;
+            caret.FocusTime = Node.Host?.Time ?? 0;
+        }
         if (!focused)
         {
             OnEndEdit.Invoke(text);

@@ -152,6 +152,21 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>Where a caret after the last character goes, in this rect's space, and the line's height.</summary>
+    internal (Vector2 Position, float Height) EndOfText(Vector2 size, ITextMeasurer measurer)
+    {
+        var layout = Cached(drawSlot, WrapWidth(size.X), measurer);
+        var (hx, vy) = AlignFactors(Alignment);
+        var offsetY = (size.Y - layout.Height) * vy;
+        if (layout.Lines.Count == 0 || content.Length == 0)
+        {
+            var h = measurer.LineHeight(fontSize);
+            return (new Vector2(size.X * hx, (size.Y - h) * vy), h);
+        }
+        var line = layout.Lines[^1];
+        return (new Vector2(((size.X - line.Width) * hx) + line.Width, offsetY + line.Top), line.Height);
+    }
+
     private static (float H, float V) AlignFactors(TextAnchor a) => a switch
     {
         TextAnchor.UpperLeft => (0f, 0f),

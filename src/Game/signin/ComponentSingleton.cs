@@ -42,5 +42,6 @@ public abstract class ComponentSingleton<T> : Component where T : ComponentSingl
     }
 
     private static bool IsLive(T? candidate) =>
-        candidate is { IsDestroyed: false } && candidate.Node.Host is { } host && host == EngineHost.Current;
+        candidate is { IsDestroyed: false } && candidate.Node.Host is { } host
+        && (EngineHost.Current is null || host == EngineHost.Current);
 }

@@ -18,6 +18,9 @@ public sealed class Login : Component
     public const string MainScene = "Main";
     public const string GuestNickname = "挚爱";
 
+    /// <summary>How long "welcome back" shows before the remembered sign-in goes ahead: time to switch account.</summary>
+    public const double AutoSignInDelay = 1.2;
+
     public static Login? instance;
 
     public LoginUserInfo loginUserInfo = null!;
@@ -76,7 +79,14 @@ public sealed class Login : Component
         {
             GameLog.Log("开始自动登陆");
             ShowOverlay("欢迎回来," + stored.GetValueOrDefault("userName", ""), canSwitch: true);
-            SDKAutoLogin(SocialPlatform.WeChat, stored);
+            var mine = ++attempt;
+            Invoke(() =>
+            {
+                if (mine == attempt)
+                {
+                    SDKAutoLogin(SocialPlatform.WeChat, stored);
+                }
+            }, AutoSignInDelay);
             return;
         }
         ShowButtons();

@@ -14,6 +14,9 @@ public abstract class Database : IAsyncDisposable
     /// <summary>Column type of an auto-numbered key in the schema.</summary>
     public abstract string IdentityColumn { get; }
 
+    /// <summary>A statement that keeps two servers starting at once from migrating together; empty when writes are already exclusive.</summary>
+    public virtual string MigrationLock => "";
+
     public abstract Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct = default);
 
     public abstract Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct = default);

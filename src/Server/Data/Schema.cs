@@ -161,6 +161,10 @@ public static class Schema
     {
         await database.WriteAsync(async (c, tx) =>
         {
+            if (database.MigrationLock.Length > 0)
+            {
+                await c.ExecuteAsync(database.MigrationLock, transaction: tx);
+            }
             await c.ExecuteAsync("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)", transaction: tx);
             var version = await c.ExecuteScalarAsync<int?>("SELECT MAX(version) FROM schema_version", transaction: tx) ?? 0;
             for (var step = version; step < Steps.Length; step++)

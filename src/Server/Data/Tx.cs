@@ -8,6 +8,9 @@ public sealed class Tx(DbConnection connection, DbTransaction? transaction, Data
 {
     public string ForUpdate => transaction == null ? "" : database.ForUpdate;
 
+    /// <summary>Like <see cref="ForUpdate"/>, locking only the rows of one table of a join.</summary>
+    public string ForUpdateOf(string alias) => ForUpdate.Length == 0 ? "" : ForUpdate + " OF " + alias;
+
     public Task<T?> One<T>(string sql, object? args = null) =>
         connection.QueryFirstOrDefaultAsync<T>(sql, args, transaction);
 

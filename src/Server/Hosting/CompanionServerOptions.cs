@@ -48,6 +48,9 @@ public class CompanionServerOptions
     /// <summary>Clock of every timed rule; tests pass a manual one.</summary>
     public TimeProvider TimeProvider { get; set; } = TimeProvider.System;
 
-    /// <summary>Whether to write request logs to the console.</summary>
+    /// <summary>Whether to write the server's log to the console.</summary>
     public bool ConsoleLogging { get; set; }
+
+    /// <summary>Where the server logs when embedded in a program with its own logging; it stays the caller's.</summary>
+    public Microsoft.Extensions.Logging.ILoggerFactory? LoggerFactory { get; set; }
 }

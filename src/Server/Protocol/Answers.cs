@@ -56,13 +56,21 @@ public static class Answers
         using var buffer = new MemoryStream();
         var chunk = new byte[8192];
         int read;
-        while ((read = await http.Request.Body.ReadAsync(chunk, http.RequestAborted)) > 0)
+        try
         {
-            if (buffer.Length + read > MaxBodyBytes)
+            while ((read = await http.Request.Body.ReadAsync(chunk, http.RequestAborted)) > 0)
             {
-                throw new Refusal(Refusal.BadRequest);
+                if (buffer.Length + read > MaxBodyBytes)
+                {
+                    throw new Refusal(Refusal.BadRequest);
+                }
+                buffer.Write(chunk, 0, read);
             }
-            buffer.Write(chunk, 0, read);
+        }
+        catch (BadHttpRequestException)
+        {
+            // a chunked body over the limit, or a broken one
+            throw new Refusal(Refusal.BadRequest);
         }
         return buffer.ToArray();
     }

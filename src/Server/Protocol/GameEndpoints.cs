@@ -70,8 +70,8 @@ public static class GameEndpoints
     private static void Open<T>(IEndpointRouteBuilder app, GameContext game, string path, Func<T, Caller, Task<object>> handler) where T : class =>
         app.MapPost(path, http => Answers.Run(http, game, async () =>
         {
-            var caller = CallerCheck.Resolve(http, game, sessionRequired: false);
-            var answer = await handler(Parse<T>(await Answers.ReadBody(http)), caller);
+            // signing in starts a new session whatever the client still carries (stale, or another player's)
+            var answer = await handler(Parse<T>(await Answers.ReadBody(http)), Caller.Anonymous);
             var uid = answer is UserData { status: Const.StatusOk } data ? data.info?.Id ?? data.uid : null;
             if (uid != null)
             {

@@ -12,7 +12,7 @@ namespace Zhilingfang.Server.Protocol;
 /// </summary>
 public sealed class SessionTokens(SigningKey key, TimeProvider clock)
 {
-    public const string Header = "X-Zlf-Session";
+    public const string Header = NetData.Const.SessionHeader;
     private const string Purpose = "session";
     private static readonly TimeSpan Lifetime = TimeSpan.FromDays(30);
 

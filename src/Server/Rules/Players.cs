@@ -20,6 +20,9 @@ public sealed class Players(GameTables tables)
     public Task<PlayerRow?> Find(Tx tx, string uid) =>
         tx.One<PlayerRow>($"SELECT {Columns} FROM players WHERE uid = @uid", new { uid });
 
+    public Task<PlayerRow?> FindByToken(Tx tx, string token) =>
+        tx.One<PlayerRow>($"SELECT {Columns} FROM players WHERE token = @token", new { token });
+
     public Task<PlayerRow?> FindById(Tx tx, long id) =>
         tx.One<PlayerRow>($"SELECT {Columns} FROM players WHERE id = @id", new { id });
 

@@ -22,14 +22,14 @@ public sealed class AccountService(GameContext game)
         var head = Clip(request.Head, MaxHeadLength);
         var answer = await game.Read<object>(async tx =>
         {
-            var player = await tx.One<PlayerRow>("SELECT id, uid, nick, head FROM players WHERE token = @token", new { token });
+            var player = await game.Players.FindByToken(tx, token);
             if (player == null)
             {
                 return ErrorAnswer.Of(Const.NeedRegister);
             }
             caller.Player(player.Uid);
             var changed = (nick.Length > 0 && nick != player.Nick) || (head.Length > 0 && head != player.Head);
-            return changed ? player : await Profile(tx, (await game.Players.FindById(tx, player.Id))!);
+            return changed ? player : await Profile(tx, player);
         });
         if (answer is not PlayerRow stale)
         {

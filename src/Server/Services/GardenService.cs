@@ -50,7 +50,7 @@ public sealed class GardenService(GameContext game)
             var planting = await tx.One<PlantingRow>(
                 $"""
                 SELECT p.id, p.herb_id, p.state, p.plant_time, p.ended, o.uid AS owner_uid, o.planting_id AS current_id
-                FROM plantings p JOIN players o ON o.id = p.player_id WHERE p.id = @Id{tx.ForUpdate}
+                FROM plantings p JOIN players o ON o.id = p.player_id WHERE p.id = @Id{tx.ForUpdateOf("p")}
                 """,
                 new { request.Id });
             Refusal.Unless(planting != null && planting.Ended == 0 && planting.CurrentId == planting.Id, NoPlanting);

@@ -21,6 +21,7 @@ public sealed class GiftService(GameContext game)
         var uid = caller.Player(request.userId);
         var herbId = Refusal.Id(request.PlantId);
         Refusal.Unless(game.Tables.herbOneDatas.TryGetValue(Text(herbId), out var herb), "没有这种草药");
+        Refusal.Unless(HerbStateRules.Growable(herb!), "这种草药不用请求");
         var target = string.IsNullOrWhiteSpace(request.TargetCTPM) ? herb!.default_herb : Refusal.Id(request.TargetCTPM);
         return await game.Write<object>(async tx =>
         {
@@ -77,7 +78,15 @@ public sealed class GiftService(GameContext game)
         Refusal.Unless(request.Type is GiveHeld or GiveBought, Refusal.BadRequest);
         return await game.Write<object>(async tx =>
         {
-            var giver = await game.Players.Lock(tx, uid);
+            // both players' rows, in id order, before anything else: two players giving to each other never wait in a circle
+            var asker = await tx.Scalar<long?>("SELECT player_id FROM donations WHERE id = @Id", new { request.Id }) ?? throw new Refusal("这个请求已经有人赠送了");
+            var giverId = await tx.Scalar<long?>("SELECT id FROM players WHERE uid = @uid", new { uid }) ?? throw new Refusal(Refusal.NoPlayer);
+            await game.Players.LockById(tx, Math.Min(asker, giverId));
+            if (asker != giverId)
+            {
+                await game.Players.LockById(tx, Math.Max(asker, giverId));
+            }
+            var giver = await game.Players.LockById(tx, giverId);
             var open = await tx.One<OpenRow>(
                 $"SELECT id, herb_id, req_time, player_id FROM donations WHERE id = @Id AND state = 0{tx.ForUpdate}", new { request.Id });
             Refusal.Unless(open != null, "这个请求已经有人赠送了");

@@ -91,14 +91,20 @@ public sealed partial class PaymentService(GameContext game)
     /// </summary>
     public async Task<object> SandboxPay(IReadOnlyDictionary<string, string> form)
     {
-        var tradeNo = Refusal.Required(Field(form, "orderId"));
+        // WeChat Pay's app knows the order by its prepay id, Alipay's by the order number
+        var orderId = Field(form, "orderId");
+        var prepayId = Field(form, "prepayid");
+        Refusal.Unless(!string.IsNullOrWhiteSpace(orderId) || !string.IsNullOrWhiteSpace(prepayId), Refusal.BadRequest);
         var result = Refusal.Required(Field(form, "result"));
         Refusal.Unless(result is "pay" or "decline", Refusal.BadRequest);
         return await game.Write<object>(async tx =>
         {
             // the player row first, like every other write, so two writes never wait on each other in a circle
-            var owner = await tx.Scalar<long?>("SELECT player_id FROM orders WHERE trade_no = @tradeNo", new { tradeNo }) ?? throw new Refusal(NoOrder);
-            await game.Players.LockById(tx, owner);
+            var found = await tx.One<(string tradeNo, long owner)?>(
+                "SELECT trade_no, player_id FROM orders WHERE trade_no = @orderId OR prepay_id = @prepayId",
+                new { orderId = orderId ?? "", prepayId = prepayId ?? "" }) ?? throw new Refusal(NoOrder);
+            var tradeNo = found.tradeNo;
+            await game.Players.LockById(tx, found.owner);
             var order = await Order(tx, tradeNo);
             Refusal.Unless(game.Key.Verify(Purpose, Canonical(order.TradeNo, order.PrepayId, order.Nonce, order.Time, order.Money, order.PayType), Field(form, "sign")), "签名错误");
             if (order.State == Created)

@@ -71,6 +71,8 @@ public sealed class StoreService(GameContext game)
         var uid = caller.Player(request.UserId);
         var herbId = Refusal.Id(request.ItemId);
         Refusal.Unless(game.Tables.herbOneDatas.TryGetValue(Text(herbId), out var herb), "没有这种草药");
+        // ingredients that are not grown are always at hand; only grown herbs are sold one by one
+        Refusal.Unless(Rules.HerbStateRules.Growable(herb!), "这种草药不能购买");
         int? target = string.IsNullOrWhiteSpace(request.TargetCTPM) ? null : Refusal.Id(request.TargetCTPM);
         Refusal.Unless(target == null || game.Tables.herb.ContainsKey(Text(target.Value)), "没有这种药品");
         return await game.Write<object>(async tx =>

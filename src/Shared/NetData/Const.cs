@@ -57,6 +57,12 @@ public static class Const
     /// <summary>Refused gifts-received query when nothing is waiting.</summary>
     public const string NoNewDonation = "没有最新的捐赠消息";
 
+    /// <summary>
+    /// HTTP header of the session: the login and registration answers carry it; a client that sends it
+    /// back with every later request (to both servers) is held to its own player.
+    /// </summary>
+    public const string SessionHeader = "X-Zlf-Session";
+
     /// <summary>Time texts sent and received: Beijing time, 24-hour clock.</summary>
     public const string TimeFormat = "yyyy-MM-dd HH:mm:ss";
 }

@@ -19,6 +19,21 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Late_update_follows_every_update()
+    {
+        var a = host.CreateNode("A").AddComponent<Probe>();
+        var b = host.CreateNode("B").AddComponent<Probe>();
+        a.LogLate = b.LogLate = true;
+        host.Frame();
+        log.Clear();
+        host.Frame();
+        Assert.Equal(new[] { "A.Update", "B.Update", "A.LateUpdate", "B.LateUpdate" }, log);
+    }
+
+    [Fact]
+    public void The_host_made_in_a_test_is_the_current_one() => Assert.Same(host, EngineHost.Current);
+
+    [Fact]
     public void An_inactive_node_wakes_when_first_activated_and_disables_with_its_parent()
     {
         var parent = host.CreateNode("P");
@@ -65,6 +80,23 @@ public class LifecycleTests
         Assert.Null(host.Find("P"));
         Assert.True(child.IsDestroyed);
         Assert.Equal(new[] { "P.Update", "C.Update", "P.OnDisable", "P.OnDestroy", "C.OnDisable", "C.OnDestroy" }, log);
+    }
+
+    [Fact]
+    public void Destroying_a_component_removes_it_at_the_end_of_the_frame()
+    {
+        var node = host.Box("A", new Rect(0, 0, 100, 100));
+        var image = node.Image();
+        var probe = node.AddComponent<Probe>();
+        host.Frame();
+        Component.Destroy(image);
+        Component.Destroy(probe);
+        Assert.NotNull(node.GetComponent<Zhilingfang.Engine.UI.Image>());
+        host.Frame();
+        Assert.Null(node.GetComponent<Zhilingfang.Engine.UI.Image>());
+        Assert.Empty(host.DrawList.ItemsOf(node));
+        Assert.Equal("A.OnDestroy", log[^1]);
+        Assert.False(node.IsDestroyed);
     }
 
     [Fact]

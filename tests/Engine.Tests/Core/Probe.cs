@@ -13,6 +13,8 @@ public class Probe : Component
 
     public Action? OnUpdate { get; set; }
 
+    public bool LogLate { get; set; }
+
     protected override void Awake() => Log.Add($"{Name}.Awake");
 
     protected override void OnEnable() => Log.Add($"{Name}.OnEnable");
@@ -23,6 +25,14 @@ public class Probe : Component
     {
         Log.Add($"{Name}.Update");
         OnUpdate?.Invoke();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (LogLate)
+        {
+            Log.Add($"{Name}.LateUpdate");
+        }
     }
 
     protected override void OnDisable() => Log.Add($"{Name}.OnDisable");

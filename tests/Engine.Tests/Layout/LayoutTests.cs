@@ -77,6 +77,9 @@ public sealed class LayoutTests : IDisposable
     [InlineData("<Node name=\"A\"\n  size=\"10;20\" />", 2, "size: \"10;20\" needs 2 comma-separated numbers")]
     [InlineData("<Node name=\"A\">\n<Text fontSize=\"big\" />\n</Node>", 2, "fontSize: \"big\" is not a whole number")]
     [InlineData("<Node name=\"A\">\n<Text alignment=\"middle\" />\n</Node>", 2, "alignment: \"middle\" is not one of")]
+    [InlineData("<Node name=\"A\">\n<Text alignment=\"1\" />\n</Node>", 2, "alignment: \"1\" is not one of")]
+    [InlineData("<Node name=\"A\" active=\"yes\" />", 1, "active: \"yes\" is not true or false")]
+    [InlineData("<Node name=\"A\">\n  <Image color=\"#12345\" />\n</Node>", 2, "color: \"#12345\" is not a colour")]
     [InlineData("<Node name=\"A\">\n  <Node name=\"B\" />\n  <Node name=\"B\" />\n</Node>", 3, "already has a child named \"B\"")]
     [InlineData("<Node name=\"A\">\n  <Node />\n</Node>", 2, "<Node> needs a name")]
     [InlineData("<Node name=\"A\">\n\n  <Image sprite=\"Atlas/Common/nope\" />\n</Node>", 3, "sprite \"nope\" is not in atlas \"Atlas/Common\"")]
@@ -120,6 +123,26 @@ public sealed class LayoutTests : IDisposable
         Assert.Equal("x", list.Get<Text>("First/Label").Content);
         Assert.False(list.Get("Second").ActiveSelf);
         Assert.Same(list.Get("First/Label").RectTransform, list.GetComponent<ScrollRect>()!.Content);
+    }
+
+    [Fact]
+    public void Values_that_depend_on_other_attributes_apply_last_and_nodes_clone_from_their_layout()
+    {
+        content.Layout("Form", """
+            <Node name="Form">
+              <Node name="Volume"><Slider value="7" maxValue="10" /></Node>
+              <Node name="Code"><InputField text="123456" characterLimit="4" /></Node>
+              <Node name="Row"><Node name="Cell"><Text text="格" /></Node></Node>
+            </Node>
+            """);
+        var form = content.Host().Resources.Instantiate("Prefab/Form");
+        Assert.Equal(7, form.Get<Slider>("Volume").Value);
+        Assert.Equal("1234", form.Get<InputField>("Code").Text);
+        form.Get<Text>("Row/Cell").Content = "changed";
+        var copy = form.Get("Row/Cell").Clone(form.Get("Row"));
+        Assert.Equal("格", copy.GetComponent<Text>()!.Content);
+        Assert.Equal(2, form.Get("Row").ChildCount);
+        Assert.Throws<InvalidOperationException>(() => new Node("Plain").Clone());
     }
 
     [Fact]

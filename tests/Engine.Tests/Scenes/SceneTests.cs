@@ -80,6 +80,18 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_scene_that_fails_to_build_during_a_frame_is_reported()
+    {
+        host.Scenes.Register("Broken", _ => throw new InvalidOperationException("bad scene"));
+        host.Scenes.LoadScene("Login");
+        host.Get<Probe>("LoginCanvas").OnUpdate = () => host.Scenes.LoadScene("Broken");
+        var e = Assert.Throws<InvalidOperationException>(host.Frame);
+        Assert.Equal("bad scene", e.Message);
+        Assert.Equal("Broken", host.Scenes.ActiveScene.Name);
+        host.Frame(); // the engine carries on
+    }
+
+    [Fact]
     public void An_unknown_scene_fails_at_once() =>
         Assert.Throws<ArgumentException>(() => host.Scenes.LoadScene("Nope"));
 

@@ -125,6 +125,46 @@ public class ControlTests
     }
 
     [Fact]
+    public void A_focused_field_shows_a_blinking_caret_after_its_text()
+    {
+        var field = Field();
+        var textNode = field.TextComponent!.Node;
+        host.Type("Input", "ab");
+        host.Frame();
+        var caret = host.DrawList.ItemsOf(textNode).Single(i => i.Kind == Zhilingfang.Engine.Rendering.DrawKind.Quad).Quad;
+        Assert.Equal(new Rect(30, 0, 3, 36), caret.Dest); // after two 15-wide letters, one 36-high line
+        host.Advance(0.6);
+        Assert.DoesNotContain(host.DrawList.ItemsOf(textNode), i => i.Kind == Zhilingfang.Engine.Rendering.DrawKind.Quad);
+        host.PressEnter();
+        host.Advance(0.5);
+        Assert.DoesNotContain(host.DrawList.ItemsOf(textNode), i => i.Kind == Zhilingfang.Engine.Rendering.DrawKind.Quad);
+    }
+
+    [Fact]
+    public void Enter_starts_a_new_line_in_a_multi_line_field()
+    {
+        var field = Field();
+        field.MultiLine = true;
+        host.Type("Input", "a");
+        host.PressEnter();
+        host.Input.TextInput("b");
+        Assert.Equal("a\nb", field.Text);
+        Assert.True(field.IsFocused);
+    }
+
+    [Fact]
+    public void A_destroyed_field_lets_go_of_the_keyboard()
+    {
+        var field = Field();
+        host.Type("Input", "a");
+        field.Node.Destroy();
+        host.Frame();
+        Assert.Null(host.Input.Focused);
+        host.Input.TextInput("b");
+        host.Backspace();
+    }
+
+    [Fact]
     public void Backspace_removes_a_whole_character()
     {
         var field = Field();
@@ -150,6 +190,33 @@ public class ControlTests
         Assert.Equal(new Rect(342.5f, 25, 100, 50), a.RectTransform.WorldRect);
         Assert.Equal(new Rect(462.5f, 10, 200, 80), b.RectTransform.WorldRect);
         Assert.Equal(335, group.PreferredWidth);
+    }
+
+    [Fact]
+    public void A_list_content_grows_with_its_vertical_layout_and_scrolls_to_the_end()
+    {
+        var view = host.Box("View", new Rect(0, 0, 1080, 500));
+        view.Image();
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.MovementType = MovementType.Clamped;
+        var content = view.Box("Content", new Rect(0, 0, 1080, 0));
+        content.RectTransform.SetAnchors(Vector2.Zero, new Vector2(1, 0));
+        content.RectTransform.SizeDelta = Vector2.Zero;
+        var column = content.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 10;
+        column.ChildControlWidth = column.ChildForceExpandWidth = true;
+        content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        scroll.Content = content.RectTransform;
+        for (var i = 0; i < 10; i++)
+        {
+            content.Box($"Item{i}", new Rect(0, 0, 100, 90)).Image();
+        }
+        host.Frame();
+        Assert.Equal(new Vector2(1080, 990), content.RectTransform.Size);
+        Assert.Equal(new Rect(0, 900, 1080, 90), content.Get("Item9").RectTransform.WorldRect);
+        scroll.VerticalNormalizedPosition = 0;
+        host.Frame();
+        Assert.Equal(new Rect(0, 410, 1080, 90), content.Get("Item9").RectTransform.WorldRect);
     }
 
     [Fact]

@@ -71,6 +71,20 @@ public class ScrollRectTests
     }
 
     [Fact]
+    public void A_horizontal_list_scrolls_sideways_only()
+    {
+        scroll.Vertical = false;
+        scroll.Horizontal = true;
+        content.SizeDelta = new Vector2(3240, 1000);
+        scroll.HorizontalNormalizedPosition = 0.5f;
+        Assert.Equal(new Vector2(-1080, 0), content.AnchoredPosition);
+        host.Drag("View", new Vector2(-200, -300));
+        scroll.StopMovement();
+        Assert.Equal(new Vector2(-1280, 0), content.AnchoredPosition);
+        Assert.Equal(1280f / 2160f, scroll.HorizontalNormalizedPosition, 3);
+    }
+
+    [Fact]
     public void Begin_drag_is_raised_once_per_drag_and_the_wheel_scrolls()
     {
         var begun = 0;

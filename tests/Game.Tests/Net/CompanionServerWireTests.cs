@@ -38,4 +38,67 @@ public class CompanionServerWireTests
         Assert.Equal("OK", WireJson.TryDeserialize<GetTimeBack>(time)!.status);
         GameState.ResetAll();
     }
+
+    [Fact]
+    public async System.Threading.Tasks.Task ADownloadedAvatarReachesTheCallbackAndTheCacheALocalOneIsNotRewritten()
+    {
+        GameState.ResetAll();
+        await using var server = await InProcessServer.StartAsync();
+        GamePlatform.PersistentDataPath = server.Folder;
+        var net = new WWWNetWork();
+        var got = new List<Zhilingfang.Engine.Texture>();
+
+        net.GetUserTexture(server.GameUrl + "/res/avatar/2.png", got.Add, "u42", false);
+        NetWait.Settle(net);
+        var cached = AvatarCache.PathOf("u42");
+        Assert.True(File.Exists(cached));
+        Assert.Equal(got[0].PngData, File.ReadAllBytes(cached));
+
+        var written = File.GetLastWriteTimeUtc(cached);
+        net.GetUserTexture(cached, got.Add, "u42", true);
+        NetWait.Settle(net);
+        Assert.Equal(2, got.Count);
+        Assert.Equal(written, File.GetLastWriteTimeUtc(cached));
+
+        net.GetUserTexture(server.GameUrl + "/res/avatar/3.png", got.Add, "../escape", false);
+        NetWait.Settle(net);
+        Assert.Equal(3, got.Count);
+        Assert.False(File.Exists(Path.Combine(server.Folder, "Images", "escape.png")));
+        GameState.ResetAll();
+    }
+
+    [Fact]
+    public void TheSessionAServerHandsOutIsSentBackAndOnlyThat()
+    {
+        GameState.ResetAll();
+        var fake = new SessionIssuingServer();
+        GamePlatform.HttpHandlerFactory = () => fake;
+        Zhilingfang.Game.Net.Const.SetBaseAddresses("http://game.test", "http://pay.test");
+        var net = new WWWNetWork();
+        net.Top(new Top(), _ => { });
+        NetWait.Settle(net);
+        net.Login(new Account(), _ => { });
+        NetWait.Settle(net);
+        net.Top(new Top(), _ => { });
+        NetWait.Settle(net);
+
+        Assert.Equal([null, null, "s-1"], fake.SessionsSeen);
+        GameState.ResetAll();
+    }
+
+    private sealed class SessionIssuingServer : HttpMessageHandler
+    {
+        public List<string?> SessionsSeen { get; } = [];
+
+        protected override System.Threading.Tasks.Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            SessionsSeen.Add(request.Headers.TryGetValues(HttpExchange.SessionHeader, out var v) ? v.Single() : null);
+            var response = new HttpResponseMessage(System.Net.HttpStatusCode.OK) { Content = new StringContent("{\"status\":\"OK\"}") };
+            if (request.RequestUri!.AbsolutePath == "/login")
+            {
+                response.Headers.Add(HttpExchange.SessionHeader, "s-1");
+            }
+            return System.Threading.Tasks.Task.FromResult(response);
+        }
+    }
 }

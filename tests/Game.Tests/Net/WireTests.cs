@@ -115,6 +115,19 @@ public class WireTests : IDisposable
     }
 
     [Fact]
+    public void ARequestThatNeverAnswersEndsAsANetworkError()
+    {
+        GamePlatform.Settings.RequestTimeoutSeconds = 1;
+        var slowNet = new WWWNetWork();
+        server.Hold("/top", "{}");
+        var called = false;
+        slowNet.Top(new Top(), _ => called = true);
+        NetWait.Settle(slowNet);
+        Assert.False(called);
+        Assert.Contains(log, l => l.Contains("服务器传来错误:www is error:" + HttpExchange.TimeoutError));
+    }
+
+    [Fact]
     public void AnswersReachOnlyTheirOwnCallbackWhateverTheOrder()
     {
         var slow = server.Hold("/top", "{\"status\":\"OK\",\"msg\":\"top\"}");

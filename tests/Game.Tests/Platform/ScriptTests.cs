@@ -25,6 +25,7 @@ public class ScriptTests
         var target = new FakeTarget();
         var runner = new ScriptRunner(GameScript.Parse(script), target);
         runner.Update(0);
+        runner.Update(ScriptRunner.ExpectSeconds);
         Assert.True(runner.Finished);
         Assert.Equal(failure, runner.Failure);
         Assert.Equal(clicked, target.Clicked);

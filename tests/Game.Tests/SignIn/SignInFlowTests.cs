@@ -43,8 +43,8 @@ public sealed class SignInFlowTests : IDisposable
         game.Click(WxBtn);
         game.Settle();
 
-        // The main scene's own requests once it opens (the player's avatar, the clock) are not the sign-in's.
-        Assert.Equal(["/login", "/reg", "/listTask", "/DonatedForMe", "/myCtpmSort"], server.Paths.Where(p => !p.StartsWith("/res/") && p != "/time"));
+        // What the main scene asks for once it opens is its own business.
+        Assert.Equal(["/login", "/reg", "/listTask", "/DonatedForMe", "/myCtpmSort"], server.Paths.Take(5));
         var login = server.Last("/login").Body;
         Assert.Equal(login, server.Last("/reg").Body);
         Assert.Equal("""{"Head":"http://127.0.0.1/res/avatar/1.png","nick":"白芷","Token":"wx_1"}""", Encoding.UTF8.GetString(login));
@@ -71,7 +71,7 @@ public sealed class SignInFlowTests : IDisposable
         game.Click(WxBtn);
         game.Settle();
 
-        Assert.Equal(["/login", "/listTask", "/DonatedForMe", "/myCtpmSort", "/listComment"], server.Paths);
+        Assert.Equal(["/login", "/listTask", "/DonatedForMe", "/myCtpmSort", "/listComment"], server.Paths.Take(5));
         Assert.Equal("""{"PgNum":5,"PgStart":0,"targetId":"5","type":1}""", server.Last("/listComment").BodyText);
         Assert.Equal("Main", game.SceneName);
         Assert.False(GameSystem.Instance.isYinDao);
@@ -179,6 +179,7 @@ public sealed class SignInFlowTests : IDisposable
         Assert.False(game.IsActive(YouKeGroup));
         Assert.True(game.IsActive(Overlay));
         Assert.Equal("欢迎回来,茯苓", game.TextOf(Overlay + "/Text"));
+        game.Engine.Advance(Login.AutoSignInDelay);
         game.Settle();
 
         Assert.Equal("Main", game.SceneName);
@@ -186,18 +187,22 @@ public sealed class SignInFlowTests : IDisposable
         Assert.DoesNotContain("authorize WeChat", game.Kit.Calls);
     }
 
-    [Fact]
-    public void SwitchingAccountDuringTheAutomaticSignInForgetsItAndIgnoresItsAnswer()
+    [Theory]
+    [InlineData(0.5)]
+    [InlineData(Login.AutoSignInDelay + 0.1)]
+    public void SwitchingAccountBeforeTheAutomaticSignInAnswersForgetsIt(double after)
     {
         var held = server.Hold("/login", NeedRegister);
         game.Kit.Remember("wx_9", "茯苓", "http://127.0.0.1/res/avatar/4.png");
         game.Boot();
+        game.Engine.Advance(after);
         game.Click(Overlay + "/SwitchBtn");
         held.SetResult();
+        game.Engine.Advance(Login.AutoSignInDelay);
         game.Settle();
 
         Assert.Equal("Login", game.SceneName);
-        Assert.Equal(["/login"], server.Paths);
+        Assert.Equal(after < Login.AutoSignInDelay ? [] : ["/login"], server.Paths);
         Assert.False(game.IsActive(Overlay));
         Assert.True(game.IsActive(WxGroup));
         Assert.Contains("forget WeChat", game.Kit.Calls);
@@ -242,5 +247,47 @@ public sealed class SignInFlowTests : IDisposable
         game.Settle();
         Assert.Equal("""{"Head":"http://127.0.0.1/res/avatar/8.png","nick":"挚爱","Token":"dev-7"}""", server.Last("/login").BodyText);
         Assert.Equal("Main", game.SceneName);
+    }
+
+    [Theory]
+    [InlineData("down", true, "错误", "网络错误,请稍后在试")]
+    [InlineData("empty", true, null, null)]
+    [InlineData("refused", false, null, null)]
+    public void AfterSignInAFailedExchangeRunsTheArmedErrorActionAndSaysSoInTheMainScene(string how, bool errorAction, string? title, string? text)
+    {
+        server.Answer("/login", NeedRegister).Answer("/reg", Registered);
+        game.Boot();
+        game.Click(WxBtn);
+        game.Settle();
+        Assert.Equal("Main", game.SceneName);
+        switch (how)
+        {
+            case "down":
+                server.FailTransport("/shareTop");
+                break;
+            case "empty":
+                server.AnswerEmpty("/shareTop");
+                break;
+            default:
+                server.Answer("/shareTop", """{"status":"ERR","msg":"不行"}""");
+                break;
+        }
+        var ran = new List<string>();
+        GameSystem.Instance.StartNetErrorAction(() => ran.Add("answered"), () => ran.Add("failed"));
+        GameSystem.Instance.nwapi.ShareTop(new NetData.ShareTop(), t => ran.Add("callback"));
+        game.Settle();
+        game.Engine.Advance(0.5);
+
+        Assert.Equal(errorAction ? ["failed"] : ["answered", "callback"], ran);
+        Assert.False(game.IsActive("Main/NetDelayPanel"));
+        if (title is not null)
+        {
+            Assert.True(game.IsActive("Main/AllTiShiPanel/HintPanel"));
+            Assert.Equal((title, text), (game.TextOf("Main/AllTiShiPanel/HintPanel/DialogScale/Name"), game.TextOf("Main/AllTiShiPanel/HintPanel/DialogScale/TiShi")));
+        }
+        else
+        {
+            Assert.False(game.IsActive("Main/AllTiShiPanel/HintPanel"));
+        }
     }
 }

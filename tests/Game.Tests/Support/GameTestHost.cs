@@ -44,26 +44,13 @@ public sealed class GameTestHost : IAsyncDisposable, IDisposable
         {
             GamePlatform.HttpHandlerFactory = () => fake;
         }
-        var settings = new GameSettings
-        {
-            ServerUrl = server?.GameUrl ?? "http://game.test:12345",
-            PayUrl = server?.PayUrl ?? "http://game.test:12346",
-            DeveloperEnabled = true,
-        };
-        configure?.Invoke(settings);
-        GamePlatform.Settings = settings;
-        Zhilingfang.Game.Net.Const.SetBaseAddresses(settings.ServerUrl, settings.PayUrl);
-        UserData.sid = GamePlatform.DeviceUniqueIdentifier;
-        Engine = new HeadlessHost();
-        GameLog.Sink = Log.Add;
-        if (!Engine.Scenes.IsRegistered(GameScenes.Main) && !Engine.Resources.Exists(GameScenes.MainLayout))
-        {
-            // Until the main scene ships, an empty one stands for it.
-            Engine.Scenes.Register(GameScenes.Main, scene => scene.CreateRoot("Main"));
-        }
+        this.configure = configure;
+        Engine = NewEngine();
     }
 
-    public HeadlessHost Engine { get; }
+    private readonly Action<GameSettings>? configure;
+
+    public HeadlessHost Engine { get; private set; }
 
     public InProcessServer? Server { get; }
 
@@ -86,6 +73,48 @@ public sealed class GameTestHost : IAsyncDisposable, IDisposable
     /// <summary>The game against a recording fake server (unscripted paths answer OK).</summary>
     public static GameTestHost WithFakeServer(RecordingGameServer fake, Action<GameSettings>? configure = null) =>
         new(null, fake, configure);
+
+    /// <summary>
+    /// The program closed and started again on this machine: a fresh process state and engine, the same server,
+    /// data folder (so the kit's remembered sign-in) and kit.
+    /// </summary>
+    public void Restart()
+    {
+        var kit = GamePlatform.SocialKit;
+        GameState.ResetAll();
+        GamePlatform.PersistentDataPath = DataFolder;
+        GamePlatform.DeviceModel = "test-machine";
+        GamePlatform.DeviceUniqueIdentifier = "test-device";
+        GamePlatform.SocialKit = kit;
+        GamePlatform.Dispatcher.ErrorSink = handlerErrors.Add;
+        if (Fake is not null)
+        {
+            GamePlatform.HttpHandlerFactory = () => Fake;
+        }
+        Engine = NewEngine();
+    }
+
+    private HeadlessHost NewEngine()
+    {
+        var settings = new GameSettings
+        {
+            ServerUrl = Server?.GameUrl ?? "http://game.test:12345",
+            PayUrl = Server?.PayUrl ?? "http://game.test:12346",
+            DeveloperEnabled = true,
+        };
+        configure?.Invoke(settings);
+        GamePlatform.Settings = settings;
+        Zhilingfang.Game.Net.Const.SetBaseAddresses(settings.ServerUrl, settings.PayUrl);
+        UserData.sid = GamePlatform.DeviceUniqueIdentifier;
+        var engine = new HeadlessHost();
+        GameLog.Sink = Log.Add;
+        if (!engine.Scenes.IsRegistered(GameScenes.Main) && !engine.Resources.Exists(GameScenes.MainLayout))
+        {
+            // Until the main scene ships, an empty one stands for it.
+            engine.Scenes.Register(GameScenes.Main, scene => scene.CreateRoot("Main"));
+        }
+        return engine;
+    }
 
     /// <summary>Starts the game as the program does and runs its first frame.</summary>
     public void Boot()

@@ -1,0 +1,74 @@
+using Microsoft.Extensions.Configuration;
+using Zhilingfang.Desktop.Audio;
+using Zhilingfang.Desktop.Demo;
+using Zhilingfang.Desktop.Fonts;
+using Zhilingfang.Desktop.Os;
+using Zhilingfang.Desktop.Platform;
+using Zhilingfang.Desktop.Window;
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.Timing;
+
+namespace Zhilingfang.Desktop;
+
+/// <summary>One run of the program: font, sound, engine and window, built from the switches and settings.</summary>
+public sealed class DesktopSession : IDisposable
+{
+    private readonly FontLibrary fonts;
+    private readonly SoundEffectAudio audio;
+
+    private DesktopSession(LaunchOptions launch, ScriptOptions script, IConfiguration settings, FontLibrary fonts, Action<string> log)
+    {
+        this.fonts = fonts;
+        audio = new SoundEffectAudio(log);
+        var host = new EngineHost(new RealClock(), new ResourceLoader(ResourceLoader.DefaultContentRoot), new FontTextMeasurer(fonts), audio)
+        {
+            ErrorSink = e => log($"Error in a frame: {e}"),
+        };
+        var clipboard = new SdlClipboard();
+        Services = new DesktopServices
+        {
+            Host = host,
+            Settings = settings,
+            Clipboard = clipboard,
+            Audio = audio,
+            Launch = launch,
+            Log = log,
+        };
+        Window = new GameWindowHost(launch.Window, fonts, clipboard, w => StartContent(Services, w, script), log);
+    }
+
+    public DesktopServices Services { get; }
+
+    public GameWindowHost Window { get; }
+
+    /// <summary>Opens a session; a missing font ends it with <see cref="FontNotFoundException"/> naming the setting.</summary>
+    public static DesktopSession Open(LaunchOptions launch, ScriptOptions script, Action<string> log)
+    {
+        var settings = PlatformSettings.Load(launch.SettingArgs);
+        var contentFonts = Path.Combine(ResourceLoader.DefaultContentRoot, "Fonts");
+        var fonts = FontLibrary.FromFile(FontLocator.Locate(settings[FontLocator.SettingName], contentFonts));
+        HeadlessDisplay.UseOffscreenWhenNoDisplay();
+        return new DesktopSession(launch, script, settings, fonts, log);
+    }
+
+    private static EngineFrame StartContent(DesktopServices services, GameWindowHost window, ScriptOptions script)
+    {
+        if (services.Launch.Demo)
+        {
+            DemoScene.Show(services.Host);
+        }
+        else
+        {
+            GameLaunch.Start(services, window, script);
+        }
+        return new EngineFrame(services.Host);
+    }
+
+    public void Dispose()
+    {
+        Services.RunShutdown();
+        Window.Dispose();
+        audio.Dispose();
+        fonts.Dispose();
+    }
+}

@@ -1,0 +1,63 @@
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.UI;
+
+namespace Zhilingfang.Desktop.Platform;
+
+/// <summary>A script's view of the running engine: active nodes by full path, clicks and typing as a player does them.</summary>
+public sealed class EngineScriptTarget(EngineHost host, Func<string, bool> screenshot) : IScriptTarget
+{
+    public string SceneName => host.Scenes.ActiveScene.Name;
+
+    public IReadOnlyList<string> ActivePaths()
+    {
+        var paths = new List<string>();
+        foreach (var root in host.Scenes.ActiveScene.RootObjects.Concat(host.Scenes.Survivors.RootObjects))
+        {
+            Walk(root, paths);
+        }
+        return paths;
+    }
+
+    public void Click(string fullPath)
+    {
+        var node = Resolve(fullPath);
+        host.RefreshDrawList();
+        var point = node.RectTransform.WorldRect.Center;
+        host.Input.PointerDown(point);
+        host.Input.PointerUp(point);
+    }
+
+    public void Type(string fullPath, string text)
+    {
+        var field = Resolve(fullPath).GetComponent<InputField>()
+            ?? throw new InvalidOperationException($"\"{fullPath}\" is not a text field");
+        if (host.Input.Focused != field)
+        {
+            Click(fullPath);
+        }
+        host.Input.TextInput(text);
+    }
+
+    public string? TextOf(string fullPath)
+    {
+        var node = Resolve(fullPath);
+        return node.GetComponent<Text>()?.PlainText ?? node.GetComponent<InputField>()?.Text;
+    }
+
+    public bool Screenshot(string file) => screenshot(file);
+
+    private Node Resolve(string fullPath) => host.Get(fullPath);
+
+    private static void Walk(Node node, List<string> paths)
+    {
+        if (!node.ActiveInHierarchy || node.IsDestroyed)
+        {
+            return;
+        }
+        paths.Add(node.Path);
+        foreach (var child in node.Children)
+        {
+            Walk(child, paths);
+        }
+    }
+}

@@ -1,0 +1,108 @@
+using Zhilingfang.Desktop.Window;
+using Zhilingfang.Engine;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Server;
+using PlayerData = Zhilingfang.Game.Core.UserData;
+
+namespace Zhilingfang.Desktop.Platform;
+
+/// <summary>
+/// One run of the game on the desktop: the platform handed to the game (settings, device, data folder, the
+/// social kit), the embedded companion server when no address is configured, and a script when one is given.
+/// </summary>
+public sealed class GameSession : IAsyncDisposable
+{
+    private readonly Action<string> log;
+    private CompanionServer? embedded;
+    private ScriptRunner? script;
+
+    private GameSession(EngineHost host, Action<string> log)
+    {
+        Host = host;
+        this.log = log;
+    }
+
+    public EngineHost Host { get; }
+
+    /// <summary>The script's failure report; null while every step passed or when there is no script.</summary>
+    public string? ScriptFailure => script?.Failure;
+
+    public bool ScriptFinished => script is { Finished: true };
+
+    public bool HasScript => script is not null;
+
+    /// <summary>Process exit code: 0 unless a script step failed.</summary>
+    public int ExitCode => script?.Failure is null ? 0 : 1;
+
+    /// <summary>Sets the platform up, starts the embedded server if wanted, and opens the login screen.</summary>
+    /// <exception cref="FormatException">the script file is malformed.</exception>
+    public static GameSession Start(EngineHost host, IReadOnlyList<string> settingArgs, ScriptOptions scriptOptions,
+        Func<string, bool> screenshot, Action<string> log)
+    {
+        var session = new GameSession(host, log);
+        var config = PlatformSettings.Load(settingArgs);
+        var settings = PlatformSettings.ToGameSettings(config);
+        var dataFolder = PlatformSettings.DataFolder(config);
+        Directory.CreateDirectory(dataFolder);
+        if (EmbeddedServer.IsWanted(settings))
+        {
+            try
+            {
+                session.embedded = EmbeddedServer.StartAsync(settings, dataFolder).GetAwaiter().GetResult();
+                log($"Companion server started at {settings.ServerUrl} (payments {settings.PayUrl})");
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // The login screen still comes up and reports the network error when the player signs in.
+                log("Companion server could not start: " + e.Message);
+            }
+        }
+
+        GamePlatform.Settings = settings;
+        GamePlatform.PersistentDataPath = dataFolder;
+        GamePlatform.DeviceModel = DeviceIdentity.Model();
+        GamePlatform.DeviceUniqueIdentifier = DeviceIdentity.UniqueIdentifier();
+        var dialog = new DesktopKitDialog(host);
+        GamePlatform.SocialKit = new DesktopSocialKit(new StoredAuthorisation(dataFolder), dialog,
+            GamePlatform.DeviceUniqueIdentifier, () => GamePlatform.Settings.ServerUrl, dialog.AvatarCount);
+        GameLog.Sink = line => log(line);
+        PlayerData.sid = GamePlatform.DeviceUniqueIdentifier;
+        Zhilingfang.Game.Net.Const.SetBaseAddresses(settings.ServerUrl, settings.PayUrl);
+
+        if (scriptOptions.ScriptFile is { } file)
+        {
+            var steps = GameScript.Parse(File.ReadAllText(file));
+            session.script = new ScriptRunner(steps, new EngineScriptTarget(host, screenshot));
+            var clock = host.Clock;
+            host.Scheduler.EveryFrame(() => session.script.Update(clock.Now));
+        }
+
+        EngineHost.Current = host;
+        GameScenes.Start(host);
+        return session;
+    }
+
+    /// <summary>Reports the script's outcome on standard error.</summary>
+    public void ReportScript()
+    {
+        if (script?.Failure is { } failure)
+        {
+            Console.Error.WriteLine("script failed: " + failure);
+        }
+        else if (script is { Finished: false })
+        {
+            Console.Error.WriteLine("script did not finish");
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (embedded is not null)
+        {
+            await embedded.DisposeAsync().ConfigureAwait(false);
+            embedded = null;
+            log("Companion server stopped");
+        }
+    }
+}
