@@ -29,21 +29,25 @@ public sealed class HttpExchange : IDisposable
         client.DefaultRequestHeaders.ExpectContinue = false;
     }
 
-    public Task<ExchangeResult> PostBytesAsync(string address, byte[] body) => SendAsync(() =>
+    public Task<ExchangeResult> PostBytesAsync(string address, byte[] body) =>
+        SendAsync(() => WithSession(new HttpRequestMessage(HttpMethod.Post, address) { Content = new ByteArrayContent(body) }), fromGameServer: true);
+
+    /// <summary>The payment server holds its orders to the same session as the game server.</summary>
+    public Task<ExchangeResult> PostFormAsync(string address, IEnumerable<KeyValuePair<string, string>> fields) =>
+        SendAsync(() => WithSession(new HttpRequestMessage(HttpMethod.Post, address) { Content = new FormUrlEncodedContent(fields) }), fromGameServer: false);
+
+    /// <summary>Pictures may live on any host, so they never see the session.</summary>
+    public Task<ExchangeResult> GetAsync(string address) =>
+        SendAsync(() => new HttpRequestMessage(HttpMethod.Get, address), fromGameServer: false);
+
+    private HttpRequestMessage WithSession(HttpRequestMessage request)
     {
-        var request = new HttpRequestMessage(HttpMethod.Post, address) { Content = new ByteArrayContent(body) };
         if (session is { } token)
         {
             request.Headers.TryAddWithoutValidation(SessionHeader, token);
         }
         return request;
-    }, fromGameServer: true);
-
-    public Task<ExchangeResult> PostFormAsync(string address, IEnumerable<KeyValuePair<string, string>> fields) =>
-        SendAsync(() => new HttpRequestMessage(HttpMethod.Post, address) { Content = new FormUrlEncodedContent(fields) }, fromGameServer: false);
-
-    public Task<ExchangeResult> GetAsync(string address) =>
-        SendAsync(() => new HttpRequestMessage(HttpMethod.Get, address), fromGameServer: false);
+    }
 
     private async Task<ExchangeResult> SendAsync(Func<HttpRequestMessage> makeRequest, bool fromGameServer)
     {

@@ -276,17 +276,27 @@ public sealed class Login : Component
         Send(GameSystem.Instance.nwapi.Login, account, LoginCallBack);
     }
 
-    /// <summary>Sends for the current attempt; an answer that arrives after the player gave up on it is dropped.</summary>
-    private void Send(Action<Account, Action<string>> operation, Account request, Action<string> callBack)
+    /// <summary>
+    /// The callback of a request of the sign-in under way; it is dropped if the player gave up on that sign-in
+    /// (switched account, or a failure display ended it) before the answer came.
+    /// </summary>
+    public Action<string> WhileCurrent(Action<string> callBack)
     {
-        var mine = ++attempt;
-        operation(request, text =>
+        var mine = attempt;
+        return text =>
         {
             if (mine == attempt && !IsDestroyed)
             {
                 callBack(text);
             }
-        });
+        };
+    }
+
+    /// <summary>Sends as a new attempt, so an answer to an earlier one no longer counts.</summary>
+    private void Send(Action<Account, Action<string>> operation, Account request, Action<string> callBack)
+    {
+        attempt++;
+        operation(request, WhileCurrent(callBack));
     }
 
     private static string RefusalText(string? msg) => string.IsNullOrEmpty(msg) ? "服务器的回答无法识别,请稍后再试" : msg;

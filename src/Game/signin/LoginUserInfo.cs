@@ -44,13 +44,13 @@ public sealed class LoginUserInfo
             switch (loginList[index])
             {
                 case NetData.Const.ListTask:
-                    GameSystem.Instance.nwapi.ListTask(new TaskList { UserId = userId }, TaskCallBack);
+                    GameSystem.Instance.nwapi.ListTask(new TaskList { UserId = userId }, login.WhileCurrent(TaskCallBack));
                     return;
                 case NetData.Const.DonatedForMe:
-                    GameSystem.Instance.nwapi.DonatedForMe(new DonatedForMe { userId = userId }, DonatedForMeBack);
+                    GameSystem.Instance.nwapi.DonatedForMe(new DonatedForMe { userId = userId }, login.WhileCurrent(DonatedForMeBack));
                     return;
                 case NetData.Const.MyCtpmSort:
-                    GameSystem.Instance.nwapi.MyCtpmSort(new MyCtpmSort { UserId = userId }, MyCtpmSortBack);
+                    GameSystem.Instance.nwapi.MyCtpmSort(new MyCtpmSort { UserId = userId }, login.WhileCurrent(MyCtpmSortBack));
                     return;
                 default:
                     if (string.IsNullOrEmpty(PlayerData.planting.HerbId))
@@ -65,7 +65,7 @@ public sealed class LoginUserInfo
                         type = (int)GameSystem.PingLunEnum.caoYao,
                         PgStart = 0,
                         PgNum = GameSystem.RestPingLunCount,
-                    }, ListCommentBack);
+                    }, login.WhileCurrent(ListCommentBack));
                     return;
             }
         }

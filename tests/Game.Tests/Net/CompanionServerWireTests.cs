@@ -68,7 +68,7 @@ public class CompanionServerWireTests
     }
 
     [Fact]
-    public void TheSessionAServerHandsOutIsSentBackAndOnlyThat()
+    public void TheSessionAServerHandsOutGoesBackToBothServersButNeverToPictureHosts()
     {
         GameState.ResetAll();
         var fake = new SessionIssuingServer();
@@ -81,8 +81,12 @@ public class CompanionServerWireTests
         NetWait.Settle(net);
         net.Top(new Top(), _ => { });
         NetWait.Settle(net);
+        net.TodayOrder(new TodayOrder { playerId = "u1" }, _ => { });
+        NetWait.Settle(net);
+        net.GetUserTexture("http://img.example.com/a.png", _ => { }, "u1", false);
+        NetWait.Settle(net);
 
-        Assert.Equal([null, null, "s-1"], fake.SessionsSeen);
+        Assert.Equal([null, null, "s-1", "s-1", null], fake.SessionsSeen);
         GameState.ResetAll();
     }
 

@@ -188,21 +188,26 @@ public sealed class SignInFlowTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0.5)]
-    [InlineData(Login.AutoSignInDelay + 0.1)]
-    public void SwitchingAccountBeforeTheAutomaticSignInAnswersForgetsIt(double after)
+    [InlineData(0.5, "/login", "")]
+    [InlineData(Login.AutoSignInDelay + 0.1, "/login", "/login")]
+    [InlineData(Login.AutoSignInDelay + 0.1, "/listTask", "/login,/reg,/listTask")]
+    public void SwitchingAccountBeforeTheAutomaticSignInCompletesForgetsIt(double after, string heldPath, string sent)
     {
-        var held = server.Hold("/login", NeedRegister);
+        server.Answer("/login", NeedRegister).Answer("/reg", Registered);
+        var held = server.Hold(heldPath, heldPath == "/login" ? NeedRegister : """{"status":"OK","msg":"","tasks":{}}""");
         game.Kit.Remember("wx_9", "茯苓", "http://127.0.0.1/res/avatar/4.png");
         game.Boot();
         game.Engine.Advance(after);
+        var expected = sent.Split(',', StringSplitOptions.RemoveEmptyEntries);
+        NetWait.SettleUntil(game.Net, () => server.Paths.Count() == expected.Length);
         game.Click(Overlay + "/SwitchBtn");
         held.SetResult();
         game.Engine.Advance(Login.AutoSignInDelay);
         game.Settle();
 
         Assert.Equal("Login", game.SceneName);
-        Assert.Equal(after < Login.AutoSignInDelay ? [] : ["/login"], server.Paths);
+        Assert.False(GameSystem.Instance.islogin);
+        Assert.Equal(expected, server.Paths);
         Assert.False(game.IsActive(Overlay));
         Assert.True(game.IsActive(WxGroup));
         Assert.Contains("forget WeChat", game.Kit.Calls);
