@@ -205,6 +205,11 @@ public sealed partial class WWWNetWork : ComponentSingleton<WWWNetWork>, INetWor
             {
                 system.NetErrorBack();
             }
+            else
+            {
+                // Before sign-in nothing else would take the overlay down again.
+                SignIn.Login.instance?.LoginFlase(GameEmptyError + ",请稍后再试");
+            }
             GameLog.Error(GameEmptyError + " (" + path + ")");
             return;
         }

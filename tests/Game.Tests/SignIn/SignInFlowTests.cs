@@ -108,6 +108,7 @@ public sealed class SignInFlowTests : IDisposable
 
     [Theory]
     [InlineData("down", "失败", "无法连接服务器")]
+    [InlineData("empty", "失败", "游戏服务器传来的数据为空")]
     [InlineData("refused", "失败", "账号已被封禁")]
     [InlineData("registration refused", "失败", "注册已关闭")]
     public void LoginFailuresShowTheLoginScreensFailureDisplay(string how, string title, string text)
@@ -116,6 +117,9 @@ public sealed class SignInFlowTests : IDisposable
         {
             case "down":
                 server.FailTransport("/login");
+                break;
+            case "empty":
+                server.AnswerEmpty("/login");
                 break;
             case "refused":
                 server.Answer("/login", """{"status":"ERR","msg":"账号已被封禁"}""");
