@@ -8,7 +8,10 @@ public static class GameLaunch
 {
     private static GameSession? session;
 
-    /// <summary>Sets up the platform, the companion server if none is configured, and opens the login screen.</summary>
+    /// <summary>
+    /// Called once, on the game's thread, after the window exists and before its first frame (not with --demo):
+    /// sets up the platform, the companion server if none is configured, and opens the login screen.
+    /// </summary>
     public static void Start(DesktopServices services, GameWindowHost? window = null, ScriptOptions? script = null)
     {
         try

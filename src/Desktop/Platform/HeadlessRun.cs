@@ -29,7 +29,15 @@ public static class HeadlessRun
         var frame = TimeSpan.FromSeconds(1.0 / 30);
         var stopwatch = Stopwatch.StartNew();
         var next = TimeSpan.Zero;
-        while (!session.HasScript || !session.ScriptFinished)
+        // Ctrl+C ends the run at the next frame, so the companion server still closes its database.
+        var stop = false;
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = true;
+            stop = true;
+        };
+        Console.CancelKeyPress += onCancel;
+        while (!Volatile.Read(ref stop) && (!session.HasScript || !session.ScriptFinished))
         {
             host.Tick();
             next += frame;
@@ -39,8 +47,9 @@ public static class HeadlessRun
                 Thread.Sleep(wait);
             }
         }
+        Console.CancelKeyPress -= onCancel;
         session.ReportScript();
-        var code = session.ExitCode;
+        var code = stop && session.HasScript && !session.ScriptFinished ? 1 : session.ExitCode;
         session.DisposeAsync().AsTask().GetAwaiter().GetResult();
         return code;
     }

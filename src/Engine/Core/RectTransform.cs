@@ -9,14 +9,6 @@ namespace Zhilingfang.Engine;
 /// </summary>
 public sealed class RectTransform
 {
-    private Vector2 anchorMin = new(0.5f, 0.5f);
-    private Vector2 anchorMax = new(0.5f, 0.5f);
-    private Vector2 pivot = new(0.5f, 0.5f);
-    private Vector2 anchoredPosition;
-    private Vector2 sizeDelta = new(100, 100);
-    private Vector2 localScale = Vector2.One;
-    private float rotationY;
-
     internal RectTransform(Node node)
     {
         Node = node;
@@ -24,48 +16,20 @@ public sealed class RectTransform
 
     public Node Node { get; }
 
-    public Vector2 AnchorMin
-    {
-        get => anchorMin;
-        set => anchorMin = value;
-    }
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
 
-    public Vector2 AnchorMax
-    {
-        get => anchorMax;
-        set => anchorMax = value;
-    }
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
 
-    public Vector2 Pivot
-    {
-        get => pivot;
-        set => pivot = value;
-    }
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
-    public Vector2 AnchoredPosition
-    {
-        get => anchoredPosition;
-        set => anchoredPosition = value;
-    }
+    public Vector2 AnchoredPosition { get; set; }
 
-    public Vector2 SizeDelta
-    {
-        get => sizeDelta;
-        set => sizeDelta = value;
-    }
+    public Vector2 SizeDelta { get; set; } = new(100, 100);
 
-    public Vector2 LocalScale
-    {
-        get => localScale;
-        set => localScale = value;
-    }
+    public Vector2 LocalScale { get; set; } = Vector2.One;
 
     /// <summary>Turn about the vertical axis in degrees; drawn as a horizontal squash (cos of the angle).</summary>
-    public float RotationY
-    {
-        get => rotationY;
-        set => rotationY = value;
-    }
+    public float RotationY { get; set; }
 
     /// <summary>The parent's size, or the reference canvas for a root object.</summary>
     public Vector2 ParentSize => Node.RawParent is { } p ? p.RectTransform.Size : EngineHost.ReferenceSize;
@@ -73,31 +37,31 @@ public sealed class RectTransform
     /// <summary>The rectangle's actual size. Setting it keeps the anchors and adjusts <see cref="SizeDelta"/>.</summary>
     public Vector2 Size
     {
-        get => ((anchorMax - anchorMin) * ParentSize) + sizeDelta;
-        set => sizeDelta = value - ((anchorMax - anchorMin) * ParentSize);
+        get => SizeIn(ParentSize);
+        set => SizeDelta = value - AnchorSpan(ParentSize);
     }
 
     /// <summary>Offset of the rectangle's top-left corner from the top-left anchor.</summary>
     public Vector2 OffsetMin
     {
-        get => anchoredPosition - (sizeDelta * pivot);
+        get => AnchoredPosition - (SizeDelta * Pivot);
         set
         {
             var max = OffsetMax;
-            sizeDelta = max - value;
-            anchoredPosition = value + (sizeDelta * pivot);
+            SizeDelta = max - value;
+            AnchoredPosition = value + (SizeDelta * Pivot);
         }
     }
 
     /// <summary>Offset of the rectangle's bottom-right corner from the bottom-right anchor.</summary>
     public Vector2 OffsetMax
     {
-        get => anchoredPosition + (sizeDelta * (Vector2.One - pivot));
+        get => AnchoredPosition + (SizeDelta * (Vector2.One - Pivot));
         set
         {
             var min = OffsetMin;
-            sizeDelta = value - min;
-            anchoredPosition = min + (sizeDelta * pivot);
+            SizeDelta = value - min;
+            AnchoredPosition = min + (SizeDelta * Pivot);
         }
     }
 
@@ -107,7 +71,7 @@ public sealed class RectTransform
         get
         {
             var size = Size;
-            return new Rect(-size.X * pivot.X, -size.Y * pivot.Y, size.X, size.Y);
+            return new Rect(-size.X * Pivot.X, -size.Y * Pivot.Y, size.X, size.Y);
         }
     }
 
@@ -122,8 +86,7 @@ public sealed class RectTransform
         set
         {
             GetParentSpace(out var origin, out var scale, out var parentSize);
-            var local = new Vector2(scale.X == 0 ? 0 : (value.X - origin.X) / scale.X, scale.Y == 0 ? 0 : (value.Y - origin.Y) / scale.Y);
-            anchoredPosition += local - PivotInParent(parentSize);
+            AnchoredPosition += Unscale(value, origin, scale) - PivotInParent(parentSize);
         }
     }
 
@@ -149,30 +112,29 @@ public sealed class RectTransform
 
     public void SetAnchors(Vector2 min, Vector2 max)
     {
-        anchorMin = min;
-        anchorMax = max;
+        AnchorMin = min;
+        AnchorMax = max;
     }
 
     /// <summary>Anchors to all four edges of the parent with the given insets (left, top, right, bottom).</summary>
     public void Stretch(float left = 0, float top = 0, float right = 0, float bottom = 0)
     {
-        anchorMin = Vector2.Zero;
-        anchorMax = Vector2.One;
-        sizeDelta = new Vector2(-(left + right), -(top + bottom));
-        anchoredPosition = new Vector2(left + (sizeDelta.X * pivot.X), top + (sizeDelta.Y * pivot.Y));
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        SizeDelta = new Vector2(-(left + right), -(top + bottom));
+        AnchoredPosition = new Vector2(left + (SizeDelta.X * Pivot.X), top + (SizeDelta.Y * Pivot.Y));
     }
 
     public void SetSizeWithCurrentAnchors(Axis axis, float size)
     {
-        var current = Size;
-        Size = axis == Axis.Horizontal ? new Vector2(size, current.Y) : new Vector2(current.X, size);
+        Size = Size.With(axis, size);
     }
 
     /// <summary>Converts a canvas point into this rectangle's space (origin at its top-left corner).</summary>
     public Vector2 WorldToLocal(Vector2 world)
     {
         GetWorld(out var origin, out var scale, out _);
-        return new Vector2(scale.X == 0 ? 0 : (world.X - origin.X) / scale.X, scale.Y == 0 ? 0 : (world.Y - origin.Y) / scale.Y);
+        return Unscale(world, origin, scale);
     }
 
     /// <summary>Converts a point of this rectangle's space (origin at its top-left corner) into canvas coordinates.</summary>
@@ -182,13 +144,13 @@ public sealed class RectTransform
         return origin + (local * scale);
     }
 
-    internal Vector2 OwnScale => rotationY == 0 ? localScale : new Vector2(localScale.X * MathF.Cos(rotationY * (MathF.PI / 180f)), localScale.Y);
+    internal Vector2 OwnScale => RotationY == 0 ? LocalScale : new Vector2(LocalScale.X * MathF.Cos(RotationY * (MathF.PI / 180f)), LocalScale.Y);
 
     internal Vector2 PivotInParent(Vector2 parentSize)
     {
-        var amin = anchorMin * parentSize;
-        var amax = anchorMax * parentSize;
-        return amin + ((amax - amin) * pivot) + anchoredPosition;
+        var amin = AnchorMin * parentSize;
+        var amax = AnchorMax * parentSize;
+        return amin + ((amax - amin) * Pivot) + AnchoredPosition;
     }
 
     /// <summary>
@@ -197,10 +159,10 @@ public sealed class RectTransform
     /// </summary>
     internal void Place(Vector2 parentOrigin, Vector2 parentScale, Vector2 parentSize, out Vector2 origin, out Vector2 scale, out Vector2 size)
     {
-        size = ((anchorMax - anchorMin) * parentSize) + sizeDelta;
+        size = SizeIn(parentSize);
         scale = parentScale * OwnScale;
         var worldPivot = parentOrigin + (PivotInParent(parentSize) * parentScale);
-        origin = worldPivot - (size * pivot * scale);
+        origin = worldPivot - (size * Pivot * scale);
     }
 
     internal void GetWorld(out Vector2 origin, out Vector2 scale, out Vector2 size)
@@ -217,6 +179,14 @@ public sealed class RectTransform
         var y = h < 0 ? origin.Y + h : origin.Y;
         return new Rect(x, y, MathF.Abs(w), MathF.Abs(h));
     }
+
+    /// <summary>A canvas point in the space that starts at <paramref name="origin"/> with <paramref name="scale"/>; a flattened axis maps to 0.</summary>
+    private static Vector2 Unscale(Vector2 point, Vector2 origin, Vector2 scale) =>
+        new(scale.X == 0 ? 0 : (point.X - origin.X) / scale.X, scale.Y == 0 ? 0 : (point.Y - origin.Y) / scale.Y);
+
+    private Vector2 AnchorSpan(Vector2 parentSize) => (AnchorMax - AnchorMin) * parentSize;
+
+    private Vector2 SizeIn(Vector2 parentSize) => AnchorSpan(parentSize) + SizeDelta;
 
     private void GetParentSpace(out Vector2 origin, out Vector2 scale, out Vector2 size)
     {

@@ -229,52 +229,10 @@ public abstract class Tween
     }
 
     /// <summary>Goes back to the start value and plays forwards again, by default waiting out the delay again.</summary>
-    public Tween Restart(bool includeDelay = true)
-    {
-        controlVersion++;
-        if (killed)
-        {
-            return this;
-        }
-
-        anchorPosition = includeDelay ? -delay : 0;
-        anchorTime = manager.Clock.Now;
-        backwards = false;
-        complete = false;
-        playing = true;
-        finishedCycles = 0;
-        if (started)
-        {
-            OnRewound();
-            ApplyAt(0);
-        }
-
-        return this;
-    }
+    public Tween Restart(bool includeDelay = true) => BackToStart(includeDelay ? -delay : 0, play: true);
 
     /// <summary>Goes back to the start value and stays paused there, facing forwards for the next <see cref="Play"/>.</summary>
-    public Tween Rewind()
-    {
-        controlVersion++;
-        if (killed)
-        {
-            return this;
-        }
-
-        anchorPosition = 0;
-        anchorTime = manager.Clock.Now;
-        backwards = false;
-        complete = false;
-        playing = false;
-        finishedCycles = 0;
-        if (started)
-        {
-            OnRewound();
-            ApplyAt(0);
-        }
-
-        return this;
-    }
+    public Tween Rewind() => BackToStart(0, play: false);
 
     /// <summary>Jumps to the end value and completes. Tweens that loop forever have no end and ignore this.</summary>
     public void Complete()
@@ -467,6 +425,30 @@ public abstract class Tween
         {
             complete = false;
         }
+    }
+
+    /// <summary>Puts the start value back and faces forwards from <paramref name="position"/> (below zero: inside the delay).</summary>
+    private Tween BackToStart(double position, bool play)
+    {
+        controlVersion++;
+        if (killed)
+        {
+            return this;
+        }
+
+        anchorPosition = position;
+        anchorTime = manager.Clock.Now;
+        backwards = false;
+        complete = false;
+        playing = play;
+        finishedCycles = 0;
+        if (started)
+        {
+            OnRewound();
+            ApplyAt(0);
+        }
+
+        return this;
     }
 
     private void Finish()

@@ -13,11 +13,11 @@ public sealed class ContentSizeFitter : Component
         var rt = RectTransform;
         if (HorizontalFit == FitMode.PreferredSize)
         {
-            rt.SetSizeWithCurrentAnchors(Axis.Horizontal, LayoutUtility.GetPreferredWidth(Node, ignoreFitter: true));
+            rt.SetSizeWithCurrentAnchors(Axis.Horizontal, LayoutUtility.GetPreferredSize(Node, Axis.Horizontal, ignoreFitter: true));
         }
         if (VerticalFit == FitMode.PreferredSize)
         {
-            rt.SetSizeWithCurrentAnchors(Axis.Vertical, LayoutUtility.GetPreferredHeight(Node, ignoreFitter: true));
+            rt.SetSizeWithCurrentAnchors(Axis.Vertical, LayoutUtility.GetPreferredSize(Node, Axis.Vertical, ignoreFitter: true));
         }
     }
 }

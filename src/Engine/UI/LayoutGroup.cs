@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Zhilingfang.Engine.UI;
 
 /// <summary>Places the active children of its node in a row or column, every frame before drawing.</summary>
@@ -31,25 +33,110 @@ public abstract class LayoutGroup : Component
     internal static bool Takes(Node child) =>
         child.ActiveSelf && !child.IsDestroyed && !(child.GetComponent<LayoutElement>() is { IgnoreLayout: true, IsActiveAndEnabled: true });
 
-    internal static (float H, float V) Align(TextAnchor a) => a switch
-    {
-        TextAnchor.UpperLeft => (0f, 0f),
-        TextAnchor.UpperCenter => (0.5f, 0f),
-        TextAnchor.UpperRight => (1f, 0f),
-        TextAnchor.MiddleLeft => (0f, 0.5f),
-        TextAnchor.MiddleCenter => (0.5f, 0.5f),
-        TextAnchor.MiddleRight => (1f, 0.5f),
-        TextAnchor.LowerLeft => (0f, 1f),
-        TextAnchor.LowerCenter => (0.5f, 1f),
-        _ => (1f, 1f),
-    };
-
     /// <summary>Puts a child's rectangle at (x, y) from the top-left of this node with the given size.</summary>
     internal static void Place(Node child, float x, float y, float w, float h)
     {
         var rt = child.RectTransform;
-        rt.SetAnchors(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
-        rt.SizeDelta = new System.Numerics.Vector2(w, h);
-        rt.AnchoredPosition = new System.Numerics.Vector2(x + (w * rt.Pivot.X), y + (h * rt.Pivot.Y));
+        rt.SetAnchors(Vector2.Zero, Vector2.Zero);
+        rt.SizeDelta = new Vector2(w, h);
+        rt.AnchoredPosition = new Vector2(x + (w * rt.Pivot.X), y + (h * rt.Pivot.Y));
     }
+
+    /// <summary>Preferred size along the row: the children end to end with the spacing between them.</summary>
+    private protected float PreferredAlong(Axis main)
+    {
+        float total = 0;
+        var n = 0;
+        foreach (var child in Node.ChildList)
+        {
+            if (Takes(child))
+            {
+                total += MainSize(child, main);
+                n++;
+            }
+        }
+        return PaddingOn(main) + total + (n > 1 ? Spacing * (n - 1) : 0);
+    }
+
+    /// <summary>Preferred size across the row: the largest child.</summary>
+    private protected float PreferredAcross(Axis cross)
+    {
+        float max = 0;
+        foreach (var child in Node.ChildList)
+        {
+            if (Takes(child))
+            {
+                max = MathF.Max(max, Controls(cross) ? LayoutUtility.GetPreferredSize(child, cross) : child.RectTransform.Size.Along(cross));
+            }
+        }
+        return PaddingOn(cross) + max;
+    }
+
+    /// <summary>Lays the children out one after another along <paramref name="main"/>.</summary>
+    private protected void LayOut(Axis main)
+    {
+        var cross = main.Other();
+        var size = RectTransform.Size;
+        var innerMain = size.Along(main) - PaddingOn(main);
+        var innerCross = size.Along(cross) - PaddingOn(cross);
+        float total = 0;
+        var n = 0;
+        var children = Node.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (Takes(children[i]))
+            {
+                total += MainSize(children[i], main);
+                n++;
+            }
+        }
+        if (n == 0)
+        {
+            return;
+        }
+        total += Spacing * (n - 1);
+        var (ha, va) = ChildAlignment.Factors();
+        var (alignMain, alignCross) = main == Axis.Horizontal ? (ha, va) : (va, ha);
+        var extra = Expands(main) && total < innerMain ? (innerMain - total) / n : 0f;
+        var along = PaddingStart(main) + (extra > 0 ? 0 : (innerMain - total) * alignMain);
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!Takes(child))
+            {
+                continue;
+            }
+            var m = MainSize(child, main);
+            var slot = m + extra;
+            if (Controls(main))
+            {
+                m = slot;
+            }
+            var c = Controls(cross)
+                ? (Expands(cross) ? innerCross : LayoutUtility.GetPreferredSize(child, cross))
+                : child.RectTransform.Size.Along(cross);
+            var at = along + ((slot - m) * alignMain);
+            var across = PaddingStart(cross) + ((innerCross - c) * alignCross);
+            if (main == Axis.Horizontal)
+            {
+                Place(child, at, across, m, c);
+            }
+            else
+            {
+                Place(child, across, at, c, m);
+            }
+            along += slot + Spacing;
+        }
+    }
+
+    private float MainSize(Node child, Axis main) =>
+        Controls(main) ? LayoutUtility.GetPreferredSize(child, main) : LayoutUtility.FittedSize(child).Along(main);
+
+    private bool Controls(Axis axis) => axis == Axis.Horizontal ? ChildControlWidth : ChildControlHeight;
+
+    private bool Expands(Axis axis) => axis == Axis.Horizontal ? ChildForceExpandWidth : ChildForceExpandHeight;
+
+    private float PaddingOn(Axis axis) => axis == Axis.Horizontal ? Padding.Horizontal : Padding.Vertical;
+
+    private float PaddingStart(Axis axis) => axis == Axis.Horizontal ? Padding.Left : Padding.Top;
 }

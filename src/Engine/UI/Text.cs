@@ -112,7 +112,7 @@ public sealed class Text : Graphic
             return;
         }
         var layout = Cached(drawSlot, WrapWidth(state.Size.X), builder.Measurer);
-        var (hx, vy) = AlignFactors(Alignment);
+        var (hx, vy) = Alignment.Factors();
         var offsetY = (state.Size.Y - layout.Height) * vy;
         var scale = state.Scale;
         var outline = OutlineColor is { } oc ? oc.WithAlpha(oc.A * state.Alpha) : (Color?)null;
@@ -156,7 +156,7 @@ public sealed class Text : Graphic
     internal (Vector2 Position, float Height) EndOfText(Vector2 size, ITextMeasurer measurer)
     {
         var layout = Cached(drawSlot, WrapWidth(size.X), measurer);
-        var (hx, vy) = AlignFactors(Alignment);
+        var (hx, vy) = Alignment.Factors();
         var offsetY = (size.Y - layout.Height) * vy;
         if (layout.Lines.Count == 0 || content.Length == 0)
         {
@@ -166,19 +166,6 @@ public sealed class Text : Graphic
         var line = layout.Lines[^1];
         return (new Vector2(((size.X - line.Width) * hx) + line.Width, offsetY + line.Top), line.Height);
     }
-
-    private static (float H, float V) AlignFactors(TextAnchor a) => a switch
-    {
-        TextAnchor.UpperLeft => (0f, 0f),
-        TextAnchor.UpperCenter => (0.5f, 0f),
-        TextAnchor.UpperRight => (1f, 0f),
-        TextAnchor.MiddleLeft => (0f, 0.5f),
-        TextAnchor.MiddleCenter => (0.5f, 0.5f),
-        TextAnchor.MiddleRight => (1f, 0.5f),
-        TextAnchor.LowerLeft => (0f, 1f),
-        TextAnchor.LowerCenter => (0.5f, 1f),
-        _ => (1f, 1f),
-    };
 
     private float WrapWidth(float width) => horizontalOverflow == HorizontalWrapMode.Wrap ? MathF.Max(width, 1f) : 0f;
 

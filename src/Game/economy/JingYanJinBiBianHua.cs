@@ -127,6 +127,7 @@ public class JingYanJinBiBianHua : Component
     }
 
     private readonly List<Tween> tweens = [];
+    private ScheduleHandle? endOfChange;
 
     /// <summary>Keeps a tween of the bar (its own, its gauge's, its coins') so a new showing can finish it.</summary>
     public Tween Track(Tween tween)
@@ -192,6 +193,9 @@ public class JingYanJinBiBianHua : Component
     /// <summary>Applies an experience and gold change to the player and animates it; coins start at <paramref name="from"/>.</summary>
     public void ShowChange(bool isMove, Vector2 from, int jingyan, int jinbi)
     {
+        // A change that is only waiting to end leaves the ending to this one: the flags now wait for both.
+        StopCoroutine(endOfChange);
+        endOfChange = null;
         this.isMove = isMove;
         JBJS = Math.Abs(jinbi) / 10 + 1;
         JYJS = Math.Abs(jingyan) / 10 + 1;
@@ -332,6 +336,12 @@ public class JingYanJinBiBianHua : Component
             }
         }
         isJyEnd = true;
+        endOfChange = StartCoroutine(EndOfChange());
+    }
+
+    /// <summary>Once both parts have landed: the bar slides away again, or its buttons come back.</summary>
+    private IEnumerator EndOfChange()
+    {
         yield return new WaitUntil(() => isJbEnd && isJyEnd);
         if (isMove)
         {

@@ -210,10 +210,11 @@ public sealed class Login : Component
     public void LoadScene()
     {
         GameSystem.Instance.islogin = true;
-        Host.Scenes.LoadSceneAsync(MainScene);
+        Host.Scenes.LoadSceneAsync(MainScene).Completed += _ => LoadSceneBack();
     }
 
-    public void LoadSceneBack() => LoadScene();
+    /// <summary>The main scene is up; the login screen is gone with its scene.</summary>
+    public void LoadSceneBack() => GameLog.Log("进入主场景");
 
     public void LoginFlase(string text)
     {

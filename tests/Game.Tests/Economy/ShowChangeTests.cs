@@ -111,6 +111,22 @@ public class ShowChangeTests
     }
 
     [Fact]
+    public void EscapeOnTheLevelUpDialogCollectsItsReward()
+    {
+        UserData.info.Experience = 85;
+        TopBar.ShowChange(false, Vector2.Zero, 10, 0);
+        main.Host.Advance(0.5);
+        Assert.True(main.Host.IsActive("Main/AllTiShiPanel/ShengJITuanChuang"));
+        var reward = LocalJson.levels[4].gold;
+
+        main.Host.PressEscape();
+        main.Host.Advance(3);
+
+        Assert.False(main.Host.IsActive("Main/AllTiShiPanel/ShengJITuanChuang"));
+        Assert.Equal(500 + reward, UserData.info.Gold);
+    }
+
+    [Fact]
     public void NoChangeEndsAtOnceAndTheButtonsComeBack()
     {
         TopBar.ShowChange(false, Vector2.Zero, 0, 0);

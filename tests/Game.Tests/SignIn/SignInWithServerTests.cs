@@ -47,4 +47,36 @@ public class SignInWithServerTests
         Assert.Equal("Main", game.SceneName);
         Assert.Equal(id, UserData.info.Id);
     }
+
+    [Fact]
+    public async System.Threading.Tasks.Task AGardenerComesBackToTheirPlantingAndItsReviews()
+    {
+        await using var game = await GameTestHost.StartAsync();
+        game.SignIn();
+        var herb = ExeclData.LocalJson.herbOneDatas.Values.First(h => h.difficulty != 0 && h.allday > 0);
+        var state = new NetData.CaoYaoState { guangZhao = 2, wenDu = 2, feiLi = 2, shuiFen = 2, bingChong = 2, zaCao = 2, jiaGe = herb.price, PlantState = "seeds_time" };
+        string? answer = null;
+        GameSystem.Instance.nwapi.Plant(new NetData.Sow
+        {
+            HerbId = herb.id.ToString(),
+            PlantState = NetData.WireJson.Serialize(state),
+            TargetCTPM = herb.default_herb.ToString(),
+            UserId = UserData.info.Id,
+            Time = "2026-12-22 10:00:00",
+        }, t => answer = t);
+        game.Settle();
+        Assert.Equal("OK", NetData.WireJson.TryDeserialize<NetData.SowBack>(answer)!.status);
+
+        game.Restart();
+        game.Log.Clear();
+        game.SignIn();
+
+        Assert.Equal("Main", game.SceneName);
+        Assert.False(GameSystem.Instance.isYinDao);
+        Assert.Equal(herb.id.ToString(), UserData.planting.HerbId);
+        Assert.Equal(herb.price, UserData.caoyaoState!.jiaGe);
+        Assert.Equal(herb.id, UserData.caoYaoComsID);
+        Assert.NotNull(UserData.caoYaoComs);
+        Assert.DoesNotContain(LoginUserInfo.SkipReviewsLog, string.Join("\n", game.Log));
+    }
 }
