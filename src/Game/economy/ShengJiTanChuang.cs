@@ -53,17 +53,31 @@ public class ShengJiTanChuang : DialogUIPanel
         qiFuText.Node.SetActive(canShare);
         // A lone reward and a lone button sit in the middle.
         Place(quRenBtn.RectTransform, canShare ? -ButtonOffset : 0);
-        Place(shengJiText.RectTransform, shengJiText.RectTransform.AnchoredPosition.X, canShare ? RewardRowY : LoneRewardRowY);
+        PlaceRewardRow(canShare);
         Appear(false);
     }
 
     private const float ButtonOffset = 180;
+    private const float RewardRowX = 40;
     private const float RewardRowY = 58;
+    private const float RewardRowWidth = 520;
     private const float LoneRewardRowY = 100;
+
+    // The coin icon hangs this far to the left of the reward text.
+    private const float CoinIconReach = 86;
 
     private static void Place(RectTransform rect, float x) => rect.AnchoredPosition = rect.AnchoredPosition with { X = x };
 
-    private static void Place(RectTransform rect, float x, float y) => rect.AnchoredPosition = new System.Numerics.Vector2(x, y);
+    /// <summary>Two rewards line up as a list; a lone one, coin and text together, sits in the middle of its box.</summary>
+    private void PlaceRewardRow(bool withShare)
+    {
+        var row = shengJiText.RectTransform;
+        var width = withShare ? RewardRowWidth : Math.Min(RewardRowWidth, shengJiText.PreferredWidth);
+        row.SizeDelta = row.SizeDelta with { X = width };
+        row.AnchoredPosition = withShare
+            ? new System.Numerics.Vector2(RewardRowX, RewardRowY)
+            : new System.Numerics.Vector2(CoinIconReach / 2, LoneRewardRowY);
+    }
 
     private static ISharePanel? SharePanel => UIManager.Instance.sharePanel;
 

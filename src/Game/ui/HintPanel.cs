@@ -22,7 +22,21 @@ public class HintPanel : DialogUIPanel
         BackBtn = Get<Button>("DialogScale/GameObject/Button (1)");
         trueBtn.OnClick.AddListener(Click);
         BackBtn.OnClick.AddListener(ClickBack);
+        layoutHeight = scaleRectTransform.SizeDelta.Y;
+        messageRoom = layoutHeight - errorConent.RectTransform.Size.Y;
         InitActive(false);
+    }
+
+    // The dialog grows with a long message, up to what the canvas can hold, and never shrinks below its layout.
+    private const float MaxHeight = 1600;
+
+    private float layoutHeight;
+    private float messageRoom;
+
+    private void FitToMessage()
+    {
+        var height = Math.Clamp(errorConent.PreferredHeight + messageRoom, layoutHeight, Math.Max(layoutHeight, MaxHeight));
+        scaleRectTransform.SizeDelta = scaleRectTransform.SizeDelta with { Y = height };
     }
 
     /// <summary>Shows a message; a second call while it shows replaces everything, so only the latest action can run.</summary>
@@ -32,6 +46,7 @@ public class HintPanel : DialogUIPanel
         hintConent = content;
         errorConent.Content = content.Conent;
         errorName.Content = content.Name;
+        FitToMessage();
         BackBtn.Node.SetActive(isFalseBtn);
         Appear(false);
         if (GameSystem.Instance.isYinDao)

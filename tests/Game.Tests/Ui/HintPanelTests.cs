@@ -36,6 +36,21 @@ public class HintPanelTests
     }
 
     [Fact]
+    public void ALongMessageGrowsTheDialogSoItFitsBetweenTitleAndButtons()
+    {
+        var dialog = hint.scaleRectTransform;
+        var message = hint.errorConent.RectTransform;
+        var layoutHeight = dialog.Size.Y;
+
+        hint.Open(new HintConent("版本更新", string.Concat(Enumerable.Repeat("修复排行榜偶尔无法刷新的问题,优化银号充值流程。", 8))), true);
+        Assert.True(dialog.Size.Y > layoutHeight);
+        Assert.True(message.Size.Y >= hint.errorConent.PreferredHeight);
+
+        hint.Open(new HintConent("错误", "网络错误"), false);
+        Assert.Equal(layoutHeight, dialog.Size.Y);
+    }
+
+    [Fact]
     public void OpensFromSmallOvershootingAndClosesInAFifthOfASecond()
     {
         hint.Open(new HintConent("提示", "x"), false);

@@ -12,12 +12,18 @@ public class SmallWidgetsTests
 {
     private readonly UiHost ui = new();
 
-    [Fact]
-    public void AnEffectRemovesItselfAfterItsTime()
+    [Theory]
+    [InlineData(null, 3.0)]
+    [InlineData(1.0f, 1.0)]
+    public void AnEffectRemovesItselfAfterItsTime(float? time, double lifetime)
     {
         var effect = ui.Host.CreateNode("Effect");
-        effect.AddComponent<AutoDestory>();
-        ui.Host.Advance(2.9);
+        var autoDestory = effect.AddComponent<AutoDestory>();
+        if (time is { } seconds)
+        {
+            autoDestory.time = seconds;
+        }
+        ui.Host.Advance(lifetime - 0.1);
         Assert.False(effect.IsDestroyed);
         ui.Host.Advance(0.2);
         Assert.True(effect.IsDestroyed);
