@@ -17,7 +17,7 @@ public static class GameLaunch
         try
         {
             session = GameSession.Start(services.Host, services.Launch.SettingArgs, script ?? new ScriptOptions(false, null),
-                path => Screenshot(window, path), services.Log);
+                window, services.Log);
         }
         catch (FormatException e)
         {
@@ -57,14 +57,4 @@ public static class GameLaunch
     }
 
     private static bool failedToStart;
-
-    private static bool Screenshot(GameWindowHost? window, string path)
-    {
-        if (window is null)
-        {
-            return false;
-        }
-        window.RequestScreenshot(path);
-        return true;
-    }
 }

@@ -4,7 +4,7 @@ using Zhilingfang.Engine.UI;
 namespace Zhilingfang.Desktop.Platform;
 
 /// <summary>A script's view of the running engine: active nodes by full path, clicks and typing as a player does them.</summary>
-public sealed class EngineScriptTarget(EngineHost host, Func<string, bool> screenshot) : IScriptTarget
+public sealed class EngineScriptTarget(EngineHost host, IScreenshotTaker? screenshots) : IScriptTarget
 {
     public string SceneName => host.Scenes.ActiveScene.Name;
 
@@ -44,7 +44,9 @@ public sealed class EngineScriptTarget(EngineHost host, Func<string, bool> scree
         return node.GetComponent<Text>()?.PlainText ?? node.GetComponent<InputField>()?.Text;
     }
 
-    public bool Screenshot(string file) => screenshot(file);
+    public bool Screenshot(string file) => screenshots?.RequestScreenshot(file) ?? false;
+
+    public bool ScreenshotPending => screenshots?.ScreenshotPending ?? false;
 
     private Node Resolve(string fullPath) => host.Get(fullPath);
 

@@ -38,7 +38,7 @@ public sealed class GameSession : IAsyncDisposable
     /// <summary>Sets the platform up, starts the embedded server if wanted, and opens the login screen.</summary>
     /// <exception cref="FormatException">the script file is malformed.</exception>
     public static GameSession Start(EngineHost host, IReadOnlyList<string> settingArgs, ScriptOptions scriptOptions,
-        Func<string, bool> screenshot, Action<string> log)
+        IScreenshotTaker? screenshots, Action<string> log)
     {
         var session = new GameSession(host, log);
         var config = PlatformSettings.Load(settingArgs);
@@ -73,7 +73,7 @@ public sealed class GameSession : IAsyncDisposable
         if (scriptOptions.ScriptFile is { } file)
         {
             var steps = GameScript.Parse(File.ReadAllText(file));
-            session.script = new ScriptRunner(steps, new EngineScriptTarget(host, screenshot));
+            session.script = new ScriptRunner(steps, new EngineScriptTarget(host, screenshots));
             var clock = host.Clock;
             host.Scheduler.EveryFrame(() => session.script.Update(clock.Now));
         }

@@ -19,7 +19,7 @@ public static class HeadlessRun
         GameSession session;
         try
         {
-            session = GameSession.Start(host, settingArgs, options, _ => false, log);
+            session = GameSession.Start(host, settingArgs, options, null, log);
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {

@@ -17,4 +17,7 @@ public interface IScriptTarget
 
     /// <summary>Writes a PNG of the current frame; false when there is no window to draw with.</summary>
     bool Screenshot(string file);
+
+    /// <summary>True while a requested picture has not been written yet.</summary>
+    bool ScreenshotPending { get; }
 }

@@ -122,9 +122,14 @@ public sealed class ScriptRunner
                     return (true, problem ?? (shown is null ? "the node shows no text" : $"shows \"{shown}\""));
                 }
             case "screenshot":
-                // The picture is taken when the frame is drawn; the next step waits for that frame.
+                // The picture is taken when a frame is drawn, and the window may update twice before it draws:
+                // the next step waits until the picture is written.
                 if (screenshotTaken)
                 {
+                    if (target.ScreenshotPending)
+                    {
+                        return (false, null);
+                    }
                     screenshotTaken = false;
                     return (true, null);
                 }

@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Zhilingfang.Desktop.Input;
 using Zhilingfang.Desktop.Os;
+using Zhilingfang.Desktop.Platform;
 using Zhilingfang.Desktop.Rendering;
 using Zhilingfang.Desktop.Fonts;
 
@@ -12,7 +13,7 @@ namespace Zhilingfang.Desktop.Window;
 /// The MonoGame window: 30 frames a second, the portrait canvas drawn into a render target at reference size and
 /// shown scaled to fit with bars, input mapped back to canvas coordinates, F12 and scripted screenshots.
 /// </summary>
-public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
+public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTaker
 {
     private static readonly Color barColour = new(0x2b, 0x21, 0x1a);
     private static readonly Color canvasClear = new(0xf3, 0xea, 0xd6);
@@ -127,7 +128,13 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>Saves the canvas as a PNG once the current frame has been drawn (scripted screenshots).</summary>
-    public void RequestScreenshot(string path) => requestedScreenshot = path;
+    public bool RequestScreenshot(string file)
+    {
+        requestedScreenshot = file;
+        return true;
+    }
+
+    public bool ScreenshotPending => requestedScreenshot is not null;
 
     /// <summary>
     /// One frame of the content without input or presenting: update, then the canvas drawn into its render target

@@ -64,6 +64,24 @@ public class ScriptTests
     }
 
     [Fact]
+    public void TheStepAfterAScreenshotWaitsUntilThePictureIsWritten()
+    {
+        var target = new FakeTarget { HasWindow = true };
+        var runner = new ScriptRunner(GameScript.Parse("screenshot shot.png\nclick QQBtn"), target);
+        runner.Update(0);
+        Assert.True(target.ScreenshotPending);
+        // the window may run more than one update before it draws the frame
+        runner.Update(0.1);
+        runner.Update(0.2);
+        Assert.Null(target.Clicked);
+        target.ScreenshotPending = false;
+        runner.Update(0.3);
+        runner.Update(0.4);
+        Assert.Equal("Canvas/Login/Image/LoginBtnGroup/QQBtn", target.Clicked);
+        Assert.Null(runner.Failure);
+    }
+
+    [Fact]
     public void ASceneThatNeverComesFailsTheWait()
     {
         var runner = new ScriptRunner(GameScript.Parse("wait-scene Main 2"), new FakeTarget());
@@ -91,6 +109,14 @@ public class ScriptTests
 
         public string? TextOf(string fullPath) => fullPath == "Canvas/Title" ? Title : null;
 
-        public bool Screenshot(string file) => false;
+        public bool HasWindow { get; init; }
+
+        public bool ScreenshotPending { get; set; }
+
+        public bool Screenshot(string file)
+        {
+            ScreenshotPending = HasWindow;
+            return HasWindow;
+        }
     }
 }
