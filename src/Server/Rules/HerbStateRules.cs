@@ -42,12 +42,20 @@ public static class HerbStateRules
         Refusal.Unless(state.jiaGe <= herb.price, BadState);
     }
 
-    /// <summary>A care step: exactly one day later, never more value, needs within their ranges.</summary>
+    /// <summary>
+    /// Days one care step may move the herb on. The client keeps the changes of a step that was refused or
+    /// lost on the way and builds the next one on top, so after a failure a step arrives a few days ahead;
+    /// that is taken, a longer jump is skipping days.
+    /// </summary>
+    public const int MaxStepDays = 6;
+
+    /// <summary>A care step: one day later (a few after lost steps), never more value, needs within their ranges.</summary>
     public static void CheckStep(HerbOneData herb, CaoYaoState stored, CaoYaoState next)
     {
         CheckShape(next);
         Refusal.Unless(!Ripe(herb, stored), "草药已成熟,请收获");
-        Refusal.Unless(next.caoYaoDay == stored.caoYaoDay + 1, BadState);
+        var days = next.caoYaoDay - stored.caoYaoDay;
+        Refusal.Unless(days is >= 1 and <= MaxStepDays, BadState);
         Refusal.Unless(next.jiaGe <= stored.jiaGe, BadState);
     }
 
