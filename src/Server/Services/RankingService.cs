@@ -100,8 +100,8 @@ public sealed class RankingService(GameContext game)
         return await game.Read<object>(async tx =>
         {
             var player = await game.Players.Find(tx, uid) ?? throw new Refusal(Refusal.NoPlayer);
-            var offices = await tx.Many<(int office, int score)>(
-                "SELECT office_id, score FROM office_scores WHERE player_id = @Id ORDER BY score DESC, office_id", player);
+            var offices = (await tx.Many<(int office, int score)>(
+                "SELECT office_id, score FROM office_scores WHERE player_id = @Id ORDER BY score DESC, office_id", player)).ToList();
             return new QueryUserBack
             {
                 msg = "",
@@ -111,7 +111,8 @@ public sealed class RankingService(GameContext game)
                     Nick = player.Nick,
                     UserId = player.Uid,
                     Score = Text(player.Score),
-                    Office = offices.Select(o => new QueryUserOffice { Office = o.office, Score = o.score }).ToArray(),
+                    // absent, not empty, for a player with no department: the card then says so
+                    Office = offices.Count == 0 ? null : offices.Select(o => new QueryUserOffice { Office = o.office, Score = o.score }).ToArray(),
                     Lv = player.Level,
                     Experience = player.Experience,
                     MakeCtpmTimes = player.MakeTimes,
