@@ -58,7 +58,7 @@ public class GardenTests
     }
 
     [Fact]
-    public async Task A_step_built_on_one_that_never_reached_the_server_is_taken_and_the_herb_still_ripens()
+    public async Task Steps_and_a_harvest_built_on_steps_that_never_reached_the_server_are_taken()
     {
         await using var h = await Harness.StartAsync();
         var uid = await h.NewPlayer("wx-1");
@@ -67,7 +67,7 @@ public class GardenTests
         var lost = Garden.Next(Garden.Fresh());
         var ahead = Garden.Next(lost, valueLoss: 3);
         Assert.Equal(Const.StatusOk, (await Garden.Step(h, id, ahead)).status);
-        Assert.Equal(Const.StatusOk, (await Garden.Step(h, id, Garden.Next(ahead))).status);
+        // the ripening step is lost too: the client shows a ripe herb and can only harvest it
         var harvest = await h.Post<HarvestBack>(Const.Harvest, new Harvest { herbId = "1", Id = id, Score = 7, userId = uid });
         Assert.Equal((Const.StatusOk, 7), (harvest.status, harvest.addExp));
     }

@@ -68,7 +68,7 @@ public sealed class GardenService(GameContext game)
         return await game.Write<object>(async tx =>
         {
             var (player, planting, herb, state) = await Current(tx, uid, request.Id, request.herbId);
-            Refusal.Unless(HerbStateRules.Ripe(herb, state), "草药还没有成熟");
+            Refusal.Unless(HerbStateRules.Harvestable(herb, state), "草药还没有成熟");
             // the value the rules accepted is what the harvest pays, whatever the request claims
             var addExp = Math.Max(0, state.jiaGe);
             await EndPlanting(tx, player, planting.Id, herb);
