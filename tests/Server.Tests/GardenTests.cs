@@ -73,6 +73,26 @@ public class GardenTests
     }
 
     [Fact]
+    public async Task A_share_from_the_harvest_dialog_pays_its_bonus_while_the_ripe_herb_waits_not_after()
+    {
+        await using var h = await Harness.StartAsync();
+        var uid = await h.NewPlayer("wx-1");
+        var id = await Garden.Plant(h, uid);
+        var state = Garden.Fresh();
+        for (var day = 0; day < 3; day++)
+        {
+            state = Garden.Next(state);
+            await Garden.Step(h, id, state);
+        }
+        // the harvest dialog is up: its share promises 5 gold
+        await h.Post<ShareBack>(Const.Share, new Share { userId = uid });
+        Assert.Equal(105, await h.Gold(uid));
+        await h.Post<HarvestBack>(Const.Harvest, new Harvest { herbId = "1", Id = id, Score = 10, userId = uid });
+        await h.Post<ShareBack>(Const.Share, new Share { userId = uid });
+        Assert.Equal(105, await h.Gold(uid));
+    }
+
+    [Fact]
     public async Task Care_steps_are_refused_for_an_unknown_ended_or_ripe_planting_and_for_another_players_session()
     {
         await using var h = await Harness.StartAsync();

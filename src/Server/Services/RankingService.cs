@@ -74,7 +74,10 @@ public sealed class RankingService(GameContext game)
         });
     }
 
-    /// <summary>Counts a share, a few a day at most; a counted share pays the bonus the last level-up or harvest promised.</summary>
+    /// <summary>
+    /// Counts a share, a few a day at most. A counted share pays the bonus its dialog promised: the last
+    /// level-up's, or the harvest dialog's, which is offered only while a ripe herb waits for its harvest.
+    /// </summary>
     public async Task<object> Share(Share request, Caller caller)
     {
         var uid = caller.Player(request.userId);
@@ -85,7 +88,8 @@ public sealed class RankingService(GameContext game)
             var counted = player.ShareDay == today ? player.ShareDayCount : 0;
             if (counted < game.Options.SharesPerDay)
             {
-                var bonus = player.ShareBonus;
+                var harvest = await GardenService.HarvestWaits(tx, player, game.Tables) ? Players.HarvestShareBonus : 0;
+                var bonus = Math.Max(player.ShareBonus, harvest);
                 await tx.Run(
                     "UPDATE players SET share_num = share_num + 1, share_day = @today, share_day_count = @count, share_bonus = 0, gold = gold + @bonus WHERE id = @Id",
                     new { today, count = counted + 1, bonus, player.Id });
