@@ -55,7 +55,6 @@ public static class HerbStateRules
         Refusal.Unless(state.jiaGe <= herb.price, BadState);
     }
 
-
     /// <summary>A care step: one day later (a few after lost steps), never more value, needs within their ranges.</summary>
     public static void CheckStep(HerbOneData herb, CaoYaoState stored, CaoYaoState next)
     {
