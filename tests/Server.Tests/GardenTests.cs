@@ -1,4 +1,5 @@
 using NetData;
+using Zhilingfang.Server.Rules;
 using Zhilingfang.Server.Tests.Support;
 
 namespace Zhilingfang.Server.Tests;
@@ -36,7 +37,7 @@ public class GardenTests
     public static TheoryData<string, Func<CaoYaoState, CaoYaoState>> BadSteps => new()
     {
         { "same day", s => { var n = Garden.Next(s); n.caoYaoDay = s.caoYaoDay; return n; } },
-        { "two days", s => { var n = Garden.Next(s); n.caoYaoDay += 1; return n; } },
+        { "days skipped", s => { var n = Garden.Next(s); n.caoYaoDay = s.caoYaoDay + HerbStateRules.MaxStepDays + 1; return n; } },
         { "value rises", s => { var n = Garden.Next(s); n.jiaGe = s.jiaGe + 1; return n; } },
         { "negative value", s => { var n = Garden.Next(s); n.jiaGe = -1; return n; } },
         { "light out of range", s => { var n = Garden.Next(s); n.guangZhao = 4; return n; } },
@@ -54,6 +55,41 @@ public class GardenTests
         var back = await Garden.Step(h, id, step(Garden.Fresh()));
         Assert.True(back.status == Const.StatusErr, why);
         Assert.Equal(Const.StatusOk, (await Garden.Step(h, id, Garden.Next(Garden.Fresh()))).status);
+    }
+
+    [Fact]
+    public async Task Steps_and_a_harvest_built_on_steps_that_never_reached_the_server_are_taken()
+    {
+        await using var h = await Harness.StartAsync();
+        var uid = await h.NewPlayer("wx-1");
+        var id = await Garden.Plant(h, uid);
+        // the client keeps a lost step's changes: its next step is two days past the stored one
+        var lost = Garden.Next(Garden.Fresh());
+        var ahead = Garden.Next(lost, valueLoss: 3);
+        Assert.Equal(Const.StatusOk, (await Garden.Step(h, id, ahead)).status);
+        // the ripening step is lost too: the client shows a ripe herb and can only harvest it
+        var harvest = await h.Post<HarvestBack>(Const.Harvest, new Harvest { herbId = "1", Id = id, Score = 7, userId = uid });
+        Assert.Equal((Const.StatusOk, 7), (harvest.status, harvest.addExp));
+    }
+
+    [Fact]
+    public async Task A_share_from_the_harvest_dialog_pays_its_bonus_while_the_ripe_herb_waits_not_after()
+    {
+        await using var h = await Harness.StartAsync();
+        var uid = await h.NewPlayer("wx-1");
+        var id = await Garden.Plant(h, uid);
+        var state = Garden.Fresh();
+        for (var day = 0; day < 3; day++)
+        {
+            state = Garden.Next(state);
+            await Garden.Step(h, id, state);
+        }
+        // the harvest dialog is up: its share promises 5 gold
+        await h.Post<ShareBack>(Const.Share, new Share { userId = uid });
+        Assert.Equal(105, await h.Gold(uid));
+        await h.Post<HarvestBack>(Const.Harvest, new Harvest { herbId = "1", Id = id, Score = 10, userId = uid });
+        await h.Post<ShareBack>(Const.Share, new Share { userId = uid });
+        Assert.Equal(105, await h.Gold(uid));
     }
 
     [Fact]

@@ -10,6 +10,7 @@ public class HospitalTests
     {
         await using var h = await Harness.StartAsync();
         var uid = await h.NewPlayer("wx-1");
+        Assert.Null((await h.Post<QueryUserBack>(Const.QueryUser, new QueryUser { userId = uid })).userInfo!.Office);
         await h.GiveMedicine(uid, 1, 2);
         var first = await h.Post<CureBack>(Const.Cure, new Cure { ctpmId = "1", Disease = "1", userId = uid });
         Assert.Equal((Const.StatusOk, 5, 5, 5), (first.status, first.addScore, first.officeScore, first.score));

@@ -15,6 +15,13 @@ public static class HerbStateRules
 
     public const string BadState = "草药状态错误";
 
+    /// <summary>
+    /// Days one care step may move the herb on. The client keeps the changes of a step that was refused or
+    /// lost on the way and builds the next one on top, so after a failure a step arrives a day or two
+    /// ahead; that is taken, a longer jump is skipping days.
+    /// </summary>
+    public const int MaxStepDays = 3;
+
     public static CaoYaoState Parse(string? json) =>
         WireJson.TryDeserialize<CaoYaoState>(json) ?? throw new Refusal(BadState);
 
@@ -34,6 +41,12 @@ public static class HerbStateRules
 
     public static bool Ripe(HerbOneData herb, CaoYaoState state) => state.caoYaoDay >= herb.allday;
 
+    /// <summary>
+    /// Ripe, or short of it only by steps the client may have sent and lost: the client then shows the
+    /// herb ripe and offers nothing but the harvest.
+    /// </summary>
+    public static bool Harvestable(HerbOneData herb, CaoYaoState state) => state.caoYaoDay + MaxStepDays - 1 >= herb.allday;
+
     /// <summary>The state of a new planting: day 0, value at most the herb's price.</summary>
     public static void CheckNew(HerbOneData herb, CaoYaoState state)
     {
@@ -42,12 +55,13 @@ public static class HerbStateRules
         Refusal.Unless(state.jiaGe <= herb.price, BadState);
     }
 
-    /// <summary>A care step: exactly one day later, never more value, needs within their ranges.</summary>
+    /// <summary>A care step: one day later (a few after lost steps), never more value, needs within their ranges.</summary>
     public static void CheckStep(HerbOneData herb, CaoYaoState stored, CaoYaoState next)
     {
         CheckShape(next);
         Refusal.Unless(!Ripe(herb, stored), "草药已成熟,请收获");
-        Refusal.Unless(next.caoYaoDay == stored.caoYaoDay + 1, BadState);
+        var days = next.caoYaoDay - stored.caoYaoDay;
+        Refusal.Unless(days is >= 1 and <= MaxStepDays, BadState);
         Refusal.Unless(next.jiaGe <= stored.jiaGe, BadState);
     }
 

@@ -10,7 +10,7 @@ public sealed class Players(GameTables tables)
     /// <summary>Gold a share pays after a level-up, as the level-up dialog promises.</summary>
     public const int LevelUpShareBonus = 100;
 
-    /// <summary>Gold a share pays after a harvest, as the harvest dialog promises.</summary>
+    /// <summary>Gold a share from the harvest dialog pays, as the dialog promises.</summary>
     public const int HarvestShareBonus = 5;
 
     private const string Columns =

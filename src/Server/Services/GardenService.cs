@@ -68,13 +68,11 @@ public sealed class GardenService(GameContext game)
         return await game.Write<object>(async tx =>
         {
             var (player, planting, herb, state) = await Current(tx, uid, request.Id, request.herbId);
-            Refusal.Unless(HerbStateRules.Ripe(herb, state), "草药还没有成熟");
+            Refusal.Unless(HerbStateRules.Harvestable(herb, state), "草药还没有成熟");
             // the value the rules accepted is what the harvest pays, whatever the request claims
             var addExp = Math.Max(0, state.jiaGe);
             await EndPlanting(tx, player, planting.Id, herb);
-            player.ShareBonus = Math.Max(player.ShareBonus, Players.HarvestShareBonus);
             await game.Players.AddExperience(tx, player, addExp);
-            await tx.Run("UPDATE players SET share_bonus = @ShareBonus WHERE id = @Id", player);
             return new HarvestBack { addExp = addExp, level = player.Level, status = Const.StatusOk, msg = "" };
         });
     }
@@ -105,6 +103,17 @@ public sealed class GardenService(GameContext game)
             await tx.Run("UPDATE players SET planting_id = 0 WHERE id = @Id", player);
             return new DeletePlantingBack { status = Const.StatusOk, msg = "" };
         });
+    }
+
+    /// <summary>Whether the player's herb waits for its harvest, which is when the harvest dialog is up.</summary>
+    public static async Task<bool> HarvestWaits(Tx tx, PlayerRow player, GameTables tables)
+    {
+        var row = player.PlantingId == 0 ? null : await tx.One<PlantingRow>(
+            "SELECT id, herb_id, state, plant_time, ended FROM plantings WHERE id = @PlantingId", player);
+        return row != null
+            && tables.herbOneDatas.TryGetValue(row.HerbId.ToString(CultureInfo.InvariantCulture), out var herb)
+            && WireJson.TryDeserialize<CaoYaoState>(row.State) is { } state
+            && HerbStateRules.Harvestable(herb, state);
     }
 
     /// <summary>The player's planting as the login answer carries it: an empty record when nothing grows.</summary>

@@ -74,7 +74,10 @@ public sealed class RankingService(GameContext game)
         });
     }
 
-    /// <summary>Counts a share, a few a day at most; a counted share pays the bonus the last level-up or harvest promised.</summary>
+    /// <summary>
+    /// Counts a share, a few a day at most. A counted share pays the bonus its dialog promised: the last
+    /// level-up's, or the harvest dialog's, which is offered only while a ripe herb waits for its harvest.
+    /// </summary>
     public async Task<object> Share(Share request, Caller caller)
     {
         var uid = caller.Player(request.userId);
@@ -85,7 +88,8 @@ public sealed class RankingService(GameContext game)
             var counted = player.ShareDay == today ? player.ShareDayCount : 0;
             if (counted < game.Options.SharesPerDay)
             {
-                var bonus = player.ShareBonus;
+                var harvest = await GardenService.HarvestWaits(tx, player, game.Tables) ? Players.HarvestShareBonus : 0;
+                var bonus = Math.Max(player.ShareBonus, harvest);
                 await tx.Run(
                     "UPDATE players SET share_num = share_num + 1, share_day = @today, share_day_count = @count, share_bonus = 0, gold = gold + @bonus WHERE id = @Id",
                     new { today, count = counted + 1, bonus, player.Id });
@@ -100,8 +104,8 @@ public sealed class RankingService(GameContext game)
         return await game.Read<object>(async tx =>
         {
             var player = await game.Players.Find(tx, uid) ?? throw new Refusal(Refusal.NoPlayer);
-            var offices = await tx.Many<(int office, int score)>(
-                "SELECT office_id, score FROM office_scores WHERE player_id = @Id ORDER BY score DESC, office_id", player);
+            var offices = (await tx.Many<(int office, int score)>(
+                "SELECT office_id, score FROM office_scores WHERE player_id = @Id ORDER BY score DESC, office_id", player)).ToList();
             return new QueryUserBack
             {
                 msg = "",
@@ -111,7 +115,8 @@ public sealed class RankingService(GameContext game)
                     Nick = player.Nick,
                     UserId = player.Uid,
                     Score = Text(player.Score),
-                    Office = offices.Select(o => new QueryUserOffice { Office = o.office, Score = o.score }).ToArray(),
+                    // absent, not empty, for a player with no department: the card then says so
+                    Office = offices.Count == 0 ? null : offices.Select(o => new QueryUserOffice { Office = o.office, Score = o.score }).ToArray(),
                     Lv = player.Level,
                     Experience = player.Experience,
                     MakeCtpmTimes = player.MakeTimes,
