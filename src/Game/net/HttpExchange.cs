@@ -17,7 +17,7 @@ public sealed class HttpExchange : IDisposable
     /// A game server that runs for many players hands out a session with the login answer and holds later
     /// requests to it; we send back only what it gave us, so a server that gives none sees no header at all.
     /// </summary>
-    public const string SessionHeader = "X-Zlf-Session";
+    public const string SessionHeader = NetData.Const.SessionHeader;
 
     private readonly HttpClient client;
     private volatile string? session;
