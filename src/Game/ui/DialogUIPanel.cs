@@ -33,19 +33,9 @@ public class DialogUIPanel : BaseUIPanel, IEscapeClosable
         EnsureInit();
         scaleRectTransform.LocalScale = new Vector2(SmallScale);
         base.Appear(isPush);
-        if (CloseTweener is { IsPlaying: true })
-        {
-            CloseTweener.Pause();
-        }
-        if (OpenTweener is { IsActive: true })
-        {
-            OpenTweener.Restart();
-            return;
-        }
-        OpenTweener = scaleRectTransform.DOScale(1f, Duration)
-            .SetEase(Ease.OutBack)
-            .SetAutoKill(false)
-            .OnKill(() =>
+        PanelTween.Play(ref OpenTweener, CloseTweener,
+            () => scaleRectTransform.DOScale(1f, Duration).SetEase(Ease.OutBack),
+            () =>
             {
                 scaleRectTransform.LocalScale = Vector2.One;
                 OpenTweener = null;
@@ -56,20 +46,9 @@ public class DialogUIPanel : BaseUIPanel, IEscapeClosable
     {
         EnsureInit();
         scaleRectTransform.LocalScale = Vector2.One;
-        if (OpenTweener is { IsPlaying: true })
-        {
-            OpenTweener.Pause();
-        }
-        if (CloseTweener is { IsActive: true })
-        {
-            CloseTweener.Restart();
-            return;
-        }
-        CloseTweener = scaleRectTransform.DOScale(SmallScale, Duration)
-            .SetEase(Ease.Linear)
-            .SetAutoKill(false)
-            .OnComplete(base.Disappear)
-            .OnKill(() =>
+        PanelTween.Play(ref CloseTweener, OpenTweener,
+            () => scaleRectTransform.DOScale(SmallScale, Duration).SetEase(Ease.Linear).OnComplete(base.Disappear),
+            () =>
             {
                 InitActive(false);
                 CloseTweener = null;

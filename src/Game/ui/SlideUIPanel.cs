@@ -39,19 +39,9 @@ public class SlideUIPanel : BaseUIPanel
         isOpen = true;
         RectTransform.AnchoredPosition = Outside;
         base.Appear(isPush);
-        if (CloseTweener is { IsPlaying: true })
-        {
-            CloseTweener.Pause();
-        }
-        if (OpenTweener is { IsActive: true })
-        {
-            OpenTweener.Restart();
-            return;
-        }
-        OpenTweener = RectTransform.DOAnchorPos(Vector2.Zero, Duration)
-            .SetEase(Ease.Linear)
-            .SetAutoKill(false)
-            .OnKill(() =>
+        PanelTween.Play(ref OpenTweener, CloseTweener,
+            () => RectTransform.DOAnchorPos(Vector2.Zero, Duration).SetEase(Ease.Linear),
+            () =>
             {
                 RectTransform.AnchoredPosition = Vector2.Zero;
                 OpenTweener = null;
@@ -67,20 +57,9 @@ public class SlideUIPanel : BaseUIPanel
         }
         isOpen = false;
         RectTransform.AnchoredPosition = Vector2.Zero;
-        if (OpenTweener is { IsPlaying: true })
-        {
-            OpenTweener.Pause();
-        }
-        if (CloseTweener is { IsActive: true })
-        {
-            CloseTweener.Restart();
-            return;
-        }
-        CloseTweener = RectTransform.DOAnchorPos(Outside, Duration)
-            .SetEase(Ease.Linear)
-            .SetAutoKill(false)
-            .OnComplete(base.Disappear)
-            .OnKill(() =>
+        PanelTween.Play(ref CloseTweener, OpenTweener,
+            () => RectTransform.DOAnchorPos(Outside, Duration).SetEase(Ease.Linear).OnComplete(base.Disappear),
+            () =>
             {
                 InitActive(false);
                 CloseTweener = null;

@@ -40,19 +40,9 @@ public class SlideUIPanelLToR : BaseUIPanel
         EnsureInit();
         rectTransformLToR.AnchoredPosition = Left;
         base.Appear(isPush);
-        if (CloseTweener is { IsPlaying: true })
-        {
-            CloseTweener.Pause();
-        }
-        if (OpenTweener is { IsActive: true })
-        {
-            OpenTweener.Restart();
-            return;
-        }
-        OpenTweener = rectTransformLToR.DOAnchorPos(Centre, OpenDuration)
-            .SetEase(Ease.InOutQuint)
-            .SetAutoKill(false)
-            .OnKill(() =>
+        PanelTween.Play(ref OpenTweener, CloseTweener,
+            () => rectTransformLToR.DOAnchorPos(Centre, OpenDuration).SetEase(Ease.InOutQuint),
+            () =>
             {
                 rectTransformLToR.AnchoredPosition = Centre;
                 OpenTweener = null;
@@ -63,20 +53,9 @@ public class SlideUIPanelLToR : BaseUIPanel
     {
         EnsureInit();
         rectTransformLToR.AnchoredPosition = Centre;
-        if (OpenTweener is { IsPlaying: true })
-        {
-            OpenTweener.Pause();
-        }
-        if (CloseTweener is { IsActive: true })
-        {
-            CloseTweener.Restart();
-            return;
-        }
-        CloseTweener = rectTransformLToR.DOAnchorPos(new Vector2(W, Y), CloseDuration)
-            .SetEase(Ease.InOutQuint)
-            .SetAutoKill(false)
-            .OnComplete(() => InitActive(false))
-            .OnKill(() =>
+        PanelTween.Play(ref CloseTweener, OpenTweener,
+            () => rectTransformLToR.DOAnchorPos(new Vector2(W, Y), CloseDuration).SetEase(Ease.InOutQuint).OnComplete(() => InitActive(false)),
+            () =>
             {
                 InitActive(false);
                 CloseTweener = null;
