@@ -202,7 +202,6 @@ public static class BackgroundArt
         SceneKit.WoodBeam(c, new SKRect(0, 30, W, 100), Pal.InkDark);
         SceneKit.Lantern(c, 90, 170, 1.1f);
         SceneKit.Lantern(c, 450, 170, 1.1f);
-        SceneKit.Lantern(c, 270, 120, 0.8f);
         using var light = Draw.Circle(W / 2f, 420, 360);
         Draw.FillRadial(c, light, new SKPoint(W / 2f, 420), 360, Pal.GoldLight.WithA(80), Pal.GoldLight.WithA(0));
         SceneKit.Floor(c, 800, Pal.Ink);
