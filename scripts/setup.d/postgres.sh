@@ -12,12 +12,15 @@ if [ "$status" != "online" ]; then
   $sudo pg_ctlcluster "$version" "$name" start >/dev/null 2>&1 || { echo "postgres: cluster did not start; its tests will skip"; exit 0; }
 fi
 
-"${as_pg[@]}" "psql -q -v ON_ERROR_STOP=1" >/dev/null 2>&1 <<'SQL' || echo "postgres: test role not created; its tests will skip"
-DO $$ BEGIN
+# The test role's password is a setting (same default as the tests); quotes are doubled for the SQL literal.
+password="${ZLF_TEST_POSTGRES_PASSWORD:-zlf_test}"
+quoted=${password//\'/\'\'}
+"${as_pg[@]}" "psql -q -v ON_ERROR_STOP=1" >/dev/null 2>&1 <<SQL || echo "postgres: test role not created; its tests will skip"
+DO \$\$ BEGIN
   IF NOT EXISTS (SELECT FROM pg_roles WHERE rolname = 'zlf_test') THEN
-    CREATE ROLE zlf_test LOGIN PASSWORD 'zlf_test' CREATEDB;
+    CREATE ROLE zlf_test LOGIN PASSWORD '$quoted' CREATEDB;
   END IF;
-END $$;
-SELECT 'CREATE DATABASE zlf_test OWNER zlf_test' WHERE NOT EXISTS (SELECT FROM pg_database WHERE datname = 'zlf_test')\gexec
+END \$\$;
+SELECT 'CREATE DATABASE zlf_test OWNER zlf_test' WHERE NOT EXISTS (SELECT FROM pg_database WHERE datname = 'zlf_test')\\gexec
 SQL
 exit 0

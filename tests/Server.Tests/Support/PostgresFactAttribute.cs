@@ -49,7 +49,16 @@ public static class Postgres
     {
         var configured = Environment.GetEnvironmentVariable("ZLF_TEST_POSTGRES");
         var candidate = string.IsNullOrWhiteSpace(configured)
-            ? "Host=127.0.0.1;Port=5432;Username=zlf_test;Password=zlf_test;Database=zlf_test;Timeout=2"
+            ? new NpgsqlConnectionStringBuilder
+            {
+                Host = "127.0.0.1",
+                Port = 5432,
+                Username = "zlf_test",
+                // The local test role of the setup step; its password is a setting there too.
+                Password = Environment.GetEnvironmentVariable("ZLF_TEST_POSTGRES_PASSWORD") is { Length: > 0 } pw ? pw : "zlf_test",
+                Database = "zlf_test",
+                Timeout = 2,
+            }.ToString()
             : configured;
         try
         {
