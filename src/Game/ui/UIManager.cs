@@ -30,7 +30,7 @@ public class UIManager : ComponentSingleton<UIManager>
     public JingYanJinBiBianHua jingYanJinBiBianHua = null!;
     public MainUIGroup mainUiGroup = null!;
     public Node? netDelayPanel;
-    public BaseUIPanel? peiYaoPanel;
+    public Pharmacy.PeiYaoPanel? peiYaoPanel;
     public MainUIPanel? rankPanel;
     public ISharePanel? sharePanel;
     public MainUIPanel? yaoFangPanel;
@@ -64,7 +64,7 @@ public class UIManager : ComponentSingleton<UIManager>
         activityPanel = Optional<BaseUIPanel>("ActivityPanel");
         caoYaoXinXiPanel = Optional<BaseUIPanel>("CaoYaoXinXiPanel");
         healthNavigation = Optional<BaseUIPanel>("HealthNavigation");
-        peiYaoPanel = Optional<BaseUIPanel>("PeiYaoPanel");
+        peiYaoPanel = Optional<Pharmacy.PeiYaoPanel>("PeiYaoPanel");
         sharePanel = Optional<ISharePanel>("SharePanel");
         yaoPinJieShao = Optional<BaseUIPanel>("YaoPinJieShao");
         zhengZhuangPanel = Optional<BaseUIPanel>("ZhengZhuangPanel");

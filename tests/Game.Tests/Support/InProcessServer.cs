@@ -20,7 +20,8 @@ public sealed class InProcessServer : IAsyncDisposable
 
     public string PayUrl => Server.PayBaseUrl;
 
-    public static async Task<InProcessServer> StartAsync()
+    /// <summary>Starts the server; with <paramref name="time"/> every timed rule runs on that clock.</summary>
+    public static async Task<InProcessServer> StartAsync(TimeProvider? time = null)
     {
         var folder = Directory.CreateTempSubdirectory("zlf-server-").FullName;
         var server = await CompanionServer.StartAsync(new CompanionServerOptions
@@ -29,9 +30,53 @@ public sealed class InProcessServer : IAsyncDisposable
             PayUrls = "http://127.0.0.1:0",
             DataFolder = folder,
             ContentFolder = Path.Combine(AppContext.BaseDirectory, "content"),
+            TimeProvider = time ?? TimeProvider.System,
         });
         return new InProcessServer(server, folder);
     }
+
+    // ---- the server's state, read and set directly for a test's starting position ----
+
+    public Task<int> Sql(string sql, object? args = null) =>
+        Server.Context.Db.WriteAsync((c, t) => Dapper.SqlMapper.ExecuteAsync(c, sql, args, t));
+
+    public Task<T?> Scalar<T>(string sql, object? args = null) =>
+        Server.Context.Db.ReadAsync(c => Dapper.SqlMapper.ExecuteScalarAsync<T>(c, sql, args));
+
+    public Task SetGold(string uid, int gold) => Sql("UPDATE players SET gold = @gold WHERE uid = @uid", new { gold, uid });
+
+    public async Task<int> Gold(string uid) => await Scalar<int>("SELECT gold FROM players WHERE uid = @uid", new { uid });
+
+    public Task GiveHerb(string uid, int herbId, int count) =>
+        Server.Context.Write(async tx =>
+        {
+            var player = await Server.Context.Players.Lock(tx, uid);
+            await Server.Context.Inventory.AddHerb(tx, player.Id, herbId, count);
+            return 0;
+        });
+
+    public Task GiveMedicine(string uid, int ctpmId, int count) =>
+        Server.Context.Write(async tx =>
+        {
+            var player = await Server.Context.Players.Lock(tx, uid);
+            await Server.Context.Inventory.AddMedicine(tx, player, ctpmId, count);
+            return 0;
+        });
+
+    /// <summary>Puts a medicine on the player's pharmacy order (at its front) without stock.</summary>
+    public Task ListMedicine(string uid, int ctpmId) =>
+        Server.Context.Write(async tx =>
+        {
+            var player = await Server.Context.Players.Lock(tx, uid);
+            await Server.Context.Inventory.ListMedicine(tx, player, ctpmId);
+            return 0;
+        });
+
+    public async Task<int> Herbs(string uid, int herbId) =>
+        await Scalar<int?>("SELECT count FROM herbs h JOIN players p ON p.id = h.player_id WHERE p.uid = @uid AND h.herb_id = @herbId", new { uid, herbId }) ?? 0;
+
+    public async Task<int> Medicines(string uid, int ctpmId) =>
+        await Scalar<int?>("SELECT count FROM medicines m JOIN players p ON p.id = m.player_id WHERE p.uid = @uid AND m.ctpm_id = @ctpmId", new { uid, ctpmId }) ?? 0;
 
     public async ValueTask DisposeAsync()
     {

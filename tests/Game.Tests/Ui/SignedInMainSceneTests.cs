@@ -36,6 +36,6 @@ public class SignedInMainSceneTests
         game.Click("Main/BottomBar/Pharmacy");
         game.Engine.Advance(0.3);
         Assert.True(game.IsActive("Main/MainUIGroup/YaoFangPanel"));
-        Assert.Equal("药房", game.TextOf("Main/MainUIGroup/YaoFangPanel/Title/Text"));
+        Assert.Equal("白芷", game.TextOf("Main/MainUIGroup/YaoFangPanel/Topic/UserInfo/Name"));
     }
 }

@@ -1,0 +1,140 @@
+using System.Globalization;
+using ExeclData;
+using NetData;
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Ui;
+using UserData = Zhilingfang.Game.Core.UserData;
+
+namespace Zhilingfang.Game.Pharmacy;
+
+/// <summary>The buy-or-plant dialog of the compounding view: buy the missing herb for gold, or plant it for this medicine.</summary>
+public class PeiYaoHuoQuPanel : DialogUIPanel
+{
+    public HerbOneData? herbOneData;
+    public HerbData? herbData;
+    public PeiFangItem? peiFangItem;
+    public Button backBtn = null!;
+    public Text nameText = null!;
+    public Image caoYaoImage = null!;
+    public Text priceText = null!;
+    public Button gouMaiBtn = null!;
+    public Button zhongZhiBtn = null!;
+
+    public override void Init()
+    {
+        base.Init();
+        backBtn = Get<Button>(PeiYaoPanelPaths.BuyBack);
+        nameText = Get<Text>(PeiYaoPanelPaths.BuyName);
+        caoYaoImage = Get<Image>(PeiYaoPanelPaths.BuyPicture);
+        priceText = Get<Text>(PeiYaoPanelPaths.BuyPrice);
+        gouMaiBtn = Get<Button>(PeiYaoPanelPaths.BuyGouMai);
+        zhongZhiBtn = Get<Button>(PeiYaoPanelPaths.BuyZhongZhi);
+        backBtn.OnClick.AddListener(Back);
+        gouMaiBtn.OnClick.AddListener(GouMai);
+        zhongZhiBtn.OnClick.AddListener(ZhongZhi);
+        InitActive(false);
+    }
+
+    public void Open(HerbOneData herb, HerbData medicine, Sprite? sprite, PeiFangItem? entry)
+    {
+        EnsureInit();
+        Appear(false);
+        herbOneData = herb;
+        herbData = medicine;
+        peiFangItem = entry;
+        nameText.Content = herb.name ?? "";
+        caoYaoImage.Sprite = sprite;
+        caoYaoImage.SetNativeSize();
+        priceText.Content = herb.price.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private PeiYaoPanel? View => Node.GetComponentInParent<PeiYaoPanel>();
+
+    public void GouMai()
+    {
+        Disappear();
+        AudioManager.Instance.PlayClick();
+        if (herbOneData is not { } herb || herbData is not { } medicine)
+        {
+            return;
+        }
+        if (UserData.info.Gold < herb.price)
+        {
+            PharmacyLinks.ShowHint("余额不足", "余额不足,是否充值?", true, () =>
+            {
+                PharmacyLinks.CloseHospitalDialogs();
+                View?.CloseNow();
+                PharmacyLinks.OpenRecharge();
+            });
+            return;
+        }
+        var entry = peiFangItem;
+        GameSystem.Instance.StartNetErrorAction(null, null);
+        var request = new DirectBuy { ItemId = PharmacyRules.Key(herb.id), UserId = UserData.info.Id, TargetCTPM = PharmacyRules.Key(medicine.id) };
+        GameSystem.Instance.nwapi.DirectBuy(request, json => DirectBuyBack(json, herb, medicine, entry));
+    }
+
+    public void DirectBuyBack(string json)
+    {
+        if (herbOneData is { } herb && herbData is { } medicine)
+        {
+            DirectBuyBack(json, herb, medicine, peiFangItem);
+        }
+    }
+
+    private void DirectBuyBack(string json, HerbOneData herb, HerbData medicine, PeiFangItem? entry)
+    {
+        var back = PharmacyAnswer.Accept<DirectBuyBack>(json, "错误");
+        if (back is null)
+        {
+            return;
+        }
+        var id = PharmacyRules.Key(medicine.id);
+        UserData.ctpmOrder ??= [];
+        if (!UserData.ctpmOrder.Contains(id))
+        {
+            UserData.ctpmOrder.Insert(0, id);
+        }
+        Tools.AddCaoYao(herb.id, 1, false);
+        PharmacyLinks.ShowHerbObtained(PharmacyRules.Key(herb.id));
+        var pharmacy = UIManager.Live?.yaoFangPanel as YaoFangPanel;
+        var pharmacyShown = pharmacy is { Node.ActiveInHierarchy: true };
+        // The top bar stands still over the pharmacy and slides in elsewhere.
+        PharmacyLinks.ShowGoldChange(!pharmacyShown, -back.subGold);
+        if (pharmacyShown)
+        {
+            pharmacy!.RefreshMedicines();
+        }
+        if (entry is { IsDestroyed: false } && entry.herbOneData == herb)
+        {
+            entry.RestNum(Tools.GetHerbOneNum(herb.id));
+        }
+    }
+
+    public void ZhongZhi()
+    {
+        AudioManager.Instance.PlayClick();
+        if (herbOneData is not { } herb || herbData is not { } medicine)
+        {
+            return;
+        }
+        PharmacyLinks.PlantFor(herb, PharmacyRules.Key(medicine.id), ok =>
+        {
+            if (ok)
+            {
+                InitActive(false);
+                View?.CloseNow();
+                PharmacyLinks.CloseHospitalDialogs();
+            }
+        });
+    }
+
+    public void Back()
+    {
+        AudioManager.Instance.PlayClick();
+        Disappear();
+    }
+}

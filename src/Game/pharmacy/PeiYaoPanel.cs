@@ -1,0 +1,107 @@
+using ExeclData;
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Ui;
+
+namespace Zhilingfang.Game.Pharmacy;
+
+/// <summary>
+/// The compounding view: a medicine's picture, name and prescription over the herbs of its recipe, missing
+/// herbs first. It opens only once the server's clock is measured, so the gift cool-downs run on server time.
+/// </summary>
+public class PeiYaoPanel : DialogUIPanel
+{
+    public HerbData? herbData;
+    public string[] components = [];
+    public string[] Notcomponents = [];
+    public readonly List<string> componentsList = [];
+    public ScrollList scrollList = null!;
+    public PeiYaoHuoQuPanel peiYaoHuoQu = null!;
+    public Image yaoImage = null!;
+    public Text nameText = null!;
+    public Text peiFang = null!;
+    public Button backBtn = null!;
+
+    private Sprite? icon;
+
+    public override void Init()
+    {
+        base.Init();
+        yaoImage = Get<Image>(PeiYaoPanelPaths.Image);
+        nameText = Get<Text>(PeiYaoPanelPaths.Name);
+        peiFang = Get<Text>(PeiYaoPanelPaths.PeiFang);
+        backBtn = Get<Button>(PeiYaoPanelPaths.BackBtn);
+        backBtn.OnClick.AddListener(ClickBack);
+        peiYaoHuoQu = Get<PeiYaoHuoQuPanel>(PeiYaoPanelPaths.RectGouMai);
+        peiYaoHuoQu.EnsureInit();
+        scrollList = Get<ScrollList>(PeiYaoPanelPaths.ScrollView);
+        scrollList.marginTop = 12;
+        scrollList.marginBottom = 20;
+        scrollList.rowSpace = 18;
+        scrollList.horizontalAlign = ScrollHorizontalAlign.Middle;
+        scrollList.onItemRender += InitItem;
+        scrollList.SetItem(Host.Resources.LoadPrefab("Prefab/" + PeiYaoPanelPaths.EntryTemplate));
+        InitActive(false);
+    }
+
+    public void Open(Sprite? sprite, HerbData medicine)
+    {
+        EnsureInit();
+        herbData = medicine;
+        icon = sprite;
+        components = PharmacyRules.SplitIds(medicine.component);
+        Notcomponents = PharmacyRules.SplitIds(medicine.short_component);
+        yaoImage.Sprite = sprite;
+        nameText.Content = medicine.name ?? "";
+        peiFang.Content = PharmacyRules.ShownFormula(medicine.formula);
+        GetServerTime();
+    }
+
+    public void GetServerTime() => Zhilingfang.Game.SignIn.GameSystem.Instance.nwapi.GetServerTime(TimeBack);
+
+    public void TimeBack(string json)
+    {
+        if (IsDestroyed || herbData is null || !PharmacyClock.Calibrate(json))
+        {
+            return;
+        }
+        Appear(false);
+        scrollList.ChildCount = 0;
+        componentsList.Clear();
+        componentsList.AddRange(PharmacyRules.FormulaOrder(herbData, LocalJson.herbOneDatas, Tools.GetHerbOneNum));
+        scrollList.ChildCount = componentsList.Count;
+        scrollList.BackTop();
+    }
+
+    public void InitItem(int index, Node child)
+    {
+        if (herbData is null || index >= componentsList.Count)
+        {
+            return;
+        }
+        child.GetComponent<PeiFangItem>()!.Open(LocalJson.herbOneDatas[componentsList[index]], herbData, index);
+    }
+
+    public void ClickBack()
+    {
+        AudioManager.Instance.PlayClick();
+        Disappear();
+    }
+
+    /// <summary>Opens the same medicine again: the clock is measured anew and every entry redrawn.</summary>
+    public void Reopen()
+    {
+        if (herbData is not null)
+        {
+            Open(icon, herbData);
+        }
+    }
+
+    /// <summary>Gone at once, without the closing animation, so the screen under it shows straight away.</summary>
+    public void CloseNow()
+    {
+        peiYaoHuoQu.InitActive(false);
+        InitActive(false);
+    }
+}
