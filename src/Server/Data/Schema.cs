@@ -152,6 +152,10 @@ public static class Schema
             """,
             "CREATE INDEX orders_player ON orders (player_id, paid_day)",
         ],
+        [
+            // the state before the last care step, for a step that replaces one whose answer was lost
+            "ALTER TABLE plantings ADD COLUMN prev_state TEXT NOT NULL DEFAULT ''",
+        ],
     ];
 
     /// <summary>The version a database has after <see cref="MigrateAsync"/>.</summary>
