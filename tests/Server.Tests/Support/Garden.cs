@@ -10,7 +10,14 @@ public static class Garden
     /// <summary>The fixture's herb 1: price 10, exp 50, allday 3; one day each of seed, sprout and flower.</summary>
     public static readonly HerbOneData Herb1 = new()
     {
-        id = 1, price = 10, exp = 50, allday = 3, seeds_time = 1, sprout_time = 1, flower_time = 1, difficulty = 1,
+        id = 1,
+        price = 10,
+        exp = 50,
+        allday = 3,
+        seeds_time = 1,
+        sprout_time = 1,
+        flower_time = 1,
+        difficulty = 1,
     };
 
     public static CaoYaoState Fresh(int price = 10) => new()
@@ -36,12 +43,24 @@ public static class Garden
         (n.PlantState, n.PlantStateDay) = HerbStateRules.NextStage(Herb1, s.PlantState, s.PlantStateDay);
         switch (fault)
         {
-            case 0: n.guangZhao = 1; break;
-            case 1: n.wenDu = 1; break;
-            case 2: n.feiLi = 1; break;
-            case 3: n.shuiFen = 1; break;
-            case 4: n.bingChong = 1; break;
-            case 5: n.zaCao = 1; break;
+            case 0:
+                n.guangZhao = 1;
+                break;
+            case 1:
+                n.wenDu = 1;
+                break;
+            case 2:
+                n.feiLi = 1;
+                break;
+            case 3:
+                n.shuiFen = 1;
+                break;
+            case 4:
+                n.bingChong = 1;
+                break;
+            case 5:
+                n.zaCao = 1;
+                break;
         }
         n.jiaGe = HerbStateRules.ValueAfter(Herb1, s.jiaGe, n);
         n.yjJB = HerbStateRules.ImmediatePrice(Herb1, n.caoYaoDay);
