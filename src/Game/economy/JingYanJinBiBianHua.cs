@@ -9,6 +9,7 @@ using Zhilingfang.Engine.Timing;
 using Zhilingfang.Engine.Tweening;
 using Zhilingfang.Engine.UI;
 using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Net;
 using Zhilingfang.Game.SignIn;
 using Zhilingfang.Game.Ui;
 using UserData = Zhilingfang.Game.Core.UserData;
@@ -451,11 +452,8 @@ public class JingYanJinBiBianHua : Component
         }
         var system = GameSystem.Instance;
         system.StartNetErrorAction(null, null);
-        system.nwapi.QueryUser(new QueryUser { userId = UserData.info.Id }, text =>
-        {
-            // The card shows whatever came back; a refused answer shows an empty card rather than nothing.
-            var back = WireJson.TryDeserialize<QueryUserBack>(text) ?? new QueryUserBack();
-            card.Open(UserData.userIcon, back);
-        });
+        // The card shows whatever came back; a refused answer shows an empty card rather than nothing.
+        system.nwapi.QueryUser(new QueryUser { userId = UserData.info.Id },
+            ServerAnswer.Read<QueryUserBack>(back => card.Open(UserData.userIcon, back), AnswerRule.Unchecked));
     }
 }
