@@ -80,9 +80,9 @@ public class JingYanJinBiBianHua : Component
         dengJiBtn.OnClick.AddListener(ClickJingYan);
 
         endY = rootRect.Size.Y;
-        // Y grows downwards: "up" is out of view above the top edge.
-        upPos = new Vector2(0, -endY);
-        downPos = new Vector2(0, endY);
+        // "Up" is out of view above the top edge.
+        upPos = YUp.ToEngine(0, endY);
+        downPos = YUp.ToEngine(0, -endY);
         rootRect.AnchoredPosition = upPos;
         indexDown = Node.SiblingIndex;
         indexUp = BottomBarIndex();
@@ -280,7 +280,7 @@ public class JingYanJinBiBianHua : Component
         var coin = node.GetComponent<JBMove>() ?? node.AddComponent<JBMove>();
         node.RectTransform.Position = from;
         // A little scatter so the coins leave as a handful, not as one.
-        node.RectTransform.AnchoredPosition += new Vector2(Random.Next(-40, 40), Random.Next(0, 20));
+        node.RectTransform.AnchoredPosition += YUp.ToEngine(Random.Next(-40, 40), -Random.Next(0, 20));
         return coin;
     }
 
