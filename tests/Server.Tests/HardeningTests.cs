@@ -94,7 +94,7 @@ public class HardeningTests
                 var uid = await first.NewPlayer("wx-1");
                 await first.Sql("DROP TRIGGER players_ceiling_update");
                 await first.Sql("UPDATE players SET gold = 5000000000 WHERE uid = @uid", new { uid });
-                await first.Sql("DELETE FROM schema_version WHERE version = 2");
+                await first.Sql("DELETE FROM schema_version WHERE version = 3");
                 await first.Sql("DROP TRIGGER players_ceiling_insert; DROP TRIGGER herbs_ceiling_insert; DROP TRIGGER herbs_ceiling_update; " +
                     "DROP TRIGGER medicines_ceiling_insert; DROP TRIGGER medicines_ceiling_update; DROP TRIGGER office_scores_ceiling_insert; " +
                     "DROP TRIGGER office_scores_ceiling_update; DROP TRIGGER tasks_ceiling_insert; DROP TRIGGER tasks_ceiling_update");

@@ -153,6 +153,10 @@ public static class Schema
             "CREATE INDEX orders_player ON orders (player_id, paid_day)",
         ],
         [
+            // the state before the last care step, for a step that replaces one whose answer was lost
+            "ALTER TABLE plantings ADD COLUMN prev_state TEXT NOT NULL DEFAULT ''",
+        ],
+        [
             // counts stay within the wire's int: a row past it could never be read again
             "{CEILING players level experience gold score share_num cure_times make_times share_bonus share_day_count}",
             "{CEILING herbs count}",
