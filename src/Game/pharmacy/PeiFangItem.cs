@@ -6,6 +6,7 @@ using Zhilingfang.Engine;
 using Zhilingfang.Engine.Timing;
 using Zhilingfang.Engine.UI;
 using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Net;
 using Zhilingfang.Game.SignIn;
 using Zhilingfang.Game.Ui;
 using UserData = Zhilingfang.Game.Core.UserData;
@@ -214,13 +215,11 @@ public class PeiFangItem : Component
 
     public void ReqDonateBack(string json) => ReqDonateBack(json, herbOneData);
 
-    private void ReqDonateBack(string json, HerbOneData herb)
+    private void ReqDonateBack(string json, HerbOneData herb) =>
+        ServerAnswer.Handle<ReqDonateBack>(json, back => Requested(back, herb));
+
+    private void Requested(ReqDonateBack back, HerbOneData herb)
     {
-        var back = PharmacyAnswer.Accept<ReqDonateBack>(json, "错误");
-        if (back is null)
-        {
-            return;
-        }
         var target = PharmacyRules.Key(herb.default_herb);
         if (UserData.ctpmOrder is { } order && !order.Contains(target))
         {

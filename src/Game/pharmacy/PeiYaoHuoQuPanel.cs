@@ -4,6 +4,7 @@ using NetData;
 using Zhilingfang.Engine;
 using Zhilingfang.Engine.UI;
 using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Net;
 using Zhilingfang.Game.SignIn;
 using Zhilingfang.Game.Ui;
 using UserData = Zhilingfang.Game.Core.UserData;
@@ -85,13 +86,11 @@ public class PeiYaoHuoQuPanel : DialogUIPanel
         }
     }
 
-    private void DirectBuyBack(string json, HerbOneData herb, HerbData medicine, PeiFangItem? entry)
+    private void DirectBuyBack(string json, HerbOneData herb, HerbData medicine, PeiFangItem? entry) =>
+        ServerAnswer.Handle<DirectBuyBack>(json, back => Bought(back, herb, medicine, entry));
+
+    private void Bought(DirectBuyBack back, HerbOneData herb, HerbData medicine, PeiFangItem? entry)
     {
-        var back = PharmacyAnswer.Accept<DirectBuyBack>(json, "错误");
-        if (back is null)
-        {
-            return;
-        }
         var id = PharmacyRules.Key(medicine.id);
         UserData.ctpmOrder ??= [];
         if (!UserData.ctpmOrder.Contains(id))

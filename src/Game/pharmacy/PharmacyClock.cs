@@ -1,5 +1,5 @@
 using NetData;
-using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Net;
 using Zhilingfang.Game.SignIn;
 
 namespace Zhilingfang.Game.Pharmacy;
@@ -8,20 +8,12 @@ namespace Zhilingfang.Game.Pharmacy;
 public static class PharmacyClock
 {
     /// <summary>Sets the clock offset from a server-time answer; false (after "错误" / "网络错误") when it is not usable.</summary>
-    public static bool Calibrate(string? json)
+    public static bool Calibrate(string? json) => ServerAnswer.Handle<GetTimeBack>(json, Apply, AnswerRule.Clock);
+
+    private static void Apply(GetTimeBack back)
     {
-        var back = WireJson.TryDeserialize<GetTimeBack>(json);
-        if (back?.status != NetData.Const.StatusOk || PharmacyRules.ParseReceivedTime(back.time) is not { } server)
-        {
-            if (back is null || back.status == NetData.Const.StatusOk)
-            {
-                GameLog.Error("服务器时间无法读取:" + json);
-            }
-            PharmacyLinks.ShowHint("错误", PharmacyAnswer.NetErrorText);
-            return false;
-        }
+        var server = PharmacyRules.ParseReceivedTime(back.time) ?? throw new InvalidDataException("服务器时间无法读取:" + back.time);
         var system = GameSystem.Instance;
         system.locaServerSpan = server - system.DeviceBeijingTime();
-        return true;
     }
 }

@@ -8,7 +8,7 @@ using Zhilingfang.Game.Ui;
 namespace Zhilingfang.Game.Pharmacy;
 
 /// <summary>
-/// The pharmacy's calls into other screens, through the main scene's registry. A screen that is not in the
+/// The pharmacy's calls into other screens, found in the main scene's registry by what they offer. A screen that is not in the
 /// scene is logged and skipped, so a slot or an entry never fails because of another screen.
 /// </summary>
 public static class PharmacyLinks
@@ -17,7 +17,7 @@ public static class PharmacyLinks
 
     public static void ReportMedicineMade(string ctpmId)
     {
-        if (Ui?.hospitalPanel is ITaskEvents tasks)
+        if (Ui?.Panel<ITaskEvents>() is { } tasks)
         {
             tasks.SetTaskEnd(GameSystem.TaskEnum.peiYao, ctpmId);
         }
@@ -60,7 +60,7 @@ public static class PharmacyLinks
 
     public static void OpenHerbInfo(HerbOneData herb)
     {
-        if (Ui?.caoYaoXinXiPanel is IHerbInfoPanel info)
+        if (Ui?.Panel<IHerbInfoPanel>() is { } info)
         {
             info.Open(herb, CaoYaoXinXiEnum.XinXi);
         }
@@ -73,7 +73,7 @@ public static class PharmacyLinks
     /// <summary>Plants the herb in the garden for the medicine; without a garden the callback hears false.</summary>
     public static void PlantFor(HerbOneData herb, string ctpmId, Action<bool> callBack)
     {
-        if (Ui?.yaoPuPanel is IGardenPlanting garden)
+        if (Ui?.Panel<IGardenPlanting>() is { } garden)
         {
             garden.Open(herb, ctpmId, callBack);
         }
@@ -86,7 +86,7 @@ public static class PharmacyLinks
 
     public static void ShowHerbObtained(string herbId)
     {
-        if (Ui?.allTiShiPanel?.huoDeCaoYao is IHerbObtainedDialog dialog)
+        if (Ui?.allTiShiPanel?.Dialog<IHerbObtainedDialog>() is { } dialog)
         {
             dialog.Open(herbId);
         }
@@ -94,7 +94,7 @@ public static class PharmacyLinks
 
     public static void SetHerbObtainedGuideTarget(Node target)
     {
-        if (Ui?.allTiShiPanel?.huoDeCaoYao is IHerbObtainedDialog dialog)
+        if (Ui?.allTiShiPanel?.Dialog<IHerbObtainedDialog>() is { } dialog)
         {
             dialog.SetGuideTarget(target);
         }

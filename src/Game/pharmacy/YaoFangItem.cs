@@ -7,6 +7,7 @@ using Zhilingfang.Engine.Animation;
 using Zhilingfang.Engine.Timing;
 using Zhilingfang.Engine.UI;
 using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Net;
 using Zhilingfang.Game.SignIn;
 using Zhilingfang.Game.Ui;
 using UserData = Zhilingfang.Game.Core.UserData;
@@ -329,18 +330,15 @@ public class YaoFangItem : Component
 
     public void MakeCtpmBack(string json) => MakeCtpmBack(json, Id);
 
-    private void MakeCtpmBack(string json, string id)
+    private void MakeCtpmBack(string json, string id) =>
+        ServerAnswer.Handle<MakeCtpmBack>(json, back => Started(back, id), AnswerRule.Failed);
+
+    private void Started(MakeCtpmBack back, string id)
     {
-        var back = PharmacyAnswer.Accept<MakeCtpmBack>(json, "失败");
-        if (back is null)
-        {
-            return;
-        }
+        // Checked before anything changes: a start time the slot cannot count from is an unusable answer.
         if (PharmacyRules.ParseReceivedTime(back.time) is null)
         {
-            GameLog.Error("炮制开始时间无法解析:" + back.time);
-            PharmacyLinks.ShowHint("错误", PharmacyAnswer.NetErrorText);
-            return;
+            throw new InvalidDataException("炮制开始时间无法解析:" + back.time);
         }
         var medicine = LocalJson.herb[id];
         PharmacyLinks.ShowHint("成功", "正在炮制" + medicine.name, false, GuideHook);
@@ -385,13 +383,11 @@ public class YaoFangItem : Component
 
     public void ImmeHarvestCtpmBack(string json) => ImmeHarvestCtpmBack(json, Id);
 
-    private void ImmeHarvestCtpmBack(string json, string id)
+    private void ImmeHarvestCtpmBack(string json, string id) =>
+        ServerAnswer.Handle<ImmeHarvestCtpmBack>(json, back => FinishedNow(back, id));
+
+    private void FinishedNow(ImmeHarvestCtpmBack back, string id)
     {
-        var back = PharmacyAnswer.Accept<ImmeHarvestCtpmBack>(json, "错误");
-        if (back is null)
-        {
-            return;
-        }
         AudioManager.Instance.PlaySucceed();
         PharmacyLinks.ShowHint("炮制成功", "恭喜你炮制成功,可以治病了:", false, GuideHook);
         isLiKeWanCheng = true;
@@ -409,13 +405,11 @@ public class YaoFangItem : Component
 
     public void HarvestCtpmBack(string json) => HarvestCtpmBack(json, Id);
 
-    private void HarvestCtpmBack(string json, string id)
+    private void HarvestCtpmBack(string json, string id) =>
+        ServerAnswer.Handle<HarvestCtpmBack>(json, _ => Harvested(id));
+
+    private void Harvested(string id)
     {
-        var back = PharmacyAnswer.Accept<HarvestCtpmBack>(json, "错误");
-        if (back is null)
-        {
-            return;
-        }
         AudioManager.Instance.PlaySucceed();
         PharmacyLinks.ShowHint("炮制成功", "恭喜你炮制成功,可以治病了:");
         Collected(id);

@@ -43,7 +43,7 @@ public class YaoFangPanel : MainUIPanel, IMainPanelMode<YaoFangEnum>
         yaoFangCaoYao.yaoFangNull = yaoFangNull;
     }
 
-    // The screen is built with the main scene and waits hidden for the bottom bar or an entry.
+    // An entry may open the pharmacy before its first frame; then it stays open.
     protected override void Start()
     {
         if (!appeared)
@@ -61,7 +61,6 @@ public class YaoFangPanel : MainUIPanel, IMainPanelMode<YaoFangEnum>
         appeared = true;
         base.Appear(isPush);
         YaoFangOpen();
-        UIManager.Live?.jingYanJinBiBianHua.Show(true, false);
     }
 
     public void YaoFangOpen()

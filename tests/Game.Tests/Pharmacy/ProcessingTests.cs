@@ -197,7 +197,7 @@ public class ProcessingTests
                 break;
         }
         game.Engine.Advance(0.3);
-        Assert.Equal("错误", game.HintShown().Title);
+        Assert.Equal(operation == "MakeCtpm" ? "失败" : "错误", game.HintShown().Title);
         Assert.Equal("炮制", game.Caption(0));
         Assert.Equal(YaoPinState.PaoZhi, slot.yaoPinState);
         Assert.Equal((1, 0, gold), (Tools.GetHerbOneNum(1), Stock(1), UserData.info.Gold));
