@@ -17,6 +17,14 @@ public class CustomMainBtn : Component
     };
 
     public mainType Type;
+
+    public static class Paths
+    {
+        public const string Checkmark = "Checkmark";
+        public const string Label = "Label";
+        public const string Icon = "Icon";
+    }
+
     public bool isActivate;
     public Node mask = null!;
     public Text btnText = null!;
@@ -25,14 +33,14 @@ public class CustomMainBtn : Component
 
     public void Init()
     {
-        mask = Get("Checkmark");
-        btnText = Get<Text>("Label");
+        mask = Get(Paths.Checkmark);
+        btnText = Get<Text>(Paths.Label);
         if (typesByName.TryGetValue(Name, out var type))
         {
             Type = type;
         }
         var info = MainScreenInfo.Of(Type);
-        Get<Image>("Icon").Sprite = Tools.ResLoadSprite(MainScreenInfo.IconAtlas, info.IconSprite);
+        Get<Image>(Paths.Icon).Sprite = Tools.ResLoadSprite(MainScreenInfo.IconAtlas, info.IconSprite);
         mask.GetComponent<Image>()!.Sprite = Tools.ResLoadSprite(MainScreenInfo.IconAtlas, info.IconSpriteOn);
         btnText.Content = info.Title;
     }
