@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Zhilingfang.Engine;
 using Zhilingfang.Engine.UI;
 using Zhilingfang.Game.Core;
@@ -7,14 +8,14 @@ namespace Zhilingfang.Game.Ui;
 /// <summary>One bottom-bar button: its highlight and its label colour follow whether its screen is the one shown.</summary>
 public class CustomMainBtn : Component
 {
-    private static readonly Dictionary<string, mainType> typesByName = new()
+    private static readonly FrozenDictionary<string, mainType> typesByName = new Dictionary<string, mainType>
     {
         ["Hospital"] = mainType.YiGuan,
         ["Garden"] = mainType.YaoPu,
         ["Pharmacy"] = mainType.YaoFang,
         ["RankList"] = mainType.PaiHangBang,
         ["YinHao"] = mainType.YinHao,
-    };
+    }.ToFrozenDictionary();
 
     public mainType Type;
 

@@ -141,6 +141,9 @@ public class UIManager : ComponentSingleton<UIManager>
         return null;
     }
 
+    /// <summary>Forgets the cached resolution; part of the process reset.</summary>
+    public static void ResetResolution() => csResolution = Vector2.Zero;
+
     /// <summary>The reference resolution the layouts are drawn for, read once.</summary>
     public static Vector2 GetCSResolution()
     {
