@@ -11,6 +11,16 @@ namespace Zhilingfang.Game.Pharmacy;
 /// <summary>One held herb on the herbs tab: picture, count, name and the mark of a herb not looked at yet.</summary>
 public class MyCaoYaoItem : Component
 {
+    /// <summary>Widget paths below a herb item (the list item layout "YaoFangPanel/MyCaoYaoItem").</summary>
+    public static class Paths
+    {
+        public const string Template = "YaoFangPanel/MyCaoYaoItem";
+        public const string NewMark = "Image";
+        public const string Picture = "BackGround/Image";
+        public const string Num = "BackGround/Num";
+        public const string Name = "Name";
+    }
+
     public HerbOneData? herbOneData;
     public Button btn = null!;
     public Image herbOneImage = null!;
@@ -30,10 +40,10 @@ public class MyCaoYaoItem : Component
         }
         bound = true;
         btn = Node.GetComponent<Button>() ?? throw new InvalidOperationException(Node.Path + " needs a Button");
-        herbOneImage = Get<Image>(YaoFangPanelPaths.HerbImage);
-        numText = Get<Text>(YaoFangPanelPaths.HerbNum);
-        nameText = Get<Text>(YaoFangPanelPaths.HerbName);
-        newTag = Get(YaoFangPanelPaths.HerbNewMark);
+        herbOneImage = Get<Image>(Paths.Picture);
+        numText = Get<Text>(Paths.Num);
+        nameText = Get<Text>(Paths.Name);
+        newTag = Get(Paths.NewMark);
         btn.OnClick.AddListener(ClickBtn);
     }
 

@@ -7,6 +7,14 @@ namespace Zhilingfang.Game.Pharmacy;
 /// <summary>The medicines tab: a grid of medicine slots over the player's medicine order, three to a line.</summary>
 public class MyYaoFangPanel : Component
 {
+    public static class Paths
+    {
+        public const string YaoFangScrollView = "YaoFangScrollView";
+
+        /// <summary>The slot showing the medicine at <paramref name="index"/> of the order, while it is in view.</summary>
+        public static string Slot(int index) => YaoFangScrollView + "/Content/" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     public const int PerLine = 3;
 
     public ScrollList scrollList = null!;
@@ -23,13 +31,13 @@ public class MyYaoFangPanel : Component
             return;
         }
         bound = true;
-        scrollList = Get<ScrollList>(YaoFangPanelPaths.YaoFangScrollView);
+        scrollList = Get<ScrollList>(Paths.YaoFangScrollView);
         scrollList.marginTop = 16;
         scrollList.marginBottom = 24;
         scrollList.rowSpace = 28;
         scrollList.horizontalAlign = ScrollHorizontalAlign.Middle;
         scrollList.onItemRender += InitItem;
-        scrollList.SetItem(Host.Resources.LoadPrefab("Prefab/" + YaoFangItemPaths.Template));
+        scrollList.SetItem(Host.Resources.LoadPrefab("Prefab/" + YaoFangItem.Paths.Template));
         scrollList.MaxPerLine = PerLine;
     }
 

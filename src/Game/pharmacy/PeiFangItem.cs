@@ -19,6 +19,28 @@ namespace Zhilingfang.Game.Pharmacy;
 /// </summary>
 public class PeiFangItem : Component
 {
+    /// <summary>Widget paths below an entry (the list item layout "PeiYaoPanel/PeiFangItem").</summary>
+    public static class Paths
+    {
+        public const string Template = "PeiYaoPanel/PeiFangItem";
+        public const string On = "On";
+        public const string Off = "Off";
+        public const string OffName = "Off/Name";
+        public const string Image = "On/Image";
+        public const string Picture = "On/Image/Image (1)";
+        public const string Name = "On/Name";
+        public const string Num = "On/Num";
+        public const string DifficultySlider = "On/difficultySlider";
+        public const string DifficultyShuoMing = "On/DifficultyShuoMing";
+        public const string ZhongZhiSongBtn = "On/ZhongZhiSongBtn";
+        public const string ZengSongBtn = "On/ZengSongBtn";
+        public const string ZengSongCaption = "On/ZengSongBtn/Text";
+        public const string ZengSongTime = "On/ZengSongBtn/Text (1)";
+
+        /// <summary>Opens the buy-or-plant dialog; shown on the entry of a herb the player lacks.</summary>
+        public const string GouMaiBtn = "On/GouMaiBtn";
+    }
+
     private const string PublicAtlas = "Public/Public";
     private const string GiftReady = "yiguan_anniu02";
     private const string GiftCooling = "yiguan_anniu04";
@@ -57,21 +79,21 @@ public class PeiFangItem : Component
             return;
         }
         bound = true;
-        on = Get(PeiYaoPanelPaths.On);
-        off = Get(PeiYaoPanelPaths.Off);
-        offName = Get<Text>(PeiYaoPanelPaths.OffName);
-        infoBtn = Get<Button>(PeiYaoPanelPaths.InfoBtn);
-        picture = Get<Image>(PeiYaoPanelPaths.Picture);
-        nameText = Get<Text>(PeiYaoPanelPaths.EntryName);
-        numText = Get<Text>(PeiYaoPanelPaths.Num);
-        difficultySlider = Get<Slider>(PeiYaoPanelPaths.Difficulty);
-        difficultyNote = Get(PeiYaoPanelPaths.DifficultyNote);
-        zhongZhiBtn = Get<Button>(PeiYaoPanelPaths.PlantBtn);
-        zengSongBtn = Get<Button>(PeiYaoPanelPaths.GiftBtn);
-        zengSongImage = Get<Image>(PeiYaoPanelPaths.GiftBtn);
-        zengSongCaption = Get(PeiYaoPanelPaths.GiftCaption);
-        zengSongTime = Get<Text>(PeiYaoPanelPaths.GiftTime);
-        gouMaiBtn = Get<Button>(PeiYaoPanelPaths.BuyBtn);
+        on = Get(Paths.On);
+        off = Get(Paths.Off);
+        offName = Get<Text>(Paths.OffName);
+        infoBtn = Get<Button>(Paths.Image);
+        picture = Get<Image>(Paths.Picture);
+        nameText = Get<Text>(Paths.Name);
+        numText = Get<Text>(Paths.Num);
+        difficultySlider = Get<Slider>(Paths.DifficultySlider);
+        difficultyNote = Get(Paths.DifficultyShuoMing);
+        zhongZhiBtn = Get<Button>(Paths.ZhongZhiSongBtn);
+        zengSongBtn = Get<Button>(Paths.ZengSongBtn);
+        zengSongImage = Get<Image>(Paths.ZengSongBtn);
+        zengSongCaption = Get(Paths.ZengSongCaption);
+        zengSongTime = Get<Text>(Paths.ZengSongTime);
+        gouMaiBtn = Get<Button>(Paths.GouMaiBtn);
         infoBtn.OnClick.AddListener(ClickXinXi);
         zhongZhiBtn.OnClick.AddListener(ClickZhongZhi);
         zengSongBtn.OnClick.AddListener(ClickZengSong);

@@ -14,6 +14,17 @@ namespace Zhilingfang.Game.Pharmacy;
 /// <summary>The buy-or-plant dialog of the compounding view: buy the missing herb for gold, or plant it for this medicine.</summary>
 public class PeiYaoHuoQuPanel : DialogUIPanel
 {
+    /// <summary>Widget paths below the dialog (layout "PeiYaoPanel/PeiYaoHuoQuPanel").</summary>
+    public static class Paths
+    {
+        public const string BackBtn = DialogScale + "/BackBtn";
+        public const string Name = DialogScale + "/Name";
+        public const string CaoYao = DialogScale + "/CaoYaoDi/CaoYao";
+        public const string JinBiText = DialogScale + "/BtnJinBi/JinBiGroup/Text";
+        public const string GouMaiBtn = DialogScale + "/BtnJinBi/BtnGroup/GouMaiBtn";
+        public const string ZhongZhiBtn = DialogScale + "/BtnJinBi/BtnGroup/ZhongZhiBtn";
+    }
+
     public HerbOneData? herbOneData;
     public HerbData? herbData;
     public PeiFangItem? peiFangItem;
@@ -27,12 +38,12 @@ public class PeiYaoHuoQuPanel : DialogUIPanel
     public override void Init()
     {
         base.Init();
-        backBtn = Get<Button>(PeiYaoPanelPaths.BuyBack);
-        nameText = Get<Text>(PeiYaoPanelPaths.BuyName);
-        caoYaoImage = Get<Image>(PeiYaoPanelPaths.BuyPicture);
-        priceText = Get<Text>(PeiYaoPanelPaths.BuyPrice);
-        gouMaiBtn = Get<Button>(PeiYaoPanelPaths.BuyGouMai);
-        zhongZhiBtn = Get<Button>(PeiYaoPanelPaths.BuyZhongZhi);
+        backBtn = Get<Button>(Paths.BackBtn);
+        nameText = Get<Text>(Paths.Name);
+        caoYaoImage = Get<Image>(Paths.CaoYao);
+        priceText = Get<Text>(Paths.JinBiText);
+        gouMaiBtn = Get<Button>(Paths.GouMaiBtn);
+        zhongZhiBtn = Get<Button>(Paths.ZhongZhiBtn);
         backBtn.OnClick.AddListener(Back);
         gouMaiBtn.OnClick.AddListener(GouMai);
         zhongZhiBtn.OnClick.AddListener(ZhongZhi);

@@ -12,6 +12,20 @@ namespace Zhilingfang.Game.Pharmacy;
 /// </summary>
 public class PeiYaoPanel : DialogUIPanel
 {
+    /// <summary>Widget paths below the view (layout "PeiYaoPanel/PeiYaoPanel").</summary>
+    public static class Paths
+    {
+        public const string Layout = "PeiYaoPanel/PeiYaoPanel";
+        public const string Image = DialogScale + "/Topic/Image";
+        public const string Name = DialogScale + "/Topic/Name";
+        public const string PeiFang = DialogScale + "/Topic/PeiFang";
+        public const string BackBtn = DialogScale + "/Topic/BackBtn";
+        public const string PeiFangScrollView = DialogScale + "/PeiFangScrollView";
+        public const string RectGouMai = "RectGouMai";
+
+        public static string Entry(int index) => PeiFangScrollView + "/Content/" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     public HerbData? herbData;
     public string[] components = [];
     public string[] Notcomponents = [];
@@ -28,20 +42,20 @@ public class PeiYaoPanel : DialogUIPanel
     public override void Init()
     {
         base.Init();
-        yaoImage = Get<Image>(PeiYaoPanelPaths.Image);
-        nameText = Get<Text>(PeiYaoPanelPaths.Name);
-        peiFang = Get<Text>(PeiYaoPanelPaths.PeiFang);
-        backBtn = Get<Button>(PeiYaoPanelPaths.BackBtn);
+        yaoImage = Get<Image>(Paths.Image);
+        nameText = Get<Text>(Paths.Name);
+        peiFang = Get<Text>(Paths.PeiFang);
+        backBtn = Get<Button>(Paths.BackBtn);
         backBtn.OnClick.AddListener(ClickBack);
-        peiYaoHuoQu = Get<PeiYaoHuoQuPanel>(PeiYaoPanelPaths.RectGouMai);
+        peiYaoHuoQu = Get<PeiYaoHuoQuPanel>(Paths.RectGouMai);
         peiYaoHuoQu.EnsureInit();
-        scrollList = Get<ScrollList>(PeiYaoPanelPaths.ScrollView);
+        scrollList = Get<ScrollList>(Paths.PeiFangScrollView);
         scrollList.marginTop = 12;
         scrollList.marginBottom = 20;
         scrollList.rowSpace = 18;
         scrollList.horizontalAlign = ScrollHorizontalAlign.Middle;
         scrollList.onItemRender += InitItem;
-        scrollList.SetItem(Host.Resources.LoadPrefab("Prefab/" + PeiYaoPanelPaths.EntryTemplate));
+        scrollList.SetItem(Host.Resources.LoadPrefab("Prefab/" + PeiFangItem.Paths.Template));
         InitActive(false);
     }
 

@@ -9,6 +9,18 @@ namespace Zhilingfang.Game.Pharmacy;
 /// <summary>The pharmacy's tab bar: three buttons, their selected marks and the highlight sliding under the chosen one.</summary>
 public class YaoFangBtnGroup : Component
 {
+    /// <summary>Widget paths below the tab bar.</summary>
+    public static class Paths
+    {
+        public const string YaoFang = "ToggleGroup/YaoFang";
+        public const string WoDeCaoYao = "ToggleGroup/WoDeCaoYao";
+        public const string YaoShi = "ToggleGroup/YaoShi";
+        public const string YaoFangImage = YaoFang + "/Image";
+        public const string WoDeCaoYaoImage = WoDeCaoYao + "/Image";
+        public const string YaoShiImage = YaoShi + "/Image";
+        public const string ToggleSlider = "ToggleSlider";
+    }
+
     /// <summary>Seconds of highlight travel per reference pixel.</summary>
     public const float SecondsPerPixel = 0.0004f;
 
@@ -38,13 +50,13 @@ public class YaoFangBtnGroup : Component
             return;
         }
         bound = true;
-        yaoFangBtn = Get<Button>(YaoFangPanelPaths.TabYaoFang);
-        caoYaoBtn = Get<Button>(YaoFangPanelPaths.TabCaoYao);
-        yaoShiBtn = Get<Button>(YaoFangPanelPaths.TabYaoShi);
-        yaoFangImage = Get(YaoFangPanelPaths.TabYaoFang + YaoFangPanelPaths.SelectedMark);
-        caoYaoImage = Get(YaoFangPanelPaths.TabCaoYao + YaoFangPanelPaths.SelectedMark);
-        yaoShiImage = Get(YaoFangPanelPaths.TabYaoShi + YaoFangPanelPaths.SelectedMark);
-        toggleSlider = Get(YaoFangPanelPaths.ToggleSlider).RectTransform;
+        yaoFangBtn = Get<Button>(Paths.YaoFang);
+        caoYaoBtn = Get<Button>(Paths.WoDeCaoYao);
+        yaoShiBtn = Get<Button>(Paths.YaoShi);
+        yaoFangImage = Get(Paths.YaoFangImage);
+        caoYaoImage = Get(Paths.WoDeCaoYaoImage);
+        yaoShiImage = Get(Paths.YaoShiImage);
+        toggleSlider = Get(Paths.ToggleSlider).RectTransform;
         yaoFangBtn.OnClick.AddListener(ClickYaoFang);
         caoYaoBtn.OnClick.AddListener(ClickCaoYao);
         yaoShiBtn.OnClick.AddListener(ClickYaoShi);

@@ -7,6 +7,13 @@ namespace Zhilingfang.Game.Pharmacy;
 /// <summary>The herbs tab: the player's herbs, most recently gained first, four to a line.</summary>
 public class YaoFangCaoYao : Component
 {
+    public static class Paths
+    {
+        public const string CaoYaoScrollView = "CaoYaoScrollView";
+
+        public static string Item(int index) => CaoYaoScrollView + "/Content/" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     public const int PerLine = 4;
 
     public ScrollList scrollList = null!;
@@ -23,13 +30,13 @@ public class YaoFangCaoYao : Component
             return;
         }
         bound = true;
-        scrollList = Get<ScrollList>(YaoFangPanelPaths.CaoYaoScrollView);
+        scrollList = Get<ScrollList>(Paths.CaoYaoScrollView);
         scrollList.marginTop = 16;
         scrollList.marginBottom = 24;
         scrollList.rowSpace = 20;
         scrollList.horizontalAlign = ScrollHorizontalAlign.Middle;
         scrollList.onItemRender += InitItem;
-        scrollList.SetItem(Host.Resources.LoadPrefab("Prefab/" + YaoFangPanelPaths.HerbTemplate));
+        scrollList.SetItem(Host.Resources.LoadPrefab("Prefab/" + MyCaoYaoItem.Paths.Template));
         scrollList.MaxPerLine = PerLine;
     }
 

@@ -21,6 +21,25 @@ namespace Zhilingfang.Game.Pharmacy;
 /// </summary>
 public class YaoFangItem : Component
 {
+    /// <summary>Widget paths below a slot (the list item layout "YaoFangPanel/YaoFangItem").</summary>
+    public static class Paths
+    {
+        public const string Template = "YaoFangPanel/YaoFangItem";
+        public const string PeiFangText = "PeiFangText";
+        public const string PeiFangSliderImage = "PeiFangSlider/Image";
+        public const string NumText = "NumText";
+        public const string JinBiText = "JinBiText";
+        public const string PaoZhiJinDu = "PaoZhiJinDu";
+        public const string PaoZhiJinDuText = PaoZhiJinDu + "/Text";
+        public const string Ani = "Ani";
+        public const string TuPian = "TuPian";
+        public const string TuPianTwo = "TuPianTwo";
+        public const string Name = "Name";
+        public const string NameTwo = "NameTwo";
+        public const string BackGround = "BackGround";
+        public const string CaoZuoText = "CaoZuoText";
+    }
+
     public const string Atlas = "YaoFang/YaoFang";
     public const string AnimationTreat = "YaoFangItem";
     public const string AnimationNone = "None";
@@ -74,23 +93,23 @@ public class YaoFangItem : Component
             return;
         }
         bound = true;
-        peiFangText = Get<Text>(YaoFangItemPaths.PeiFangText);
-        peiFangImage = Get<Image>(YaoFangItemPaths.PeiFangSliderImage);
+        peiFangText = Get<Text>(Paths.PeiFangText);
+        peiFangImage = Get<Image>(Paths.PeiFangSliderImage);
         peiFangSlider = peiFangImage.Node.Parent!;
-        numText = Get<Text>(YaoFangItemPaths.NumText);
-        jinBiText = Get<Text>(YaoFangItemPaths.JinBiText);
-        timeText = Get<Text>(YaoFangItemPaths.PaoZhiJinDuText);
+        numText = Get<Text>(Paths.NumText);
+        jinBiText = Get<Text>(Paths.JinBiText);
+        timeText = Get<Text>(Paths.PaoZhiJinDuText);
         paoZhiJinDu = timeText.Node.Parent!;
-        ani = Get(YaoFangItemPaths.Ani);
-        tuPian = Get<Image>(YaoFangItemPaths.TuPian);
-        tuPianBtn = Get<Button>(YaoFangItemPaths.TuPian);
-        tuPianTwo = Get<Image>(YaoFangItemPaths.TuPianTwo);
-        tuPianTwoBtn = Get<Button>(YaoFangItemPaths.TuPianTwo);
-        nameText = Get<Text>(YaoFangItemPaths.Name);
-        nameTwoText = Get<Text>(YaoFangItemPaths.NameTwo);
-        backGround = Get<Image>(YaoFangItemPaths.BackGround);
-        backGroundAnimator = Get<Animator>(YaoFangItemPaths.BackGround);
-        caoZuoText = Get<Text>(YaoFangItemPaths.CaoZuoText);
+        ani = Get(Paths.Ani);
+        tuPian = Get<Image>(Paths.TuPian);
+        tuPianBtn = Get<Button>(Paths.TuPian);
+        tuPianTwo = Get<Image>(Paths.TuPianTwo);
+        tuPianTwoBtn = Get<Button>(Paths.TuPianTwo);
+        nameText = Get<Text>(Paths.Name);
+        nameTwoText = Get<Text>(Paths.NameTwo);
+        backGround = Get<Image>(Paths.BackGround);
+        backGroundAnimator = Get<Animator>(Paths.BackGround);
+        caoZuoText = Get<Text>(Paths.CaoZuoText);
         caoZuoBtn = Node.GetComponent<Button>() ?? throw new InvalidOperationException(Node.Path + " needs a Button");
         caoZuoBtn.OnClick.AddListener(ClickCaoZuo);
         tuPianBtn.OnClick.AddListener(ClickYaoPinXinXi);

@@ -8,6 +8,12 @@ namespace Zhilingfang.Game.Pharmacy;
 /// <summary>The empty state over a pharmacy tab with nothing to show; its button sends the player to the hospital.</summary>
 public class YaoFangNull : Component
 {
+    public static class Paths
+    {
+        public const string Text = "Text";
+        public const string Button = "Button";
+    }
+
     public Text text = null!;
     public Button button = null!;
 
@@ -22,8 +28,8 @@ public class YaoFangNull : Component
             return;
         }
         bound = true;
-        text = Get<Text>(YaoFangPanelPaths.NullText);
-        button = Get<Button>(YaoFangPanelPaths.NullButton);
+        text = Get<Text>(Paths.Text);
+        button = Get<Button>(Paths.Button);
         button.OnClick.AddListener(Click);
     }
 

@@ -15,6 +15,20 @@ namespace Zhilingfang.Game.Pharmacy;
 /// </summary>
 public class YaoFangPanel : MainUIPanel, IMainPanelMode<YaoFangEnum>
 {
+    /// <summary>Widget paths below the screen (layout "YaoFangPanel/YaoFangPanel").</summary>
+    public static class Paths
+    {
+        public const string Layout = "YaoFangPanel/YaoFangPanel";
+        public const string TouXiang = "Topic/UserInfo/TouXiang";
+        public const string Name = "Topic/UserInfo/Name";
+        public const string JiFen = "Topic/UserInfo/JiFenGroup/JiFen";
+        public const string BtnGroup = "Topic/ToggleGroupAndSlider";
+        public const string MyYaoFangPanel = "MyYaoFangPanel";
+        public const string YaoFangCaoYao = "YaoFangCaoYao";
+        public const string YaoShiPanel = "YaoShiPanel";
+        public const string YaoFangNull = "YaoFangNull";
+    }
+
     public YaoFangEnum yaoFangEnum = YaoFangEnum.yaofang;
     public MyYaoFangPanel myYaoFangPanel = null!;
     public YaoFangCaoYao yaoFangCaoYao = null!;
@@ -29,16 +43,16 @@ public class YaoFangPanel : MainUIPanel, IMainPanelMode<YaoFangEnum>
     {
         base.Init();
         Node.GetComponentInParent<MainUIGroup>()?.Collect();
-        touxiangImage = Get<Image>(YaoFangPanelPaths.TouXiang);
-        nameText = Get<Text>(YaoFangPanelPaths.Name);
-        jifenText = Get<Text>(YaoFangPanelPaths.JiFen);
-        yaoFangBtnGroup = Get<YaoFangBtnGroup>(YaoFangPanelPaths.BtnGroup);
+        touxiangImage = Get<Image>(Paths.TouXiang);
+        nameText = Get<Text>(Paths.Name);
+        jifenText = Get<Text>(Paths.JiFen);
+        yaoFangBtnGroup = Get<YaoFangBtnGroup>(Paths.BtnGroup);
         yaoFangBtnGroup.yaoFangPanel = this;
         yaoFangBtnGroup.Bind();
-        myYaoFangPanel = Get<MyYaoFangPanel>(YaoFangPanelPaths.MyYaoFangPanel);
-        yaoFangCaoYao = Get<YaoFangCaoYao>(YaoFangPanelPaths.YaoFangCaoYao);
-        yaoShiPanel = Get<BaseUIPanel>(YaoFangPanelPaths.YaoShiPanel);
-        yaoFangNull = Get<YaoFangNull>(YaoFangPanelPaths.YaoFangNull);
+        myYaoFangPanel = Get<MyYaoFangPanel>(Paths.MyYaoFangPanel);
+        yaoFangCaoYao = Get<YaoFangCaoYao>(Paths.YaoFangCaoYao);
+        yaoShiPanel = Get<BaseUIPanel>(Paths.YaoShiPanel);
+        yaoFangNull = Get<YaoFangNull>(Paths.YaoFangNull);
         myYaoFangPanel.yaoFangNull = yaoFangNull;
         yaoFangCaoYao.yaoFangNull = yaoFangNull;
     }

@@ -1,6 +1,7 @@
 using Zhilingfang.Game.Core;
 using Zhilingfang.Game.Pharmacy;
 using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Ui;
 using Zhilingfang.Game.Tests.Support;
 using UserData = Zhilingfang.Game.Core.UserData;
 
@@ -12,23 +13,22 @@ namespace Zhilingfang.Game.Tests.Pharmacy;
 /// </summary>
 public static class PharmacyScene
 {
-    public const string Screen = "Main/MainUIGroup/YaoFangPanel/";
-    public const string Grid = Screen + "MyYaoFangPanel/YaoFangScrollView/Content/";
-    public const string Herbs = Screen + "YaoFangCaoYao/CaoYaoScrollView/Content/";
-    public const string Tabs = Screen + "Topic/ToggleGroupAndSlider/";
-    public const string Null = Screen + "YaoFangNull/";
-    public const string View = "Main/PeiYaoPanel/";
-    public const string Entries = View + "DialogScale/PeiFangScrollView/Content/";
-    public const string Hint = "Main/AllTiShiPanel/HintPanel/DialogScale/";
-    public const string HintOk = Hint + "GameObject/Button";
-    public const string HintCancel = Hint + "GameObject/Button (1)";
+    public const string Screen = UIManager.Paths.Root + "/" + UIManager.Paths.MainUIGroup + "/" + MainUIGroup.YaoFangPanel + "/";
+    public const string Tabs = Screen + YaoFangPanel.Paths.BtnGroup + "/";
+    public const string Null = Screen + YaoFangPanel.Paths.YaoFangNull + "/";
+    public const string View = UIManager.Paths.Root + "/PeiYaoPanel/";
+    public const string Hint = UIManager.Paths.Root + "/" + UIManager.Paths.HintPanel + "/";
+    public const string HintOk = Hint + HintPanel.Paths.Confirm;
+    public const string HintCancel = Hint + HintPanel.Paths.Cancel;
 
     /// <summary>2026-03-02 10:00:00 in Beijing.</summary>
     public static readonly DateTimeOffset Start = new(2026, 3, 2, 2, 0, 0, TimeSpan.Zero);
 
-    public static string Slot(int index) => Grid + index + "/";
+    public static string Slot(int index) => Screen + YaoFangPanel.Paths.MyYaoFangPanel + "/" + MyYaoFangPanel.Paths.Slot(index) + "/";
 
-    public static string Entry(int index) => Entries + index + "/";
+    public static string Herb(int index) => Screen + YaoFangPanel.Paths.YaoFangCaoYao + "/" + YaoFangCaoYao.Paths.Item(index) + "/";
+
+    public static string Entry(int index) => View + PeiYaoPanel.Paths.Entry(index) + "/";
 
     public static async Task<GameTestHost> SignedIn(Func<InProcessServer, string, Task>? seed = null)
     {
@@ -61,7 +61,7 @@ public static class PharmacyScene
         game.Engine.Advance(0.5);
     }
 
-    public static string Caption(this GameTestHost game, int slot) => game.Engine.Get<Zhilingfang.Engine.UI.Text>(Slot(slot) + "CaoZuoText").PlainText;
+    public static string Caption(this GameTestHost game, int slot) => game.Engine.Get<Zhilingfang.Engine.UI.Text>(Slot(slot) + YaoFangItem.Paths.CaoZuoText).PlainText;
 
     public static YaoFangItem SlotItem(this GameTestHost game, int slot) =>
         game.Engine.Get(Slot(slot).TrimEnd('/')).GetComponent<YaoFangItem>()!;
@@ -76,7 +76,7 @@ public static class PharmacyScene
     }
 
     public static (string Title, string Text) HintShown(this GameTestHost game) =>
-        (game.TextOf(Hint + "Name"), game.TextOf(Hint + "TiShi"));
+        (game.TextOf(Hint + HintPanel.Paths.Title), game.TextOf(Hint + HintPanel.Paths.Text));
 
     public static bool HintOpen(this GameTestHost game) =>
         game.Engine.Get("Main/AllTiShiPanel/HintPanel").GetComponent<Zhilingfang.Game.Ui.HintPanel>()!.IsOpen;
