@@ -18,6 +18,7 @@ public static class GameState
         Zhilingfang.Game.Net.WWWNetWork.ResetInstance();
         Zhilingfang.Game.SignIn.SocialKitManager.ResetInstance();
         Zhilingfang.Game.SignIn.Login.instance = null;
+        Zhilingfang.Game.Hospital.RenWuHint.Reset();
     }
 }
 

@@ -18,12 +18,13 @@ public class MainSceneTests
     {
         var main = new MainSceneHost();
         Assert.Equal("HospitalPanel", ShownScreens(main));
-        Assert.Equal("医馆", main.Host.TextOf("Main/MainUIGroup/HospitalPanel/Title/Text"));
+        Assert.Equal("任务", main.Host.TextOf("Main/MainUIGroup/HospitalPanel/CutToggle/BackGround/TaskToggle/Label"));
         Assert.True(main.Host.IsActive("Main/BottomBar/Hospital/Checkmark"));
         Assert.False(main.Host.IsActive("Main/BottomBar/Pharmacy/Checkmark"));
         Assert.False(main.Host.IsActive("Main/BottomBar/Garden"));
         Assert.Equal(new[] { "医馆", "药房", "排行", "银号" }, new[] { "Hospital", "Pharmacy", "RankList", "YinHao" }.Select(b => main.Host.TextOf($"Main/BottomBar/{b}/Label")));
-        Assert.Single(main.Manager.uisStack);
+        // The hospital is shown at the start without being pushed.
+        Assert.Empty(main.Manager.uisStack);
     }
 
     [Fact]
@@ -48,7 +49,7 @@ public class MainSceneTests
         Assert.Equal(button, on.Name);
         Assert.Equal(on.colorOn, main.Host.Get<Text>($"Main/BottomBar/{button}/Label").Color);
         Assert.Equal(on.colorFalse, main.Host.Get<Text>("Main/BottomBar/Hospital/Label").Color);
-        Assert.Equal(2, main.Manager.uisStack.Count);
+        Assert.Single(main.Manager.uisStack);
         Assert.Contains("Audio/click", main.Host.Audio.Played);
     }
 

@@ -1,0 +1,33 @@
+using NetData;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.SignIn;
+
+using UserData = Zhilingfang.Game.Core.UserData;
+
+namespace Zhilingfang.Game.Hospital;
+
+/// <summary>Takes the server's task list again, after the server and the client disagreed about a task.</summary>
+public static class TaskRefresh
+{
+    public static void FromServer()
+    {
+        if (UserData.info is null)
+        {
+            return;
+        }
+        GameSystem.Instance.nwapi.ListTask(new TaskList { UserId = UserData.info.Id }, ListTaskBack);
+    }
+
+    public static void ListTaskBack(string json)
+    {
+        var back = WireJson.TryDeserialize<TaskListBack>(json);
+        if (back?.status != NetData.Const.StatusOk)
+        {
+            GameLog.Error("获取任务列表失败:" + back?.msg);
+            return;
+        }
+        TaskListing.Fill(back);
+        HospitalPanel.Live?.taskScrollView.RenderTasks();
+        HealthNavigation.Live?.RestTask();
+    }
+}
