@@ -14,6 +14,10 @@ public static class TaskListing
         UserData.tasksDic = [];
         foreach (var progress in back.tasks?.Values ?? Enumerable.Empty<NetData.Task>())
         {
+            if (progress is null)
+            {
+                continue;
+            }
             if (!LocalJson.localTasks.TryGetValue(progress.TaskId, out var task))
             {
                 GameLog.Error(UnknownTask + progress.TaskId);
