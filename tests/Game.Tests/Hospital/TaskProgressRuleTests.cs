@@ -71,7 +71,7 @@ public class TaskProgressRuleTests
 
         HospitalPanel.SetTaskEnd(GameSystem.TaskEnum.zhiLiao, "5");
 
-        Assert.All(UserData.tasksDic?.Values ?? [], t => Assert.Equal(0, t.CompletNum));
+        Assert.All(UserData.tasksDic?.Values ?? Enumerable.Empty<LocalJsonTask>(), t => Assert.Equal(0, t.CompletNum));
         Assert.Contains("[error] " + TaskProgressRule.TableError, lines);
     }
 }
