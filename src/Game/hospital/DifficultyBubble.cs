@@ -7,8 +7,11 @@ namespace Zhilingfang.Game.Hospital;
 /// <summary>The note beside a medicine's difficulty: its button opens it, a tap on it or any button of its owner closes it.</summary>
 public class DifficultyBubble : Component
 {
-    public const string ButtonPath = "Image";
-    public const string NotePath = "Image (1)";
+    public static class Paths
+    {
+        public const string Button = "Image";
+        public const string Note = "Image (1)";
+    }
 
     public Button btn = null!;
     public Node go = null!;
@@ -24,8 +27,8 @@ public class DifficultyBubble : Component
             return;
         }
         found = true;
-        btn = Get<Button>(ButtonPath);
-        go = Get(NotePath);
+        btn = Get<Button>(Paths.Button);
+        go = Get(Paths.Note);
         btn.OnClick.AddListener(Click);
         go.GetComponent<Button>()?.OnClick.AddListener(ClickBack);
     }

@@ -15,15 +15,19 @@ namespace Zhilingfang.Game.Hospital;
 /// </summary>
 public class HealthNavigation : BaseUIPanel, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerClickHandler
 {
-    public const string BodyPath = "HealthNavigation";
-    public const string TextPath = "Text";
+    public static class Paths
+    {
+        public const string Body = "HealthNavigation";
+        public const string Text = "Text";
+    }
+
     public const string NoTaskError = "获取任务出错";
 
     /// <summary>Room beside the task's name for the scroll icon and the rounded ends.</summary>
     public const float TextRoom = 145;
 
-    /// <summary>Where it starts: this far below the canvas centre.</summary>
-    public const float StartBelowCentre = 690;
+    /// <summary>Where it starts, from the canvas centre (y-up).</summary>
+    public const float StartY = -690;
 
     public LocalJsonTask? localJsonTask;
     public Text taskText = null!;
@@ -38,19 +42,19 @@ public class HealthNavigation : BaseUIPanel, IBeginDragHandler, IDragHandler, IE
     /// <summary>Draws the task kind; tests give it a seeded one.</summary>
     public Random Random { get; set; } = new();
 
-    public static HealthNavigation? Live => UIManager.Live?.healthNavigation as HealthNavigation;
+    public static HealthNavigation? Live => UIManager.Live?.Panel<HealthNavigation>();
 
     public override void Init()
     {
         base.Init();
         panelRectTransform = RectTransform;
         canvasRectTransform = Node.Parent?.RectTransform ?? RectTransform;
-        BtnRT = Get(BodyPath).RectTransform;
-        taskText = Get<Text>(TextPath);
-        panelRectTransform.AnchoredPosition = new Vector2(panelRectTransform.AnchoredPosition.X, StartBelowCentre);
+        BtnRT = Get(Paths.Body).RectTransform;
+        taskText = Get<Text>(Paths.Text);
+        panelRectTransform.AnchoredPosition = YUp.ToEngine(panelRectTransform.AnchoredPosition.X, StartY);
         // Flush with the canvas's left edge, whatever the layout says.
         dragMoveX = panelRectTransform.AnchoredPosition.X + (canvasRectTransform.WorldRect.Left - BtnRT.WorldRect.Left);
-        panelRectTransform.AnchoredPosition = new Vector2(dragMoveX, StartBelowCentre);
+        panelRectTransform.AnchoredPosition = YUp.ToEngine(dragMoveX, StartY);
         isDrag = false;
         RestTask();
         if (GameSystem.Instance.isYinDao)

@@ -12,10 +12,16 @@ namespace Zhilingfang.Game.Hospital;
 /// </summary>
 public class HospitalPanel : MainUIPanel
 {
-    public const string TaskScrollViewPath = "TaskScrollView";
-    public const string XunYiWenYaoPath = "XunYiWenYao";
-    public const string CutTogglePath = "CutToggle";
-    public const string TopicImageViewPath = "TopicImageView";
+    public static class Paths
+    {
+        public const string TaskScrollView = "TaskScrollView";
+        public const string XunYiWenYao = "XunYiWenYao";
+        public const string CutToggle = "CutToggle";
+        public const string TopicImageView = "TopicImageView";
+        public const string TaskToggle = CutToggle + "/" + YiGuanQieHuanBtn.Paths.TaskToggle;
+        public const string MedicineToggle = CutToggle + "/" + YiGuanQieHuanBtn.Paths.MedicineToggle;
+        public const string TaskLabel = CutToggle + "/" + YiGuanQieHuanBtn.Paths.TaskLabel;
+    }
 
     public TaskScrollView taskScrollView = null!;
     public XunYiWenYao xunYiWenYao = null!;
@@ -23,31 +29,25 @@ public class HospitalPanel : MainUIPanel
     public Button btn = null!;
 
     /// <summary>The hospital of the loaded main scene, or null outside it.</summary>
-    public static HospitalPanel? Live => UIManager.Live?.hospitalPanel as HospitalPanel;
+    public static HospitalPanel? Live => UIManager.Live?.Panel<HospitalPanel>();
 
     public override void Init()
     {
         base.Init();
         Node.GetComponentInParent<MainUIGroup>()?.Collect();
-        taskScrollView = Get<TaskScrollView>(TaskScrollViewPath);
-        xunYiWenYao = Get<XunYiWenYao>(XunYiWenYaoPath);
-        yiGuanQieHuanBtn = Get<YiGuanQieHuanBtn>(CutTogglePath);
+        taskScrollView = Get<TaskScrollView>(Paths.TaskScrollView);
+        xunYiWenYao = Get<XunYiWenYao>(Paths.XunYiWenYao);
+        yiGuanQieHuanBtn = Get<YiGuanQieHuanBtn>(Paths.CutToggle);
         yiGuanQieHuanBtn.Find();
-        btn = Get<Button>(TopicImageViewPath);
+        btn = Get<Button>(Paths.TopicImageView);
         btn.OnClick.AddListener(ClickActivity);
     }
 
+    // The hospital opens the main scene, shown without being pushed, on its task list.
     protected override void Start()
     {
-        // The hospital is the screen the main scene opens on.
         Appear(false);
         OpenRenWu();
-    }
-
-    public override void Appear(bool isPush)
-    {
-        base.Appear(isPush);
-        UIManager.Live?.jingYanJinBiBianHua.ShowEnd();
     }
 
     public void OpenRenWuOrKeShi(YiGuanEnum mode)
@@ -80,7 +80,7 @@ public class HospitalPanel : MainUIPanel
     public static void ClickHealth(int index)
     {
         var manager = UIManager.Live;
-        if (manager?.hospitalPanel is not HospitalPanel hospital)
+        if (manager?.Panel<HospitalPanel>() is not { } hospital)
         {
             return;
         }

@@ -8,8 +8,11 @@ namespace Zhilingfang.Game.Hospital;
 /// <summary>A department of the browser: tapping it shows its diseases.</summary>
 public class KeShiBtn : Component
 {
-    public const string LabelPath = "Label";
-    public const string CheckmarkPath = "Checkmark";
+    public static class Paths
+    {
+        public const string Label = "Label";
+        public const string Checkmark = "Checkmark";
+    }
 
     public ShowOffice? showOffice;
     public string[] disease = [];
@@ -19,7 +22,11 @@ public class KeShiBtn : Component
     public Color colorOn = Color.FromBytes(32, 184, 93);
     public Color colorFalse = Color.FromBytes(138, 153, 141);
 
-    private XunYiWenYao browser = null!;
+    private XunYiWenYao? browser;
+
+    // Items are made by the browser's list; a template built on its own finds none until it is used.
+    private XunYiWenYao Browser => browser ??= Node.GetComponentInParent<XunYiWenYao>()
+        ?? throw new InvalidOperationException($"{Node.Path} is not inside the department browser");
     private bool found;
 
     protected override void Awake() => Find();
@@ -31,9 +38,8 @@ public class KeShiBtn : Component
             return;
         }
         found = true;
-        browser = Node.GetComponentInParent<XunYiWenYao>() ?? throw new InvalidOperationException($"{Node.Path} is not inside the department browser");
-        officeText = Get<Text>(LabelPath);
-        maskGo = Get(CheckmarkPath);
+        officeText = Get<Text>(Paths.Label);
+        maskGo = Get(Paths.Checkmark);
         maskGo.SetActive(false);
         btn = GetComponent<Button>() ?? throw new InvalidOperationException($"{Node.Path} needs a Button");
         btn.OnClick.AddListener(ClickBtn);
@@ -44,12 +50,12 @@ public class KeShiBtn : Component
         Find();
         showOffice = office;
         officeText.Content = office.office ?? "";
-        disease = browser.DiseaseIds(office);
+        disease = Browser.DiseaseIds(office);
         if (isOn)
         {
             ShowZhengZhuang();
         }
-        var selected = office.id == browser.keshiIndex;
+        var selected = office.id == Browser.keshiIndex;
         maskGo.SetActive(selected);
         officeText.Color = selected ? colorOn : colorFalse;
     }
@@ -62,13 +68,13 @@ public class KeShiBtn : Component
             return;
         }
         ShowZhengZhuang();
-        browser.SetItemFalse(showOffice.id);
+        Browser.SetItemFalse(showOffice.id);
     }
 
     public void ShowZhengZhuang()
     {
-        browser.keshiIndex = showOffice!.id;
-        browser.ShowZhengZhuang(disease);
+        Browser.keshiIndex = showOffice!.id;
+        Browser.ShowZhengZhuang(disease);
         maskGo.SetActive(true);
         officeText.Color = colorOn;
     }

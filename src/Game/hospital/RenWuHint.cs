@@ -3,6 +3,7 @@ using ExeclData;
 using Zhilingfang.Engine;
 using Zhilingfang.Engine.Tweening;
 using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Ui;
 
 namespace Zhilingfang.Game.Hospital;
 
@@ -12,12 +13,15 @@ namespace Zhilingfang.Game.Hospital;
 /// </summary>
 public class RenWuHint : Component
 {
-    public const string NamePath = "name";
-    public const string ProgressTextPath = "SliderBack/Text";
-    public const string BarPath = "SliderBack/Image";
+    public static class Paths
+    {
+        public const string Name = "name";
+        public const string ProgressText = "SliderBack/Text";
+        public const string Bar = "SliderBack/Image";
+    }
 
-    /// <summary>How far below its resting place above the screen the toast stands while shown.</summary>
-    public const float ShownDrop = 236;
+    /// <summary>Where the toast stands while shown, from its resting place above the screen (y-up).</summary>
+    public const float ShownY = -236;
 
     public const double MoveSeconds = 0.5;
     public const double BeforeFillSeconds = 0.2;
@@ -44,9 +48,9 @@ public class RenWuHint : Component
     protected override void Awake()
     {
         instance = this;
-        nameText = Get<Text>(NamePath);
-        jinduText = Get<Text>(ProgressTextPath);
-        slider = Get<Image>(BarPath);
+        nameText = Get<Text>(Paths.Name);
+        jinduText = Get<Text>(Paths.ProgressText);
+        slider = Get<Image>(Paths.Bar);
         trans = RectTransform;
         restY = trans.AnchoredPosition.Y;
     }
@@ -64,7 +68,7 @@ public class RenWuHint : Component
         jinduText.Content = TaskTexts.Progress(done - 1, required);
         slider.FillAmount = Fraction(done - 1, required);
         // One timeline per event, so the steps fall due exactly and a later event never stops this one.
-        twOpen = trans.DOAnchorPosY(restY + ShownDrop, MoveSeconds).SetEase(Ease.Linear);
+        twOpen = trans.DOAnchorPosY(restY + YUp.Y(ShownY), MoveSeconds).SetEase(Ease.Linear);
         Host.Tweens.Sequence()
             .Append(twOpen)
             .Append(ShowJD(done, required))

@@ -2,6 +2,7 @@ using System.Globalization;
 using ExeclData;
 using NetData;
 using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Net;
 using Zhilingfang.Game.SignIn;
 using Zhilingfang.Game.Ui;
 
@@ -68,17 +69,12 @@ public static class TaskGoTo
             return;
         }
         system.StartNetErrorAction(null, null);
-        system.nwapi.WantMakeCtpm(new WantMakeCtpm { userId = UserData.info.Id, ctpmId = id }, json => WantMakeCtpmBack(json, medicine));
+        system.nwapi.WantMakeCtpm(new WantMakeCtpm { userId = UserData.info.Id, ctpmId = id }, ServerAnswer.Read<WantMakeCtpmBack>(_ => WantMakeCtpmBack(medicine)));
     }
 
-    public static void WantMakeCtpmBack(string json, HerbData medicine)
+    /// <summary>The server put the medicine on the player's list: so does the client, then the view opens.</summary>
+    public static void WantMakeCtpmBack(HerbData medicine)
     {
-        var back = WireJson.TryDeserialize<WantMakeCtpmBack>(json);
-        if (back?.status != NetData.Const.StatusOk)
-        {
-            HospitalAnswers.Refused(back?.msg);
-            return;
-        }
         var order = UserData.ctpmOrder ??= [];
         var id = Key(medicine.id);
         if (!order.Contains(id))
@@ -97,7 +93,7 @@ public static class TaskGoTo
             return;
         }
         var manager = UIManager.Live;
-        if (manager?.yaoPuPanel is IGardenPlanting garden)
+        if (manager?.Panel<IGardenPlanting>() is { } garden)
         {
             garden.Open(herb, Key(herb.default_herb), null);
         }
@@ -118,7 +114,7 @@ public static class TaskGoTo
             return;
         }
         manager.OpenYaoFang(YaoFangEnum.yaofang);
-        (manager.peiYaoPanel as ICompoundingView)?.Open(Tools.ResLoadYaoPinTuBiao(medicine.icon ?? ""), medicine);
+        manager.Panel<ICompoundingView>()?.Open(Tools.ResLoadYaoPinTuBiao(medicine.icon ?? ""), medicine);
     }
 
     private static string Key(int id) => id.ToString(CultureInfo.InvariantCulture);

@@ -4,6 +4,7 @@ using NetData;
 using Zhilingfang.Engine;
 using Zhilingfang.Engine.UI;
 using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Net;
 using Zhilingfang.Game.SignIn;
 using Zhilingfang.Game.Ui;
 
@@ -14,17 +15,20 @@ namespace Zhilingfang.Game.Hospital;
 /// <summary>One row of the task list: what to do, how far it is, and go-to, claim or claimed.</summary>
 public class TaskPrefab : Component
 {
-    public const string TitleTextPath = "TitleText";
-    public const string ContentTextPath = "ContentText";
-    public const string SliderPath = "Slider/SliderCtrl";
-    public const string SliderTextPath = "Slider/Text";
-    public const string RewardTextPath = "AwardGroup/ConntText";
-    public const string GoldIconPath = "AwardGroup/Image";
-    public const string QianWangPath = "BtnGroup/QianWang2";
-    public const string LingJiangPath = "BtnGroup/LingJiang";
-    public const string ClaimedPath = "Image";
-    public const string IconBackPath = "IconBack";
-    public const string IconPath = "IconBack/Icon";
+    public static class Paths
+    {
+        public const string TitleText = "TitleText";
+        public const string ContentText = "ContentText";
+        public const string Slider = "Slider/SliderCtrl";
+        public const string SliderText = "Slider/Text";
+        public const string RewardText = "AwardGroup/ConntText";
+        public const string GoldIcon = "AwardGroup/Image";
+        public const string QianWang = "BtnGroup/QianWang2";
+        public const string LingJiang = "BtnGroup/LingJiang";
+        public const string Claimed = "Image";
+        public const string IconBack = "IconBack";
+        public const string Icon = "IconBack/Icon";
+    }
 
     public LocalJsonTask? localJsonTask;
     public Text taskName = null!;
@@ -50,17 +54,17 @@ public class TaskPrefab : Component
             return;
         }
         found = true;
-        taskName = Get<Text>(TitleTextPath);
-        contentText = Get<Text>(ContentTextPath);
-        slider = Get<Image>(SliderPath);
-        sliderText = Get<Text>(SliderTextPath);
-        rewardText = Get<Text>(RewardTextPath);
-        jinbiT = Get(GoldIconPath);
-        qianWang2 = Get<Button>(QianWangPath);
-        lingJiang = Get<Button>(LingJiangPath);
-        lingJiangGo = Get(ClaimedPath);
-        iconBack = Get<Image>(IconBackPath);
-        iconImg = Get<Image>(IconPath);
+        taskName = Get<Text>(Paths.TitleText);
+        contentText = Get<Text>(Paths.ContentText);
+        slider = Get<Image>(Paths.Slider);
+        sliderText = Get<Text>(Paths.SliderText);
+        rewardText = Get<Text>(Paths.RewardText);
+        jinbiT = Get(Paths.GoldIcon);
+        qianWang2 = Get<Button>(Paths.QianWang);
+        lingJiang = Get<Button>(Paths.LingJiang);
+        lingJiangGo = Get(Paths.Claimed);
+        iconBack = Get<Image>(Paths.IconBack);
+        iconImg = Get<Image>(Paths.Icon);
         qianWang2.OnClick.AddListener(ClickQianWang);
         lingJiang.OnClick.AddListener(ClickLingJiang);
     }
@@ -140,7 +144,16 @@ public class TaskPrefab : Component
         var system = GameSystem.Instance;
         system.StartNetErrorAction(NetError, NetError);
         var claimed = task;
-        system.nwapi.TaskReward(new TaskReward { userId = UserData.info.Id, TaskId = Key(task.id) }, json => LingJiangBack(json, claimed));
+        // A refusal means the server counts the task differently: the list is fetched again to show its numbers.
+        var rule = AnswerRule.Error with
+        {
+            Failure = () =>
+            {
+                NetError();
+                TaskRefresh.FromServer();
+            },
+        };
+        system.nwapi.TaskReward(new TaskReward { userId = UserData.info.Id, TaskId = Key(task.id) }, ServerAnswer.Read<TaskRewardBack>(back => LingJiangBack(back, claimed), rule));
     }
 
     public void NetError()
@@ -151,22 +164,9 @@ public class TaskPrefab : Component
         }
     }
 
-    public void LingJiangBack(string json) => LingJiangBack(json, localJsonTask);
-
-    /// <summary>
-    /// The claim's answer for the task it was sent for. A refusal means the server counts the task differently:
-    /// the list is fetched again so the player sees the server's numbers.
-    /// </summary>
-    private void LingJiangBack(string json, LocalJsonTask? claimed)
+    /// <summary>The accepted claim of <paramref name="claimed"/>: paid, and replaced by the task the server handed out.</summary>
+    public void LingJiangBack(TaskRewardBack back, LocalJsonTask claimed)
     {
-        var back = WireJson.TryDeserialize<TaskRewardBack>(json);
-        if (back?.status != NetData.Const.StatusOk || claimed is null)
-        {
-            NetError();
-            HospitalAnswers.Refused(back?.msg);
-            TaskRefresh.FromServer();
-            return;
-        }
         if (!LocalJson.localTasks.TryGetValue(back.newId, out var next))
         {
             GameLog.Error(TaskListing.UnknownTask + back.newId);

@@ -1,5 +1,6 @@
 using NetData;
 using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Net;
 using Zhilingfang.Game.SignIn;
 
 using UserData = Zhilingfang.Game.Core.UserData;
@@ -15,17 +16,11 @@ public static class TaskRefresh
         {
             return;
         }
-        GameSystem.Instance.nwapi.ListTask(new TaskList { UserId = UserData.info.Id }, ListTaskBack);
+        GameSystem.Instance.nwapi.ListTask(new TaskList { UserId = UserData.info.Id }, ServerAnswer.Read<TaskListBack>(ListTaskBack, AnswerRule.Quiet));
     }
 
-    public static void ListTaskBack(string json)
+    public static void ListTaskBack(TaskListBack back)
     {
-        var back = WireJson.TryDeserialize<TaskListBack>(json);
-        if (back?.status != NetData.Const.StatusOk)
-        {
-            GameLog.Error("获取任务列表失败:" + back?.msg);
-            return;
-        }
         TaskListing.Fill(back);
         HospitalPanel.Live?.taskScrollView.RenderTasks();
         HealthNavigation.Live?.RestTask();

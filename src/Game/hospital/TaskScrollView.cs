@@ -9,7 +9,10 @@ namespace Zhilingfang.Game.Hospital;
 /// <summary>The hospital's task list: one row per task kind, from the top cure, medicine, herb, gift.</summary>
 public class TaskScrollView : BaseUIPanel
 {
-    public const string TaskPrefabPath = "HospitalPanel/TaskPrefab";
+    public static class Paths
+    {
+        public const string TaskPrefab = "HospitalPanel/TaskPrefab";
+    }
 
     public PrefabTemplate taskPrefab = null!;
     public ScrollList scrollList = null!;
@@ -17,7 +20,7 @@ public class TaskScrollView : BaseUIPanel
     public override void Init()
     {
         base.Init();
-        taskPrefab = Tools.ResLoadPrefab(TaskPrefabPath) ?? throw new InvalidOperationException("Prefab/" + TaskPrefabPath + " is missing");
+        taskPrefab = Tools.ResLoadPrefab(Paths.TaskPrefab) ?? throw new InvalidOperationException("Prefab/" + Paths.TaskPrefab + " is missing");
         scrollList = GetComponent<ScrollList>() ?? throw new InvalidOperationException($"{Node.Path} needs a ScrollList");
         scrollList.rowSpace = 24;
         scrollList.marginTop = 8;

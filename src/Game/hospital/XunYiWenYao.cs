@@ -13,11 +13,14 @@ namespace Zhilingfang.Game.Hospital;
 /// </summary>
 public class XunYiWenYao : BaseUIPanel
 {
-    public const string KeShiScrollViewPath = "KeShiScrollView";
-    public const string KeShiContentPath = "KeShiScrollView/Viewport/Content";
-    public const string ZhengZhuangScrollViewPath = "ZhengZhuangScrollView";
-    public const string OfficePrefabPath = "HospitalPanel/KeShiBtn";
-    public const string ZhengZhuangPrefabPath = "HospitalPanel/ZhengZhuangBtn";
+    public static class Paths
+    {
+        public const string KeShiScrollView = "KeShiScrollView";
+        public const string KeShiContent = "KeShiScrollView/Viewport/Content";
+        public const string ZhengZhuangScrollView = "ZhengZhuangScrollView";
+        public const string OfficePrefab = "HospitalPanel/KeShiBtn";
+        public const string ZhengZhuangPrefab = "HospitalPanel/ZhengZhuangBtn";
+    }
 
     public const int CardsPerLine = 2;
 
@@ -38,11 +41,11 @@ public class XunYiWenYao : BaseUIPanel
     public override void Init()
     {
         base.Init();
-        officePrefab = Prefab(OfficePrefabPath);
-        zhengZhuangPrefab = Prefab(ZhengZhuangPrefabPath);
-        keshiList = Get<ScrollList>(KeShiScrollViewPath);
-        zhengzhuangList = Get<ScrollList>(ZhengZhuangScrollViewPath);
-        contentRT = Get(KeShiContentPath).RectTransform;
+        officePrefab = Prefab(Paths.OfficePrefab);
+        zhengZhuangPrefab = Prefab(Paths.ZhengZhuangPrefab);
+        keshiList = Get<ScrollList>(Paths.KeShiScrollView);
+        zhengzhuangList = Get<ScrollList>(Paths.ZhengZhuangScrollView);
+        contentRT = Get(Paths.KeShiContent).RectTransform;
         keshiList.rowSpace = 8;
         keshiList.horizontalAlign = ScrollHorizontalAlign.Middle;
         keshiList.onItemRender += InitKeShiItem;

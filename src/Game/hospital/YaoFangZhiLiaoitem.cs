@@ -9,9 +9,12 @@ namespace Zhilingfang.Game.Hospital;
 /// <summary>A disease of the treatment dialog, with its department; one of them is chosen at a time.</summary>
 public class YaoFangZhiLiaoitem : Component
 {
-    public const string CheckPath = "Check";
-    public const string KeShiPath = "keshi";
-    public const string JiBingPath = "jibing";
+    public static class Paths
+    {
+        public const string Check = "Check";
+        public const string KeShi = "keshi";
+        public const string JiBing = "jibing";
+    }
 
     public Disease? disease;
     public int itemIndex;
@@ -20,7 +23,11 @@ public class YaoFangZhiLiaoitem : Component
     public Node mask = null!;
     public Button btn = null!;
 
-    private ZhiLiaoYaoPinPanel dialog = null!;
+    private ZhiLiaoYaoPinPanel? dialog;
+
+    // Items are made by the dialog's list; a template built on its own finds none until it is used.
+    private ZhiLiaoYaoPinPanel Dialog => dialog ??= Node.GetComponentInParent<ZhiLiaoYaoPinPanel>()
+        ?? throw new InvalidOperationException($"{Node.Path} is not inside the treatment dialog");
     private bool found;
 
     protected override void Awake() => Find();
@@ -32,10 +39,9 @@ public class YaoFangZhiLiaoitem : Component
             return;
         }
         found = true;
-        dialog = Node.GetComponentInParent<ZhiLiaoYaoPinPanel>() ?? throw new InvalidOperationException($"{Node.Path} is not inside the treatment dialog");
-        mask = Get(CheckPath);
-        keshiText = Get<Text>(KeShiPath);
-        jibingText = Get<Text>(JiBingPath);
+        mask = Get(Paths.Check);
+        keshiText = Get<Text>(Paths.KeShi);
+        jibingText = Get<Text>(Paths.JiBing);
         btn = GetComponent<Button>() ?? throw new InvalidOperationException($"{Node.Path} needs a Button");
         btn.OnClick.AddListener(Click);
     }
@@ -62,8 +68,8 @@ public class YaoFangZhiLiaoitem : Component
             return;
         }
         mask.SetActive(true);
-        dialog.SetCure(disease);
-        dialog.SetItemFalse(itemIndex);
+        Dialog.SetCure(disease);
+        Dialog.SetItemFalse(itemIndex);
     }
 
     public void Close() => mask.SetActive(false);

@@ -4,6 +4,7 @@ using NetData;
 using Zhilingfang.Engine;
 using Zhilingfang.Engine.UI;
 using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Net;
 using Zhilingfang.Game.SignIn;
 using Zhilingfang.Game.Ui;
 
@@ -14,14 +15,17 @@ namespace Zhilingfang.Game.Hospital;
 /// <summary>A medicine of the disease panel: what it treats, how many the player holds, and treat or compound.</summary>
 public class YaoPinItem : Component
 {
-    public const string IconPath = "Back/YaoImage";
-    public const string NamePath = "Name";
-    public const string ConentPath = "ConentText";
-    public const string NumPath = "Num";
-    public const string DifficultyPath = "difficultySlider";
-    public const string BubblePath = "DifficultyShuoMing";
-    public const string PeiYaoBtnPath = "PeiYaoBtn";
-    public const string ZhiLiaoBtnPath = "ZhiLiaoBtn";
+    public static class Paths
+    {
+        public const string Icon = "Back/YaoImage";
+        public const string Name = "Name";
+        public const string Conent = "ConentText";
+        public const string Num = "Num";
+        public const string Difficulty = "difficultySlider";
+        public const string Bubble = "DifficultyShuoMing";
+        public const string PeiYaoBtn = "PeiYaoBtn";
+        public const string ZhiLiaoBtn = "ZhiLiaoBtn";
+    }
 
     public const int IndicationsShown = 32;
     public const string NoMedicine = "您当前还没有这个药品";
@@ -54,16 +58,16 @@ public class YaoPinItem : Component
             return;
         }
         found = true;
-        tubiao = Get<Image>(IconPath);
-        nameText = Get<Text>(NamePath);
-        conent = Get<Text>(ConentPath);
-        num = Get<Text>(NumPath);
-        difficultySlider = Get<Slider>(DifficultyPath);
-        difficuShuoMingGo = Get<DifficultyBubble>(BubblePath);
+        tubiao = Get<Image>(Paths.Icon);
+        nameText = Get<Text>(Paths.Name);
+        conent = Get<Text>(Paths.Conent);
+        num = Get<Text>(Paths.Num);
+        difficultySlider = Get<Slider>(Paths.Difficulty);
+        difficuShuoMingGo = Get<DifficultyBubble>(Paths.Bubble);
         button = GetComponent<Button>() ?? throw new InvalidOperationException($"{Node.Path} needs a Button");
-        peiyaoBtn = Get<Button>(PeiYaoBtnPath);
-        zhiLiaoBtn = Get<Button>(ZhiLiaoBtnPath);
-        zhiLiaoBtnImage = Get<Image>(ZhiLiaoBtnPath);
+        peiyaoBtn = Get<Button>(Paths.PeiYaoBtn);
+        zhiLiaoBtn = Get<Button>(Paths.ZhiLiaoBtn);
+        zhiLiaoBtnImage = Get<Image>(Paths.ZhiLiaoBtn);
         button.OnClick.AddListener(ClickBtn);
         peiyaoBtn.OnClick.AddListener(ClickPeiYao);
         zhiLiaoBtn.OnClick.AddListener(ClickZhiLiao);
@@ -99,24 +103,17 @@ public class YaoPinItem : Component
         var cure = new Cure { userId = UserData.info.Id, Disease = Key(cured.id), ctpmId = Key(medicine.id) };
         if (yaoPinNum > 0)
         {
-            GameSystem.Instance.nwapi.Cure(cure, json => CureBack(json, medicine, cured));
+            GameSystem.Instance.nwapi.Cure(cure, ServerAnswer.Read<CureBack>(back => CureBack(back, medicine, cured)));
         }
         else
         {
-            HospitalAnswers.Refused(HospitalAnswers.FailTitle, NoMedicine);
+            GameSystem.Instance.ShowMainHint(AnswerRule.Failed.Title, NoMedicine);
         }
     }
 
-    public void CureBack(string json) => CureBack(json, herbData, disease);
-
-    private static void CureBack(string json, HerbData? medicine, Disease? cured)
+    /// <summary>The accepted cure; the disease panel renders its medicines again with the new stock.</summary>
+    public static void CureBack(CureBack back, HerbData medicine, Disease cured)
     {
-        var back = WireJson.TryDeserialize<CureBack>(json);
-        if (back?.status != NetData.Const.StatusOk || medicine is null || cured is null)
-        {
-            HospitalAnswers.Refused(back?.msg);
-            return;
-        }
         Curing.Confirmed(back, medicine, cured);
         ZhengZhuangPanel.Live?.Open(cured);
     }
@@ -127,7 +124,7 @@ public class YaoPinItem : Component
         AudioManager.Instance.PlayClick();
         if (herbData is not null)
         {
-            (UIManager.Live?.peiYaoPanel as ICompoundingView)?.Open(tubiao.Sprite, herbData);
+            UIManager.Live?.Panel<ICompoundingView>()?.Open(tubiao.Sprite, herbData);
         }
     }
 

@@ -9,27 +9,29 @@ namespace Zhilingfang.Game.Hospital;
 /// <summary>A patent medicine's details: prescription, indications, contraindications and cautions.</summary>
 public class YaoPinJieShao : SlideUIPanel, IEscapeClosable
 {
-    public const string BackBtnPath = "Topic/BackBtn";
-    public const string IconPath = "YaoPinInfo/YaoImage";
-    public const string NamePath = "YaoPinInfo/Name";
-    public const string DifficultyPath = "YaoPinInfo/difficultySlider";
-    public const string PeiYaoBtnPath = "YaoPinInfo/PeiYaoBtn";
-    public const string BubblePath = "DifficultyShuoMing";
-    public const string ContentPath = "JieShaoScrollView/Viewport/Content";
-
-    public const string ZhuYaoChengFenPath = "ZhengZhuangPanel/YaoPinJieShao/ZhuYaoChengFen";
-    public const string GongXiaoPath = "ZhengZhuangPanel/YaoPinJieShao/GongXiao";
-    public const string JinJiPath = "ZhengZhuangPanel/YaoPinJieShao/JinJi";
-    public const string ZhuYiPath = "ZhengZhuangPanel/YaoPinJieShao/ZhuYi";
-    public const string ConentTextPath = "ZhengZhuangPanel/YaoPinJieShao/ConentText";
+    public static class Paths
+    {
+        public const string BackBtn = "Topic/BackBtn";
+        public const string Icon = "YaoPinInfo/YaoImage";
+        public const string Name = "YaoPinInfo/Name";
+        public const string Difficulty = "YaoPinInfo/difficultySlider";
+        public const string PeiYaoBtn = "YaoPinInfo/PeiYaoBtn";
+        public const string Bubble = "DifficultyShuoMing";
+        public const string Content = "JieShaoScrollView/Viewport/Content";
+        public const string ZhuYaoChengFen = "ZhengZhuangPanel/YaoPinJieShao/ZhuYaoChengFen";
+        public const string GongXiao = "ZhengZhuangPanel/YaoPinJieShao/GongXiao";
+        public const string JinJi = "ZhengZhuangPanel/YaoPinJieShao/JinJi";
+        public const string ZhuYi = "ZhengZhuangPanel/YaoPinJieShao/ZhuYi";
+        public const string ConentText = "ZhengZhuangPanel/YaoPinJieShao/ConentText";
+    }
 
     public HerbData? herbData;
     public RectTransform contentGroup = null!;
-    public string zhuYaoChengFen = ZhuYaoChengFenPath;
-    public string gongXiao = GongXiaoPath;
-    public string jinJi = JinJiPath;
-    public string zhuYi = ZhuYiPath;
-    public string conentText = ConentTextPath;
+    public string zhuYaoChengFen = Paths.ZhuYaoChengFen;
+    public string gongXiao = Paths.GongXiao;
+    public string jinJi = Paths.JinJi;
+    public string zhuYi = Paths.ZhuYi;
+    public string conentText = Paths.ConentText;
     public Button backBtn = null!;
     public Image yaoImage = null!;
     public Text nameText = null!;
@@ -37,18 +39,18 @@ public class YaoPinJieShao : SlideUIPanel, IEscapeClosable
     public Button peiYaoBtn = null!;
     public DifficultyBubble difficultyShuoMing = null!;
 
-    public static YaoPinJieShao? Live => UIManager.Live?.yaoPinJieShao as YaoPinJieShao;
+    public static YaoPinJieShao? Live => UIManager.Live?.Panel<YaoPinJieShao>();
 
     public override void Init()
     {
         base.Init();
-        backBtn = Get<Button>(BackBtnPath);
-        yaoImage = Get<Image>(IconPath);
-        nameText = Get<Text>(NamePath);
-        difficultySlider = Get<Slider>(DifficultyPath);
-        peiYaoBtn = Get<Button>(PeiYaoBtnPath);
-        difficultyShuoMing = Get<DifficultyBubble>(BubblePath);
-        contentGroup = Get(ContentPath).RectTransform;
+        backBtn = Get<Button>(Paths.BackBtn);
+        yaoImage = Get<Image>(Paths.Icon);
+        nameText = Get<Text>(Paths.Name);
+        difficultySlider = Get<Slider>(Paths.Difficulty);
+        peiYaoBtn = Get<Button>(Paths.PeiYaoBtn);
+        difficultyShuoMing = Get<DifficultyBubble>(Paths.Bubble);
+        contentGroup = Get(Paths.Content).RectTransform;
         backBtn.OnClick.AddListener(ClickBack);
         peiYaoBtn.OnClick.AddListener(ClickPeiYao);
         InitActive(false);
@@ -75,7 +77,7 @@ public class YaoPinJieShao : SlideUIPanel, IEscapeClosable
         AudioManager.Instance.PlayClick();
         if (herbData is not null)
         {
-            (UIManager.Live?.peiYaoPanel as ICompoundingView)?.Open(yaoImage.Sprite, herbData);
+            UIManager.Live?.Panel<ICompoundingView>()?.Open(yaoImage.Sprite, herbData);
         }
     }
 

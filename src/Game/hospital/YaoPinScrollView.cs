@@ -12,8 +12,11 @@ namespace Zhilingfang.Game.Hospital;
 /// </summary>
 public class YaoPinScrollView : Component
 {
-    public const string LayoutPath = "CaoYaoXinXi/YaoPinScrollView";
-    public const string ContentPath = "Viewport/Content";
+    public static class Paths
+    {
+        public const string Layout = "CaoYaoXinXi/YaoPinScrollView";
+        public const string Content = "Viewport/Content";
+    }
 
     public RectTransform contentGroup = null!;
     public string gongNeng = "CaoYaoXinXi/GongNeng";
@@ -38,7 +41,7 @@ public class YaoPinScrollView : Component
             return;
         }
         found = true;
-        contentGroup = Get(ContentPath).RectTransform;
+        contentGroup = Get(Paths.Content).RectTransform;
     }
 
     /// <summary>Shows the herb's texts from the top; a herb without texts shows an empty column.</summary>

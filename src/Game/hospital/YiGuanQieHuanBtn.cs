@@ -7,8 +7,15 @@ namespace Zhilingfang.Game.Hospital;
 /// <summary>The hospital's two-button bar: tasks or departments, the chosen one lit.</summary>
 public class YiGuanQieHuanBtn : Component
 {
-    public const string TaskToggle = "BackGround/TaskToggle";
-    public const string MedicineToggle = "BackGround/MedicineToggle";
+    public static class Paths
+    {
+        public const string TaskToggle = "BackGround/TaskToggle";
+        public const string MedicineToggle = "BackGround/MedicineToggle";
+        public const string TaskLabel = TaskToggle + "/Label";
+        public const string MedicineLabel = MedicineToggle + "/Label";
+        public const string TaskMark = TaskToggle + "/Checkmark";
+        public const string MedicineMark = MedicineToggle + "/Checkmark";
+    }
 
     public Button renWuBtn = null!;
     public Button keShiBtn = null!;
@@ -32,12 +39,12 @@ public class YiGuanQieHuanBtn : Component
         }
         found = true;
         hospital = Node.GetComponentInParent<HospitalPanel>() ?? throw new InvalidOperationException($"{Node.Path} is not inside the hospital");
-        renWuBtn = Get<Button>(TaskToggle);
-        keShiBtn = Get<Button>(MedicineToggle);
-        renWuText = Get<Text>(TaskToggle + "/Label");
-        keShiText = Get<Text>(MedicineToggle + "/Label");
-        renWuMask = Get(TaskToggle + "/Checkmark");
-        keShiMask = Get(MedicineToggle + "/Checkmark");
+        renWuBtn = Get<Button>(Paths.TaskToggle);
+        keShiBtn = Get<Button>(Paths.MedicineToggle);
+        renWuText = Get<Text>(Paths.TaskLabel);
+        keShiText = Get<Text>(Paths.MedicineLabel);
+        renWuMask = Get(Paths.TaskMark);
+        keShiMask = Get(Paths.MedicineMark);
         renWuBtn.OnClick.AddListener(ClickRenWU);
         keShiBtn.OnClick.AddListener(ClickKeShi);
     }

@@ -9,9 +9,12 @@ namespace Zhilingfang.Game.Hospital;
 /// <summary>A disease card of the browser: its doctor on the department's picture; a tap opens the disease.</summary>
 public class ZhengZhuangBtn : Component
 {
-    public const string ContentPath = "Content";
-    public const string BackGroundPath = "DoctorImg";
-    public const string DoctorPath = "DoctorImg/Image";
+    public static class Paths
+    {
+        public const string Content = "Content";
+        public const string BackGround = "DoctorImg";
+        public const string Doctor = "DoctorImg/Image";
+    }
 
     public Disease? disease;
     public Text content = null!;
@@ -30,9 +33,9 @@ public class ZhengZhuangBtn : Component
             return;
         }
         found = true;
-        content = Get<Text>(ContentPath);
-        backGround = Get<Image>(BackGroundPath);
-        doctorImg = Get<Image>(DoctorPath);
+        content = Get<Text>(Paths.Content);
+        backGround = Get<Image>(Paths.BackGround);
+        doctorImg = Get<Image>(Paths.Doctor);
         button = GetComponent<Button>() ?? throw new InvalidOperationException($"{Node.Path} needs a Button");
         button.OnClick.AddListener(ClickBtn);
     }

@@ -10,10 +10,13 @@ namespace Zhilingfang.Game.Hospital;
 /// <summary>A disease and the patent medicines that cure it, sliding in over the hospital.</summary>
 public class ZhengZhuangPanel : SlideUIPanel, IEscapeClosable
 {
-    public const string NamePath = "Topic/Name";
-    public const string BackBtnPath = "Topic/BackBtn";
-    public const string ListPath = "YaoPinScrollView";
-    public const string ItemPrefabPath = "ZhengZhuangPanel/YaoPinItem";
+    public static class Paths
+    {
+        public const string Name = "Topic/Name";
+        public const string BackBtn = "Topic/BackBtn";
+        public const string List = "YaoPinScrollView";
+        public const string ItemPrefab = "ZhengZhuangPanel/YaoPinItem";
+    }
 
     public Disease? disease;
     public string[] medicines = [];
@@ -22,16 +25,16 @@ public class ZhengZhuangPanel : SlideUIPanel, IEscapeClosable
     public ScrollList scrollList = null!;
     public PrefabTemplate yaoPinItem = null!;
 
-    public static ZhengZhuangPanel? Live => UIManager.Live?.zhengZhuangPanel as ZhengZhuangPanel;
+    public static ZhengZhuangPanel? Live => UIManager.Live?.Panel<ZhengZhuangPanel>();
 
     public override void Init()
     {
         base.Init();
-        Name = Get<Text>(NamePath);
-        backBtn = Get<Button>(BackBtnPath);
+        Name = Get<Text>(Paths.Name);
+        backBtn = Get<Button>(Paths.BackBtn);
         backBtn.OnClick.AddListener(ClickBack);
-        scrollList = Get<ScrollList>(ListPath);
-        yaoPinItem = Tools.ResLoadPrefab(ItemPrefabPath) ?? throw new InvalidOperationException("Prefab/" + ItemPrefabPath + " is missing");
+        scrollList = Get<ScrollList>(Paths.List);
+        yaoPinItem = Tools.ResLoadPrefab(Paths.ItemPrefab) ?? throw new InvalidOperationException("Prefab/" + Paths.ItemPrefab + " is missing");
         scrollList.rowSpace = 20;
         scrollList.marginTop = 4;
         scrollList.horizontalAlign = ScrollHorizontalAlign.Middle;

@@ -13,13 +13,16 @@ namespace Zhilingfang.Game.Hospital;
 /// <summary>The cure's success: the patient's doctor, and the department's score counting up by the points gained.</summary>
 public class ZhiLiaoChengGongPanel : DialogUIPanel
 {
-    public const string NamePath = "DialogScale/Name";
-    public const string ConentPath = "DialogScale/Conent";
-    public const string BackGroundPath = "DialogScale/YaoPinImage";
-    public const string DoctorPath = "DialogScale/YaoPinImage/Image";
-    public const string KeShiPath = "DialogScale/keShi";
-    public const string NumPath = "DialogScale/Num";
-    public const string BackBtnPath = "DialogScale/BackBtn";
+    public static class Paths
+    {
+        public const string Name = "DialogScale/Name";
+        public const string Conent = "DialogScale/Conent";
+        public const string BackGround = "DialogScale/YaoPinImage";
+        public const string Doctor = "DialogScale/YaoPinImage/Image";
+        public const string KeShi = "DialogScale/keShi";
+        public const string Num = "DialogScale/Num";
+        public const string BackBtn = "DialogScale/BackBtn";
+    }
 
     public const double CountDelay = 0.3;
     public const double CountStep = 0.02;
@@ -35,18 +38,18 @@ public class ZhiLiaoChengGongPanel : DialogUIPanel
 
     private ScheduleHandle? counting;
 
-    public static ZhiLiaoChengGongPanel? Live => UIManager.Live?.allTiShiPanel.zhiLiaoChengGongPanel as ZhiLiaoChengGongPanel;
+    public static ZhiLiaoChengGongPanel? Live => UIManager.Live?.Panel<ZhiLiaoChengGongPanel>();
 
     public override void Init()
     {
         base.Init();
-        nameText = Get<Text>(NamePath);
-        conentText = Get<Text>(ConentPath);
-        backGround = Get<Image>(BackGroundPath);
-        doctorImg = Get<Image>(DoctorPath);
-        keShiText = Get<Text>(KeShiPath);
-        numText = Get<Text>(NumPath);
-        backBtn = Get<Button>(BackBtnPath);
+        nameText = Get<Text>(Paths.Name);
+        conentText = Get<Text>(Paths.Conent);
+        backGround = Get<Image>(Paths.BackGround);
+        doctorImg = Get<Image>(Paths.Doctor);
+        keShiText = Get<Text>(Paths.KeShi);
+        numText = Get<Text>(Paths.Num);
+        backBtn = Get<Button>(Paths.BackBtn);
         backBtn.OnClick.AddListener(Click);
         InitActive(false);
     }

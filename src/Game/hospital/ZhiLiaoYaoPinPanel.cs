@@ -5,6 +5,7 @@ using Zhilingfang.Engine;
 using Zhilingfang.Engine.Layout;
 using Zhilingfang.Engine.UI;
 using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Net;
 using Zhilingfang.Game.SignIn;
 using Zhilingfang.Game.Ui;
 
@@ -15,14 +16,17 @@ namespace Zhilingfang.Game.Hospital;
 /// <summary>The treatment dialog of a medicine in stock: pick one of the diseases it cures, then treat.</summary>
 public class ZhiLiaoYaoPinPanel : DialogUIPanel
 {
-    public const string IconPath = "DialogScale/Topic/YaoPinTuBiao";
-    public const string NamePath = "DialogScale/Topic/YaoPinName";
-    public const string BackBtnPath = "DialogScale/Topic/BackBtrn";
-    public const string CureBtnPath = "DialogScale/ZhiLiaoYaoPinBtn";
-    public const string CureBtnTextPath = "DialogScale/ZhiLiaoYaoPinBtn/Text";
-    public const string ListPath = "DialogScale/ScrollView";
-    public const string ContentPath = "DialogScale/ScrollView/Viewport/Content";
-    public const string ItemPrefabPath = "YaoFangPanel/YaoFangZhiLiaoitem";
+    public static class Paths
+    {
+        public const string Icon = "DialogScale/Topic/YaoPinTuBiao";
+        public const string Name = "DialogScale/Topic/YaoPinName";
+        public const string BackBtn = "DialogScale/Topic/BackBtrn";
+        public const string CureBtn = "DialogScale/ZhiLiaoYaoPinBtn";
+        public const string CureBtnText = "DialogScale/ZhiLiaoYaoPinBtn/Text";
+        public const string List = "DialogScale/ScrollView";
+        public const string Content = "DialogScale/ScrollView/Viewport/Content";
+        public const string ItemPrefab = "YaoFangPanel/YaoFangZhiLiaoitem";
+    }
 
     public const string ChooseFirst = "请选择疾病";
     public const string StartCure = "开始治疗";
@@ -45,20 +49,20 @@ public class ZhiLiaoYaoPinPanel : DialogUIPanel
     public PrefabTemplate item = null!;
     public List<YaoFangZhiLiaoitem>? itemList;
 
-    public static ZhiLiaoYaoPinPanel? Live => UIManager.Live?.zhiLiaoYaoPinPanel as ZhiLiaoYaoPinPanel;
+    public static ZhiLiaoYaoPinPanel? Live => UIManager.Live?.Panel<ZhiLiaoYaoPinPanel>();
 
     public override void Init()
     {
         base.Init();
-        yaopinImage = Get<Image>(IconPath);
-        yaopinName = Get<Text>(NamePath);
-        backBtn = Get<Button>(BackBtnPath);
-        btn = Get<Button>(CureBtnPath);
-        btnImg = Get<Image>(CureBtnPath);
-        btnText = Get<Text>(CureBtnTextPath);
-        scrollList = Get<ScrollList>(ListPath);
-        contentRT = Get(ContentPath).RectTransform;
-        item = Tools.ResLoadPrefab(ItemPrefabPath) ?? throw new InvalidOperationException("Prefab/" + ItemPrefabPath + " is missing");
+        yaopinImage = Get<Image>(Paths.Icon);
+        yaopinName = Get<Text>(Paths.Name);
+        backBtn = Get<Button>(Paths.BackBtn);
+        btn = Get<Button>(Paths.CureBtn);
+        btnImg = Get<Image>(Paths.CureBtn);
+        btnText = Get<Text>(Paths.CureBtnText);
+        scrollList = Get<ScrollList>(Paths.List);
+        contentRT = Get(Paths.Content).RectTransform;
+        item = Tools.ResLoadPrefab(Paths.ItemPrefab) ?? throw new InvalidOperationException("Prefab/" + Paths.ItemPrefab + " is missing");
         backBtn.OnClick.AddListener(ClickBack);
         btn.OnClick.AddListener(Click);
         scrollList.MaxPerLine = DiseasesPerLine;
@@ -158,20 +162,13 @@ public class ZhiLiaoYaoPinPanel : DialogUIPanel
         Disappear();
         var system = GameSystem.Instance;
         system.StartNetErrorAction(null, null);
-        system.nwapi.Cure(cure, json => CureBack(json, medicine, chosen));
+        system.nwapi.Cure(cure, ServerAnswer.Read<CureBack>(back => CureBack(back, medicine, chosen)));
     }
 
-    public void CureBack(string json) => CureBack(json, herbData, disease);
-
-    private static void CureBack(string json, HerbData? medicine, Disease? chosen)
+    /// <summary>The accepted cure: the pharmacy shows the new score and its grid without the spent unit.</summary>
+    public static void CureBack(CureBack back, HerbData medicine, Disease chosen)
     {
-        var back = WireJson.TryDeserialize<CureBack>(json);
-        if (back?.status != NetData.Const.StatusOk || medicine is null || chosen is null)
-        {
-            HospitalAnswers.Refused(back?.msg);
-            return;
-        }
-        var pharmacy = UIManager.Live?.yaoFangPanel as IPharmacyGrid;
+        var pharmacy = UIManager.Live?.Panel<IPharmacyGrid>();
         AudioManager.Instance.PlaySucceed();
         Tools.RemoveChengYao(medicine.id);
         UserData.info.Score = back.score;

@@ -1,5 +1,6 @@
 using Zhilingfang.Engine.UI;
 using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Hospital;
 using Zhilingfang.Game.SignIn;
 using Zhilingfang.Game.Tests.Support;
 using Zhilingfang.Game.Ui;
@@ -18,10 +19,10 @@ public class MainSceneTests
     {
         var main = new MainSceneHost();
         Assert.Equal("HospitalPanel", ShownScreens(main));
-        Assert.Equal("任务", main.Host.TextOf("Main/MainUIGroup/HospitalPanel/CutToggle/BackGround/TaskToggle/Label"));
+        Assert.Equal("任务", main.Host.TextOf(UIManager.Paths.Root + "/" + UIManager.Paths.Screen(MainUIGroup.HospitalPanel) + "/" + HospitalPanel.Paths.TaskLabel));
         Assert.True(main.Host.IsActive("Main/BottomBar/Hospital/Checkmark"));
         Assert.False(main.Host.IsActive("Main/BottomBar/Pharmacy/Checkmark"));
-        Assert.False(main.Host.IsActive("Main/BottomBar/Garden"));
+        Assert.False(main.Host.IsActive(UIManager.Paths.Root + "/" + UIManager.Paths.BottomBar + "/" + BottomToggleManager.Paths.Garden));
         Assert.Equal(new[] { "医馆", "药房", "排行", "银号" }, new[] { "Hospital", "Pharmacy", "RankList", "YinHao" }.Select(b => main.Host.TextOf($"Main/BottomBar/{b}/Label")));
         // The hospital is shown at the start without being pushed.
         Assert.Empty(main.Manager.uisStack);
@@ -31,7 +32,7 @@ public class MainSceneTests
     public void APlantingShowsTheGardenButton()
     {
         var main = new MainSceneHost(herbId: "7");
-        Assert.True(main.Host.IsActive("Main/BottomBar/Garden"));
+        Assert.True(main.Host.IsActive(UIManager.Paths.Root + "/" + UIManager.Paths.BottomBar + "/" + BottomToggleManager.Paths.Garden));
     }
 
     [Theory]
@@ -80,11 +81,11 @@ public class MainSceneTests
         // After a harvest the pharmacy opens and the garden's button leaves the bar.
         main.Manager.OpenYaoFang(YaoFangEnum.caoyao);
         main.Manager.bottomToggleManager.SetGardenActive(false);
-        Assert.False(main.Host.IsActive("Main/BottomBar/Garden"));
+        Assert.False(main.Host.IsActive(UIManager.Paths.Root + "/" + UIManager.Paths.BottomBar + "/" + BottomToggleManager.Paths.Garden));
         Assert.DoesNotContain("Audio/garden", main.Host.Audio.Playing);
 
         main.Manager.OpenYaoPu();
-        Assert.True(main.Host.IsActive("Main/BottomBar/Garden"));
+        Assert.True(main.Host.IsActive(UIManager.Paths.Root + "/" + UIManager.Paths.BottomBar + "/" + BottomToggleManager.Paths.Garden));
         Assert.True(main.Host.IsActive("Main/BottomBar/Garden/Checkmark"));
         Assert.Equal("YaoPuPanel", ShownScreens(main));
     }
@@ -135,7 +136,7 @@ public class MainSceneTests
         main.Host.Advance(0.3);
         main.Host.PressEscape();
         main.Host.Advance(0.3);
-        Assert.False(main.Host.IsActive("Main/AllTiShiPanel/HintPanel"));
+        Assert.False(main.Host.IsActive(UIManager.Paths.Root + "/" + UIManager.Paths.HintPanel));
         Assert.Equal(0, confirmed);
 
         // Nothing open: Escape does nothing.
