@@ -6,6 +6,7 @@ using Zhilingfang.Engine;
 using Zhilingfang.Engine.Timing;
 using Zhilingfang.Engine.UI;
 using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Hospital;
 using Zhilingfang.Game.Net;
 using Zhilingfang.Game.SignIn;
 using Zhilingfang.Game.Ui;
@@ -60,7 +61,7 @@ public class PeiFangItem : Component
     public Text nameText = null!;
     public Text numText = null!;
     public Slider difficultySlider = null!;
-    public Node difficultyNote = null!;
+    public DifficultyBubble difficultyNote = null!;
     public Button zhongZhiBtn = null!;
     public Button zengSongBtn = null!;
     public Image zengSongImage = null!;
@@ -87,7 +88,7 @@ public class PeiFangItem : Component
         nameText = Get<Text>(Paths.Name);
         numText = Get<Text>(Paths.Num);
         difficultySlider = Get<Slider>(Paths.DifficultySlider);
-        difficultyNote = Get(Paths.DifficultyShuoMing);
+        difficultyNote = Get<DifficultyBubble>(Paths.DifficultyShuoMing);
         zhongZhiBtn = Get<Button>(Paths.ZhongZhiSongBtn);
         zengSongBtn = Get<Button>(Paths.ZengSongBtn);
         zengSongImage = Get<Image>(Paths.ZengSongBtn);
@@ -188,10 +189,7 @@ public class PeiFangItem : Component
 
     private void CloseNote()
     {
-        if (difficultyNote.GetComponent<IDifficultyNote>() is { } note)
-        {
-            note.Close();
-        }
+        difficultyNote.Close();
     }
 
     public void ClickXinXi()

@@ -10,7 +10,7 @@ namespace Zhilingfang.Game.Pharmacy;
 /// The compounding view: a medicine's picture, name and prescription over the herbs of its recipe, missing
 /// herbs first. It opens only once the server's clock is measured, so the gift cool-downs run on server time.
 /// </summary>
-public class PeiYaoPanel : DialogUIPanel
+public class PeiYaoPanel : DialogUIPanel, ICompoundingView
 {
     /// <summary>Widget paths below the view (layout "PeiYaoPanel/PeiYaoPanel").</summary>
     public static class Paths

@@ -2,6 +2,7 @@ using System.Numerics;
 using ExeclData;
 using Zhilingfang.Engine;
 using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Hospital;
 using Zhilingfang.Game.SignIn;
 using Zhilingfang.Game.Ui;
 
@@ -15,17 +16,7 @@ public static class PharmacyLinks
 {
     private static UIManager? Ui => UIManager.Live;
 
-    public static void ReportMedicineMade(string ctpmId)
-    {
-        if (Ui?.Panel<ITaskEvents>() is { } tasks)
-        {
-            tasks.SetTaskEnd(GameSystem.TaskEnum.peiYao, ctpmId);
-        }
-        else
-        {
-            GameLog.Log("任务进度无处报告:" + ctpmId);
-        }
-    }
+    public static void ReportMedicineMade(string ctpmId) => HospitalPanel.SetTaskEnd(GameSystem.TaskEnum.peiYao, ctpmId);
 
     /// <summary>Applies a gold change and, in the main scene, animates it on the top bar.</summary>
     public static void ShowGoldChange(bool isMove, int gold)
@@ -42,21 +33,9 @@ public static class PharmacyLinks
 
     public static void OpenRecharge() => Ui?.OpenYinHao(GameSystem.YinHaoEnum.chongzhi);
 
-    public static void OpenTreatment(HerbData herbData) => OpenMedicine(Ui?.zhiLiaoYaoPinPanel, herbData, "ZhiLiaoYaoPinPanel");
+    public static void OpenTreatment(HerbData herbData) => ZhiLiaoYaoPinPanel.Live?.Open(herbData);
 
-    public static void OpenMedicineDetails(HerbData herbData) => OpenMedicine(Ui?.yaoPinJieShao, herbData, "YaoPinJieShao");
-
-    private static void OpenMedicine(object? panel, HerbData herbData, string name)
-    {
-        if (panel is IMedicinePanel medicine)
-        {
-            medicine.Open(herbData);
-        }
-        else
-        {
-            GameLog.Log(name + " 还不在场景里");
-        }
-    }
+    public static void OpenMedicineDetails(HerbData herbData) => YaoPinJieShao.Live?.Open(herbData);
 
     public static void OpenHerbInfo(HerbOneData herb)
     {
@@ -103,8 +82,8 @@ public static class PharmacyLinks
     /// <summary>Closes the disease panel and the medicine details at once, without animation, so what lies under them shows.</summary>
     public static void CloseHospitalDialogs()
     {
-        Ui?.zhengZhuangPanel?.Node.SetActive(false);
-        Ui?.yaoPinJieShao?.Node.SetActive(false);
+        ZhengZhuangPanel.Live?.InitActive(false);
+        YaoPinJieShao.Live?.InitActive(false);
     }
 
     public static void ShowHint(string title, string text, bool isFalseBtn = false, Action? action = null)

@@ -329,7 +329,7 @@ public class YaoFangItem : Component
     {
         AudioManager.Instance.PlayClick();
         var icon = Tools.ResLoadYaoPinTuBiao(herbData.icon ?? "");
-        if (UIManager.Live?.peiYaoPanel is { } panel)
+        if (UIManager.Live?.Panel<PeiYaoPanel>() is { } panel)
         {
             panel.Open(icon, herbData);
         }

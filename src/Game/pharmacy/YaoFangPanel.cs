@@ -13,7 +13,7 @@ namespace Zhilingfang.Game.Pharmacy;
 /// the screen or another tab opens it first measures the server's clock, so the slots count down on server time;
 /// no tab shows until that answer came.
 /// </summary>
-public class YaoFangPanel : MainUIPanel, IMainPanelMode<YaoFangEnum>
+public class YaoFangPanel : MainUIPanel, IMainPanelMode<YaoFangEnum>, IPharmacyGrid
 {
     /// <summary>Widget paths below the screen (layout "YaoFangPanel/YaoFangPanel").</summary>
     public static class Paths
@@ -202,4 +202,9 @@ public class YaoFangPanel : MainUIPanel, IMainPanelMode<YaoFangEnum>
             myYaoFangPanel.YaoFangInit();
         }
     }
+
+    public void YaoFangInit() => RefreshMedicines();
+
+    /// <summary>A cure elsewhere raised the player's score.</summary>
+    public void ShowScore(int score) => jifenText.Content = score.ToString(CultureInfo.InvariantCulture);
 }

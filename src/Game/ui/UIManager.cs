@@ -52,7 +52,7 @@ public class UIManager : ComponentSingleton<UIManager>
     public JingYanJinBiBianHua jingYanJinBiBianHua = null!;
     public MainUIGroup mainUiGroup = null!;
     public Node? netDelayPanel;
-    public Pharmacy.PeiYaoPanel? peiYaoPanel;
+    public BaseUIPanel? peiYaoPanel;
     public MainUIPanel? rankPanel;
     public ISharePanel? sharePanel;
     public MainUIPanel? yaoFangPanel;
@@ -88,7 +88,7 @@ public class UIManager : ComponentSingleton<UIManager>
         activityPanel = Optional<BaseUIPanel>("ActivityPanel");
         caoYaoXinXiPanel = Optional<BaseUIPanel>("CaoYaoXinXiPanel");
         healthNavigation = Optional<BaseUIPanel>("HealthNavigation");
-        peiYaoPanel = Optional<Pharmacy.PeiYaoPanel>("PeiYaoPanel");
+        peiYaoPanel = Optional<BaseUIPanel>("PeiYaoPanel");
         sharePanel = Optional<ISharePanel>("SharePanel");
         yaoPinJieShao = Optional<BaseUIPanel>("YaoPinJieShao");
         zhengZhuangPanel = Optional<BaseUIPanel>("ZhengZhuangPanel");
