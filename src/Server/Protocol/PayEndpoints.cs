@@ -19,6 +19,8 @@ public static class PayEndpoints
         Form(app, game, Const.TodayOrder, payments.TodayOrder);
         // the sandbox stands in for the payment apps: it proves itself with the order's signature, not a session
         app.MapPost(PaymentService.SandboxPath, http => Run(http, game, async () => await payments.SandboxPay(await ReadForm(http))));
+        app.MapPost(PaymentService.SandboxNotifyPath, http => Run(http, game, async () => await payments.SandboxNotify(await ReadForm(http))));
+        app.MapPost(PaymentService.SandboxOrderPath, http => Run(http, game, async () => await payments.SandboxOrder(await ReadForm(http))));
     }
 
     private static void Form(IEndpointRouteBuilder app, GameContext game, string path, Func<IReadOnlyDictionary<string, string>, Caller, Task<object>> handler) =>

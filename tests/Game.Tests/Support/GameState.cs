@@ -17,6 +17,7 @@ public static class GameState
         Zhilingfang.Game.SignIn.GameSystem.CSResolution = default;
         Zhilingfang.Game.Net.WWWNetWork.ResetInstance();
         Zhilingfang.Game.SignIn.SocialKitManager.ResetInstance();
+        Zhilingfang.Game.Economy.WxPaySDKManager.ResetInstance();
         Zhilingfang.Game.SignIn.Login.instance = null;
     }
 }

@@ -1,0 +1,339 @@
+using System.Collections;
+using ExeclData;
+using NetData;
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.Timing;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Ui;
+using UserData = Zhilingfang.Game.Core.UserData;
+
+namespace Zhilingfang.Game.Economy;
+
+/// <summary>
+/// The store: chests and herb packs on the server's rotation (with the time left until it changes) and the
+/// recharge offers, in one vertical scroll view, over the store's own gold counter.
+/// </summary>
+public class YinHaoPanel : MainUIPanel, IMainPanelMode<GameSystem.YinHaoEnum>
+{
+    public const string ScrollPath = "YinHaoScrollView";
+    public const string ContentPath = "YinHaoScrollView/Viewport/Content";
+    public const string BaoXiangGroupPath = ContentPath + "/BaoXiangGroup";
+    public const string CaoYaoGroupPath = ContentPath + "/CaoYaoGroup";
+    public const string ChongZhiGroupPath = ContentPath + "/ChongZhiGroup";
+    public const string BaoXiangTitlePath = ContentPath + "/fengexian/Text";
+    public const string CaoYaoTitlePath = ContentPath + "/fengexian (1)/Text";
+    public const string GoldPath = "Topic/Topic/JinBi";
+    public const string ErrorTitle = "错误";
+
+    private const double GoldStepSeconds = 0.02;
+
+    public StoreBaoXiang[] baoXiangGroup = [];
+    public StoreCaoYao[] caoYaoGroup = [];
+    public StoreChongZhi[] chongZhiGroup = [];
+    public Text baoxiangTitelText = null!;
+    public Text caoYaoTitelText = null!;
+    public Text jinbiText = null!;
+    public ScrollRect scrollRect = null!;
+    public bool isXianGou;
+    public GameSystem.YinHaoEnum yinHaoEnum;
+    public int JBJS = 50;
+    public int jinbiTemp;
+    public ScheduleHandle? countdownSequence;
+    public ScheduleHandle? goldSequence;
+
+    private readonly TodayOrder todayOrder = new();
+    private readonly StoreItems storeItems = new();
+    private Node content = null!;
+
+    /// <summary>The store of the loaded main scene, or null outside it.</summary>
+    public static YinHaoPanel? Live => UIManager.Live?.yinHaoPanel as YinHaoPanel;
+
+    public override void Init()
+    {
+        base.Init();
+        scrollRect = Get<ScrollRect>(ScrollPath);
+        content = Get(ContentPath);
+        baoXiangGroup = Get(BaoXiangGroupPath).GetComponentsInChildren<StoreBaoXiang>(includeInactive: true).ToArray();
+        caoYaoGroup = Get(CaoYaoGroupPath).GetComponentsInChildren<StoreCaoYao>(includeInactive: true).ToArray();
+        chongZhiGroup = Get(ChongZhiGroupPath).GetComponentsInChildren<StoreChongZhi>(includeInactive: true).ToArray();
+        baoxiangTitelText = Get<Text>(BaoXiangTitlePath);
+        caoYaoTitelText = Get<Text>(CaoYaoTitlePath);
+        jinbiText = Get<Text>(GoldPath);
+        foreach (var card in baoXiangGroup.Cast<StoreShopCard>().Concat(caoYaoGroup))
+        {
+            card.FindWidgets();
+        }
+        foreach (var card in chongZhiGroup)
+        {
+            card.FindWidgets();
+        }
+    }
+
+    protected override void Start() => Node.SetActive(false);
+
+    public void SetMode(GameSystem.YinHaoEnum mode) => yinHaoEnum = mode;
+
+    public override void Appear(bool isPush)
+    {
+        base.Appear(isPush);
+        StopSequences();
+        jinbiTemp = UserData.info?.Gold ?? 0;
+        jinbiText.Content = StoreTexts.Int(jinbiTemp);
+        SendTodayOrder(armed: true);
+        // Orders that ended while nobody was asking: their gold arrives now.
+        if (YinHaoTanChuangPanel.Live is { } dialogs)
+        {
+            WxPaySDKManager.Instance.QueryUnsettled(dialogs.shopZhiFu.UnsettledBack);
+        }
+    }
+
+    public override void Disappear()
+    {
+        StopSequences();
+        if (UserData.info is { } info)
+        {
+            jinbiText.Content = StoreTexts.Int(info.Gold);
+        }
+        base.Disappear();
+    }
+
+    /// <summary>Scrolls to the bottom, where the recharge offers are.</summary>
+    public void ShowChongZhi()
+    {
+        RefreshLayout();
+        scrollRect.StopMovement();
+        scrollRect.VerticalNormalizedPosition = 0;
+    }
+
+    /// <summary>The first offer was bought: sold out until the next reload asks the server again.</summary>
+    public void SoldOutFirstOffer()
+    {
+        isXianGou = true;
+        if (chongZhiGroup.Length > 0)
+        {
+            chongZhiGroup[0].ShowXianGou();
+        }
+    }
+
+    // ---- loading ----
+
+    private void SendTodayOrder(bool armed)
+    {
+        if (UserData.info is null)
+        {
+            return;
+        }
+        if (armed)
+        {
+            GameSystem.Instance.StartNetErrorAction(null, SetScrollPosition);
+        }
+        todayOrder.playerId = UserData.info.Id;
+        GameSystem.Instance.nwapi.TodayOrder(todayOrder, text => TodayOrderBack(text, armed));
+    }
+
+    private void TodayOrderBack(string text, bool armed)
+    {
+        var back = WireJson.TryDeserialize<TodayOrderbBack>(text);
+        if (back is null)
+        {
+            GameLog.Error("今日订单的回复无法解析:" + text);
+            if (armed)
+            {
+                // Nothing else would take the wait overlay down again.
+                GameSystem.Instance.NetErrorBack();
+            }
+            return;
+        }
+        isXianGou = LocalJson.recharges is { Count: > 0 } rows && back.orders is { } orders && orders.ContainsKey(rows[0].id);
+        GameSystem.Instance.StartNetErrorAction(null, SetScrollPosition);
+        storeItems.UserId = UserData.info.Id;
+        GameSystem.Instance.nwapi.StoreItems(storeItems, StoreItemsBack);
+    }
+
+    private void StoreItemsBack(string text)
+    {
+        try
+        {
+            var back = WireJson.TryDeserialize<StoreItemsBack>(text);
+            if (back is null)
+            {
+                GameLog.Error("商店的回复无法解析:" + text);
+                return;
+            }
+            if (back.status != NetData.Const.StatusOk)
+            {
+                UIManager.Instance.allTiShiPanel.hintPanel.Open(new HintConent(ErrorTitle, back.msg ?? ""), false);
+                return;
+            }
+            if (!FillCards(back))
+            {
+                return;
+            }
+            countdownSequence?.Stop();
+            countdownSequence = null;
+            if (Node.ActiveInHierarchy)
+            {
+                countdownSequence = StartCoroutine(EndTimeSub(back.surplusTime));
+            }
+        }
+        finally
+        {
+            SetScrollPosition();
+        }
+    }
+
+    /// <summary>False (and the error logged) when the answer names more offers than cards, or an unknown one.</summary>
+    private bool FillCards(StoreItemsBack back)
+    {
+        foreach (var (kind, ids) in back.items ?? [])
+        {
+            StoreShopCard[] cards = kind switch
+            {
+                1 => caoYaoGroup,
+                2 => baoXiangGroup,
+                _ => [],
+            };
+            if (cards.Length == 0 || ids is null)
+            {
+                continue;
+            }
+            if (ids.Length > cards.Length)
+            {
+                GameLog.Error($"商店的商品比卡片多:{ids.Length} > {cards.Length}");
+                return false;
+            }
+            for (var j = 0; j < ids.Length; j++)
+            {
+                if (!cards[j].Init(ids[j] ?? ""))
+                {
+                    return false;
+                }
+            }
+        }
+        ShowFilledRows(baoXiangGroup);
+        ShowFilledRows(caoYaoGroup);
+        var recharges = LocalJson.recharges ?? [];
+        if (recharges.Count > chongZhiGroup.Length)
+        {
+            GameLog.Error($"充值项比卡片多:{recharges.Count} > {chongZhiGroup.Length}");
+            return false;
+        }
+        for (var i = 0; i < recharges.Count; i++)
+        {
+            chongZhiGroup[i].Init(recharges[i], i, i == 0 && isXianGou);
+        }
+        ShowFilledRows(chongZhiGroup);
+        return true;
+    }
+
+    /// <summary>A row of cards shows while any of its cards holds an offer.</summary>
+    private static void ShowFilledRows(IEnumerable<Component> cards)
+    {
+        foreach (var row in cards.Select(c => c.Node.Parent).Distinct())
+        {
+            row?.SetActive(row.Children.Any(card => card.ActiveSelf));
+        }
+    }
+
+    private void SetScrollPosition()
+    {
+        if (yinHaoEnum == GameSystem.YinHaoEnum.chongzhi)
+        {
+            ShowChongZhi();
+        }
+        else
+        {
+            RefreshLayout();
+            scrollRect.StopMovement();
+            scrollRect.VerticalNormalizedPosition = 1;
+        }
+    }
+
+    /// <summary>Lays the content out now, so a scroll position set before the next frame is measured on it.</summary>
+    private void RefreshLayout()
+    {
+        content.GetComponent<ContentSizeFitter>()?.SetLayout();
+        content.GetComponent<VerticalLayoutGroup>()?.SetLayout();
+    }
+
+    // ---- countdown ----
+
+    public IEnumerator EndTimeSub(int seconds)
+    {
+        var t = seconds;
+        baoxiangTitelText.Content = StoreTexts.ChestTitle(StoreTexts.ResetTime);
+        caoYaoTitelText.Content = StoreTexts.HerbPackTitle(StoreTexts.ResetTime);
+        while (true)
+        {
+            if (t <= 0)
+            {
+                countdownSequence = null;
+                SendTodayOrder(armed: false);
+                yield break;
+            }
+            var time = StoreTexts.Countdown(t);
+            baoxiangTitelText.Content = StoreTexts.ChestTitle(time);
+            caoYaoTitelText.Content = StoreTexts.HerbPackTitle(time);
+            yield return new WaitForSeconds(1);
+            t--;
+        }
+    }
+
+    // ---- gold ----
+
+    /// <summary>Applies a signed gold change to the player and counts the store's gold counter to it.</summary>
+    public void JinBiBianHua(int amount)
+    {
+        var info = UserData.info;
+        if (info is null)
+        {
+            return;
+        }
+        int from;
+        if (goldSequence is { IsActive: true })
+        {
+            // A change still counting ends where it was going before the next one starts.
+            goldSequence.Stop();
+            from = info.Gold;
+        }
+        else if (!int.TryParse(jinbiText.Content, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out from))
+        {
+            from = info.Gold;
+        }
+        goldSequence = null;
+        JBJS = Math.Abs(amount) / 10 + 1;
+        UIManager.Instance.jingYanJinBiBianHua.SetJinBi(amount);
+        jinbiTemp = from;
+        jinbiText.Content = StoreTexts.Int(from);
+        if (amount != 0)
+        {
+            goldSequence = StartCoroutine(GoldSteps(amount));
+        }
+    }
+
+    private IEnumerator GoldSteps(int amount)
+    {
+        var size = Math.Abs(amount);
+        var sign = Math.Sign(amount);
+        var rest = size % JBJS;
+        var steps = size / JBJS + (rest > 0 ? 1 : 0);
+        for (var i = 0; i < steps; i++)
+        {
+            var step = i == steps - 1 && rest > 0 ? rest : JBJS;
+            jinbiTemp += sign * step;
+            jinbiText.Content = StoreTexts.Int(jinbiTemp);
+            yield return new WaitForSeconds(GoldStepSeconds);
+        }
+        goldSequence = null;
+    }
+
+    private void StopSequences()
+    {
+        goldSequence?.Stop();
+        goldSequence = null;
+        countdownSequence?.Stop();
+        countdownSequence = null;
+    }
+}
