@@ -9,6 +9,7 @@ using Zhilingfang.Engine.Timing;
 using Zhilingfang.Engine.Tweening;
 using Zhilingfang.Engine.UI;
 using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Net;
 using Zhilingfang.Game.SignIn;
 using Zhilingfang.Game.Ui;
 using UserData = Zhilingfang.Game.Core.UserData;
@@ -79,9 +80,9 @@ public class JingYanJinBiBianHua : Component
         dengJiBtn.OnClick.AddListener(ClickJingYan);
 
         endY = rootRect.Size.Y;
-        // Y grows downwards: "up" is out of view above the top edge.
-        upPos = new Vector2(0, -endY);
-        downPos = new Vector2(0, endY);
+        // "Up" is out of view above the top edge.
+        upPos = YUp.ToEngine(0, endY);
+        downPos = YUp.ToEngine(0, -endY);
         rootRect.AnchoredPosition = upPos;
         indexDown = Node.SiblingIndex;
         indexUp = BottomBarIndex();
@@ -279,7 +280,7 @@ public class JingYanJinBiBianHua : Component
         var coin = node.GetComponent<JBMove>() ?? node.AddComponent<JBMove>();
         node.RectTransform.Position = from;
         // A little scatter so the coins leave as a handful, not as one.
-        node.RectTransform.AnchoredPosition += new Vector2(Random.Next(-40, 40), Random.Next(0, 20));
+        node.RectTransform.AnchoredPosition += YUp.ToEngine(Random.Next(-40, 40), -Random.Next(0, 20));
         return coin;
     }
 
@@ -451,11 +452,8 @@ public class JingYanJinBiBianHua : Component
         }
         var system = GameSystem.Instance;
         system.StartNetErrorAction(null, null);
-        system.nwapi.QueryUser(new QueryUser { userId = UserData.info.Id }, text =>
-        {
-            // The card shows whatever came back; a refused answer shows an empty card rather than nothing.
-            var back = WireJson.TryDeserialize<QueryUserBack>(text) ?? new QueryUserBack();
-            card.Open(UserData.userIcon, back);
-        });
+        // The card shows whatever came back; a refused answer shows an empty card rather than nothing.
+        system.nwapi.QueryUser(new QueryUser { userId = UserData.info.Id },
+            ServerAnswer.Read<QueryUserBack>(back => card.Open(UserData.userIcon, back), AnswerRule.Unchecked));
     }
 }

@@ -144,17 +144,26 @@ public sealed class Login : Component
         SendLogin(new Account { Token = userId, nick = nickname, Head = icon });
     }
 
-    public void LoginCallBack(string text)
+    /// <summary>Refusals and broken answers of the login itself end in the login failure display.</summary>
+    private AnswerRule LoginRule => AnswerRule.Failed with { Show = (_, text) => LoginFlase(text) };
+
+    public void LoginCallBack(string text) => ServerAnswer.Handle<NetData.UserData>(text, AcceptLogin, LoginRule, back =>
     {
-        var back = WireJson.TryDeserialize<NetData.UserData>(text);
-        if (back?.status == NetData.Const.StatusErr && back.msg == NetData.Const.NeedRegister)
+        if (back.status == NetData.Const.StatusErr && back.msg == NetData.Const.NeedRegister)
         {
             Register();
-            return;
+            return true;
         }
-        if (back?.status != NetData.Const.StatusOk || back.info is null)
+        return false;
+    });
+
+    private void AcceptLogin(NetData.UserData back)
+    {
+        // Without the player's id every later request would go out for nobody.
+        if (string.IsNullOrEmpty(back.info?.Id))
         {
-            LoginFlase(RefusalText(back?.msg));
+            GameLog.Error("登录回答没有玩家编号");
+            LoginFlase(NetTexts.Unreadable);
             return;
         }
         PlayerData.info = back.info;
@@ -178,12 +187,14 @@ public sealed class Login : Component
 
     public void Register() => Send(GameSystem.Instance.nwapi.Register, account, RegisterCallBack);
 
-    public void RegisterCallBack(string text)
+    public void RegisterCallBack(string text) => ServerAnswer.Handle<NetData.UserData>(text, AcceptRegistration, LoginRule);
+
+    private void AcceptRegistration(NetData.UserData back)
     {
-        var back = WireJson.TryDeserialize<NetData.UserData>(text);
-        if (back?.status != NetData.Const.StatusOk)
+        if (string.IsNullOrEmpty(back.uid))
         {
-            LoginFlase(RefusalText(back?.msg));
+            GameLog.Error("注册回答没有玩家编号");
+            LoginFlase(NetTexts.Unreadable);
             return;
         }
         PlayerData.info = new UserInfo
@@ -299,5 +310,4 @@ public sealed class Login : Component
         operation(request, WhileCurrent(callBack));
     }
 
-    private static string RefusalText(string? msg) => string.IsNullOrEmpty(msg) ? "服务器的回答无法识别,请稍后再试" : msg;
 }

@@ -9,7 +9,9 @@ namespace Zhilingfang.Game.Ui;
 
 /// <summary>
 /// The main scene's panel registry: the five main screens and their entries, the shared dialogs, the stack
-/// of pushed panels. Panels whose screens are not in the layout yet stay null and their entries skip them.
+/// of pushed panels. The fields are found by their object names; a panel whose screen is not in the layout
+/// yet stays null and its entries skip it. Every panel of the scene is also registered by its own class, so a
+/// finished screen is reached as <c>Panel&lt;HospitalPanel&gt;()</c> without this class naming it.
 /// </summary>
 public class UIManager : ComponentSingleton<UIManager>
 {
@@ -43,6 +45,8 @@ public class UIManager : ComponentSingleton<UIManager>
 
     public readonly Stack<BaseUIPanel> uisStack = new();
 
+    private readonly List<BaseUIPanel> panels = [];
+
     private static Vector2 csResolution;
 
     protected override void Awake()
@@ -59,8 +63,8 @@ public class UIManager : ComponentSingleton<UIManager>
         allTiShiPanel = Get<AllTiShiPanel>("AllTiShiPanel");
         allTiShiPanel.FindDialogs();
         jingYanJinBiBianHua = Get<JingYanJinBiBianHua>("JingYanJinBiBianHua");
-        netDelayPanel = Find("NetDelayPanel");
-        herbMask = Find("HerbMask");
+        netDelayPanel = Get("NetDelayPanel");
+        herbMask = Get("HerbMask");
         activityPanel = Optional<BaseUIPanel>("ActivityPanel");
         caoYaoXinXiPanel = Optional<BaseUIPanel>("CaoYaoXinXiPanel");
         healthNavigation = Optional<BaseUIPanel>("HealthNavigation");
@@ -70,6 +74,10 @@ public class UIManager : ComponentSingleton<UIManager>
         zhengZhuangPanel = Optional<BaseUIPanel>("ZhengZhuangPanel");
         zhiLiaoYaoPinPanel = Optional<BaseUIPanel>("ZhiLiaoYaoPinPanel");
         canvasMask = Optional<IGuideMask>("CanvasMask");
+        foreach (var panel in Node.GetComponentsInChildren<BaseUIPanel>(includeInactive: true))
+        {
+            Register(panel);
+        }
         GameSystem.Instance.SetUIManager(this);
     }
 
@@ -78,8 +86,40 @@ public class UIManager : ComponentSingleton<UIManager>
         InvokeRepeating(CalibrationTime, 0, CalibrationSeconds);
     }
 
+    /// <summary>A panel that may not be in the layout yet; a node of that name without its part is a layout fault.</summary>
     private T? Optional<T>(string path)
-        where T : class => Find(path)?.GetComponent<T>();
+        where T : class
+    {
+        var node = Find(path);
+        if (node is null)
+        {
+            return null;
+        }
+        return node.GetComponent<T>() ?? throw new InvalidOperationException($"{node.Path}: expected a {typeof(T).Name}");
+    }
+
+    /// <summary>Adds a panel to the registry; panels below the scene's root are added when it loads, later ones add themselves.</summary>
+    public void Register(BaseUIPanel panel)
+    {
+        if (!panels.Contains(panel))
+        {
+            panels.Add(panel);
+        }
+    }
+
+    /// <summary>The scene's panel of this class (or interface), or null while that screen is not in the layout.</summary>
+    public T? Panel<T>()
+        where T : class
+    {
+        foreach (var panel in panels)
+        {
+            if (panel is T found && !panel.IsDestroyed)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
 
     /// <summary>The reference resolution the layouts are drawn for, read once.</summary>
     public static Vector2 GetCSResolution()
@@ -190,4 +230,10 @@ public class UIManager : ComponentSingleton<UIManager>
             mask.ShowMask(target);
         }
     }
+
+    /// <summary>Ends the first-run guide, when the scene has its mask.</summary>
+    public static void EndGuide() => Live?.canvasMask?.EndMask();
+
+    /// <summary>Shows or hides the guide's mask for a moment (the planting notice hides it while it shows).</summary>
+    public static void SetGuideMaskActive(bool active) => Live?.canvasMask?.SetActive(active);
 }

@@ -25,6 +25,8 @@ public sealed partial class PaymentService(GameContext game)
     private const string Paid = "paid";
     private const string Cancelled = "cancelled";
     private const string NoOrder = "没有这个订单";
+    private const string SandboxOff = "沙盒支付未开启";
+    private const decimal MaxAmount = 100_000_000m;
 
     public async Task<object> CreateOrder(IReadOnlyDictionary<string, string> form, Caller caller)
     {
@@ -71,7 +73,7 @@ public sealed partial class PaymentService(GameContext game)
             {
                 bizContent = new AliPayBizContent
                 {
-                    body = Field(form, "name") ?? offer.name,
+                    body = OrderName(Field(form, "name"), offer.name ?? ""),
                     subject = offer.name,
                     out_trade_no = tradeNo,
                     timeout_express = "30m",
@@ -92,14 +94,18 @@ public sealed partial class PaymentService(GameContext game)
     /// delivers the payment notification at once, or (with "notify" = "later") only when
     /// <see cref="SandboxNotify"/> is called, as a payment provider whose notification is late would.
     /// </summary>
-    public async Task<object> SandboxPay(IReadOnlyDictionary<string, string> form)
+    public Task<object> SandboxPay(IReadOnlyDictionary<string, string> form) => SandboxPay(form, Caller.Anonymous);
+
+    /// <summary>As <see cref="SandboxPay(IReadOnlyDictionary{string, string})"/>; a request with a session pays only its own orders.</summary>
+    public async Task<object> SandboxPay(IReadOnlyDictionary<string, string> form, Caller caller)
     {
+        Refusal.Unless(game.SandboxPayments, SandboxOff);
         var result = Refusal.Required(Field(form, "result"));
         Refusal.Unless(result is "pay" or "decline", Refusal.BadRequest);
         var notifyLater = Field(form, "notify") == "later";
         return await game.Write<object>(async tx =>
         {
-            var order = await SignedOrder(tx, form);
+            var order = await SignedOrder(tx, form, caller);
             if (order.State == Created)
             {
                 if (result == "pay")
@@ -118,10 +124,12 @@ public sealed partial class PaymentService(GameContext game)
     }
 
     /// <summary>The late payment notification of a sandbox order paid with "notify" = "later": the gold follows it.</summary>
-    public async Task<object> SandboxNotify(IReadOnlyDictionary<string, string> form) =>
-        await game.Write<object>(async tx =>
+    public async Task<object> SandboxNotify(IReadOnlyDictionary<string, string> form, Caller caller)
+    {
+        Refusal.Unless(game.SandboxPayments, SandboxOff);
+        return await game.Write<object>(async tx =>
         {
-            var order = await SignedOrder(tx, form);
+            var order = await SignedOrder(tx, form, caller);
             if (order.State == Paid && order.Notified == 0)
             {
                 await tx.Run("UPDATE orders SET notified = 1 WHERE trade_no = @TradeNo AND state = @Paid", new { order.TradeNo, Paid });
@@ -129,17 +137,19 @@ public sealed partial class PaymentService(GameContext game)
             }
             return await SandboxState(tx, order.TradeNo);
         });
+    }
 
     /// <summary>
     /// What the sandbox payment app shows before the player pays: the offer and the amount of a signed order
     /// (a WeChat Pay call carries only the prepay id and the signature).
     /// </summary>
-    public async Task<object> SandboxOrder(IReadOnlyDictionary<string, string> form) =>
-        await game.Read<object>(async tx =>
+    public async Task<object> SandboxOrder(IReadOnlyDictionary<string, string> form, Caller caller)
+    {
+        Refusal.Unless(game.SandboxPayments, SandboxOff);
+        return await game.Read<object>(async tx =>
         {
-            var order = await SignedOrder(tx, form);
+            var order = await SignedOrder(tx, form, caller);
             var offer = game.Tables.recharges.Find(r => r.id == order.ItemId);
-            var fen = PayFen(order);
             return new SandboxOrderAnswer
             {
                 status = Const.StatusOk,
@@ -148,26 +158,28 @@ public sealed partial class PaymentService(GameContext game)
                 payType = order.PayType,
                 subject = offer?.name ?? "",
                 gold = order.Gold,
-                amount = (fen / 100m).ToString("0.00", CultureInfo.InvariantCulture),
+                amount = (PayFen(order) / 100m).ToString("0.00", CultureInfo.InvariantCulture),
                 state = order.State,
             };
         });
+    }
 
-    /// <summary>The order a sandbox request names (by order number, or by WeChat Pay's prepay id) and signs.</summary>
-    private async Task<OrderRow> SignedOrder(Tx tx, IReadOnlyDictionary<string, string> form)
+    /// <summary>
+    /// The order a sandbox request names (by order number, or by WeChat Pay's prepay id) and signs; a request
+    /// with a session reaches only its own orders.
+    /// </summary>
+    private async Task<OrderRow> SignedOrder(Tx tx, IReadOnlyDictionary<string, string> form, Caller caller)
     {
         // WeChat Pay's app knows the order by its prepay id, Alipay's by the order number
         var orderId = Field(form, "orderId");
         var prepayId = Field(form, "prepayid");
         Refusal.Unless(!string.IsNullOrWhiteSpace(orderId) || !string.IsNullOrWhiteSpace(prepayId), Refusal.BadRequest);
-        // the player row first, like every other write, so two writes never wait on each other in a circle
         var found = await tx.One<(string tradeNo, long owner)?>(
             "SELECT trade_no, player_id FROM orders WHERE trade_no = @orderId OR prepay_id = @prepayId",
             new { orderId = orderId ?? "", prepayId = prepayId ?? "" }) ?? throw new Refusal(NoOrder);
-        if (tx.IsWrite)
-        {
-            await game.Players.LockById(tx, found.owner);
-        }
+        // in a write the player row first, like every other write, so two writes never wait on each other in a circle
+        var owner = tx.IsWrite ? await game.Players.LockById(tx, found.owner) : await game.Players.FindById(tx, found.owner);
+        Refusal.Unless(caller.SessionUid == null || caller.SessionUid == owner?.Uid, NoOrder);
         var order = await Order(tx, found.tradeNo);
         Refusal.Unless(game.Key.Verify(Purpose, Canonical(order.TradeNo, order.PrepayId, order.Nonce, order.Time, order.Money, order.PayType), Field(form, "sign")), "签名错误");
         return order;
@@ -240,13 +252,14 @@ public sealed partial class PaymentService(GameContext game)
     /// </summary>
     public static bool AmountMatches(Recharge offer, string payType, string? money)
     {
-        if (!decimal.TryParse(money, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var amount))
+        // no offer costs anywhere near this; larger amounts would overflow the arithmetic below
+        if (!decimal.TryParse(money, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var amount) || amount > MaxAmount)
         {
             return false;
         }
-        var fen = (long)Math.Round((decimal)offer.discount_rmb * 100m, MidpointRounding.AwayFromZero);
+        var fen = Math.Round((decimal)offer.discount_rmb * 100m, MidpointRounding.AwayFromZero);
         var sent = payType == WeChat ? amount : amount * 100m;
-        return sent == decimal.Truncate(sent) && (long)sent == fen && fen > 0;
+        return sent == decimal.Truncate(sent) && sent == fen && fen > 0;
     }
 
     /// <summary>
@@ -259,7 +272,10 @@ public sealed partial class PaymentService(GameContext game)
             new { order.TradeNo, Paid });
         if (flipped == 1)
         {
-            await tx.Run("UPDATE players SET gold = gold + @Gold WHERE id = @PlayerId", order);
+            // refused past the ceiling: the order stays unpaid rather than taking money for gold that cannot arrive
+            var credited = await tx.Run("UPDATE players SET gold = gold + @Gold WHERE id = @PlayerId AND gold <= @headroom",
+                new { order.Gold, order.PlayerId, headroom = Rules.Players.MaxGold - order.Gold });
+            Refusal.Unless(credited == 1, Rules.Players.GoldFull);
         }
     }
 
@@ -281,6 +297,13 @@ public sealed partial class PaymentService(GameContext game)
         string.Join('|', tradeNo, prepay, nonce, time, money, payType);
 
     private static string? Field(IReadOnlyDictionary<string, string> form, string name) => form.GetValueOrDefault(name);
+
+    /// <summary>The client's name for the order, cleaned and of a sensible length; the offer's name otherwise.</summary>
+    private static string OrderName(string? sent, string offer)
+    {
+        var name = TextFields.Clean(sent);
+        return name.Length is > 0 and <= 64 ? name : offer;
+    }
 
     private static string Text(int id) => id.ToString(CultureInfo.InvariantCulture);
 
