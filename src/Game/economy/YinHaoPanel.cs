@@ -71,8 +71,6 @@ public class YinHaoPanel : MainUIPanel, IMainPanelMode<GameSystem.YinHaoEnum>
         }
     }
 
-    protected override void Start() => Node.SetActive(false);
-
     public void SetMode(GameSystem.YinHaoEnum mode) => yinHaoEnum = mode;
 
     public override void Appear(bool isPush)
