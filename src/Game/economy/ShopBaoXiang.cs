@@ -1,25 +1,33 @@
 using ExeclData;
 using Zhilingfang.Engine.UI;
 using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Net;
 
 namespace Zhilingfang.Game.Economy;
 
 /// <summary>The chest purchase: a number of one patent medicine.</summary>
 public class ShopBaoXiang : ShopPurchase
 {
-    public const string NamePath = "DialogScale/Name";
-    public const string ImagePath = "DialogScale/Image";
+
+    public static class Paths
+    {
+        public const string Name = DialogScale + "/Name";
+        public const string Image = DialogScale + "/Image";
+        public const string Btn = BuyPath;
+        public const string BtnText = BuyTextPath;
+        public const string BackBtn = BackPath;
+    }
 
     public HerbData? herbData;
     public Text nameText = null!;
     public Image image = null!;
 
-    protected override string FailTitle => "错误";
+    protected override AnswerRule FailRule => AnswerRule.Error;
 
     public override void Init()
     {
-        nameText = Get<Text>(NamePath);
-        image = Get<Image>(ImagePath);
+        nameText = Get<Text>(Paths.Name);
+        image = Get<Image>(Paths.Image);
         base.Init();
     }
 

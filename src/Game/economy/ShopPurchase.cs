@@ -2,6 +2,7 @@ using ExeclData;
 using NetData;
 using Zhilingfang.Engine.UI;
 using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Net;
 using Zhilingfang.Game.SignIn;
 using Zhilingfang.Game.Ui;
 using UserData = Zhilingfang.Game.Core.UserData;
@@ -14,9 +15,10 @@ namespace Zhilingfang.Game.Economy;
 /// </summary>
 public abstract class ShopPurchase : DialogUIPanel
 {
-    public const string BuyPath = "DialogScale/Btn";
-    public const string BuyTextPath = "DialogScale/Btn/Text";
-    public const string BackPath = "DialogScale/BackBtn";
+    // The buttons every purchase dialog has; each dialog names them in its own Paths.
+    protected const string BuyPath = DialogScale + "/Btn";
+    protected const string BuyTextPath = DialogScale + "/Btn/Text";
+    protected const string BackPath = DialogScale + "/BackBtn";
     public const string ShortTitle = "余额不足";
     public const string ShortText = "余额不足,是否充值?";
     public const string BoughtTitle = "购买成功";
@@ -28,8 +30,8 @@ public abstract class ShopPurchase : DialogUIPanel
 
     private readonly Buy buy = new();
 
-    /// <summary>The message dialog's title for a refused purchase.</summary>
-    protected abstract string FailTitle { get; }
+    /// <summary>How a refused purchase is told: "错误" for a chest, "失败" for a herb pack.</summary>
+    protected abstract AnswerRule FailRule { get; }
 
     public override void Init()
     {
@@ -86,25 +88,17 @@ public abstract class ShopPurchase : DialogUIPanel
         buy.userId = UserData.info.Id;
         buy.ItemId = StoreTexts.Int(bought.id);
         GameSystem.Instance.StartNetErrorAction(null, null);
-        GameSystem.Instance.nwapi.Buy(buy, text => BuyBack(bought, text));
+        GameSystem.Instance.nwapi.Buy(buy, ServerAnswer.Read<BuyBack>(_ => Bought(bought), FailRule));
     }
 
-    private void BuyBack(Shop bought, string text)
+    private void Bought(Shop bought)
     {
-        var back = WireJson.TryDeserialize<BuyBack>(text);
         var hint = UIManager.Instance.allTiShiPanel.hintPanel;
-        if (back is null)
-        {
-            GameLog.Error("购买的回复无法解析:" + text);
-            return;
-        }
-        if (back.status != NetData.Const.StatusOk)
-        {
-            hint.Open(new HintConent(FailTitle, back.msg ?? ""), false);
-            return;
-        }
         YinHaoPanel.Live?.JinBiBianHua(-bought.discount_pirce);
-        Grant(bought);
+        if (FindGoods(bought))
+        {
+            Grant(bought);
+        }
         hint.Open(new HintConent(BoughtTitle, "恭喜获得" + bought.name + "x" + StoreTexts.Int(bought.num)), false);
     }
 }

@@ -2,25 +2,33 @@ using System.Globalization;
 using ExeclData;
 using Zhilingfang.Engine.UI;
 using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Net;
 
 namespace Zhilingfang.Game.Economy;
 
 /// <summary>The herb-pack purchase: a number of one herb, and the medicine it is meant for on the pharmacy list.</summary>
 public class ShopYaoCai : ShopPurchase
 {
-    public const string NamePath = "DialogScale/neiRong";
-    public const string ImagePath = "DialogScale/Image/Image";
+
+    public static class Paths
+    {
+        public const string NeiRong = DialogScale + "/neiRong";
+        public const string Image = DialogScale + "/Image/Image";
+        public const string Btn = BuyPath;
+        public const string BtnText = BuyTextPath;
+        public const string BackBtn = BackPath;
+    }
 
     public HerbOneData? herbOneData;
     public Text neiRong = null!;
     public Image image = null!;
 
-    protected override string FailTitle => "失败";
+    protected override AnswerRule FailRule => AnswerRule.Failed;
 
     public override void Init()
     {
-        neiRong = Get<Text>(NamePath);
-        image = Get<Image>(ImagePath);
+        neiRong = Get<Text>(Paths.NeiRong);
+        image = Get<Image>(Paths.Image);
         base.Init();
     }
 

@@ -15,11 +15,14 @@ namespace Zhilingfang.Game.Economy;
 /// </summary>
 public class ShopZhiFu : DialogUIPanel
 {
-    public const string GoldPath = "DialogScale/jinbi";
-    public const string PricePath = "DialogScale/jiage";
-    public const string WeiXinPath = "DialogScale/WeiXinBtn";
-    public const string ZhiFuBaoPath = "DialogScale/ZhiFuBaoBtn";
-    public const string BackPath = "DialogScale/BackBtn";
+    public static class Paths
+    {
+        public const string JinBi = DialogScale + "/jinbi";
+        public const string JiaGe = DialogScale + "/jiage";
+        public const string WeiXinBtn = DialogScale + "/WeiXinBtn";
+        public const string ZhiFuBaoBtn = DialogScale + "/ZhiFuBaoBtn";
+        public const string BackBtn = DialogScale + "/BackBtn";
+    }
 
     public const string WaitTitle = "请稍后";
     public const string WaitText = "正在查询支付";
@@ -41,11 +44,11 @@ public class ShopZhiFu : DialogUIPanel
     public override void Init()
     {
         base.Init();
-        jinbiText = Get<Text>(GoldPath);
-        jiageText = Get<Text>(PricePath);
-        weiXinBtn = Get<Button>(WeiXinPath);
-        zhiFuBaoBtn = Get<Button>(ZhiFuBaoPath);
-        backBtn = Get<Button>(BackPath);
+        jinbiText = Get<Text>(Paths.JinBi);
+        jiageText = Get<Text>(Paths.JiaGe);
+        weiXinBtn = Get<Button>(Paths.WeiXinBtn);
+        zhiFuBaoBtn = Get<Button>(Paths.ZhiFuBaoBtn);
+        backBtn = Get<Button>(Paths.BackBtn);
         weiXinBtn.OnClick.AddListener(() => Pay(true));
         zhiFuBaoBtn.OnClick.AddListener(() => Pay(false));
         backBtn.OnClick.AddListener(ClickBack);

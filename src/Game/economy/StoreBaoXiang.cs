@@ -7,11 +7,18 @@ namespace Zhilingfang.Game.Economy;
 /// <summary>A chest card: a number of one patent medicine.</summary>
 public class StoreBaoXiang : StoreShopCard
 {
-    public const string IconNodePath = "Image";
+    public static class Paths
+    {
+        public const string ZheKou = ZheKouPath;
+        public const string Name = NamePath;
+        public const string Icon = "Image";
+        public const string YuanJia = ListPricePath;
+        public const string DangQianJia = SalePricePath;
+    }
 
     public HerbData? herbData;
 
-    protected override string IconPath => IconNodePath;
+    protected override string IconPath => Paths.Icon;
 
     protected override GameSystem.StoreEnum Kind => GameSystem.StoreEnum.baoXiang;
 

@@ -7,11 +7,18 @@ namespace Zhilingfang.Game.Economy;
 /// <summary>A herb-pack card: a number of one herb.</summary>
 public class StoreCaoYao : StoreShopCard
 {
-    public const string IconNodePath = "Image/CaoYaoTuBiao";
+    public static class Paths
+    {
+        public const string ZheKou = ZheKouPath;
+        public const string Name = NamePath;
+        public const string Icon = "Image/CaoYaoTuBiao";
+        public const string YuanJia = ListPricePath;
+        public const string DangQianJia = SalePricePath;
+    }
 
     public HerbOneData? herbOneData;
 
-    protected override string IconPath => IconNodePath;
+    protected override string IconPath => Paths.Icon;
 
     protected override GameSystem.StoreEnum Kind => GameSystem.StoreEnum.caoYao;
 

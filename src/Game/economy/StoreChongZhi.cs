@@ -9,12 +9,16 @@ namespace Zhilingfang.Game.Economy;
 /// <summary>A recharge card: gold for money. The first offer is limited to once a day, the second recommended.</summary>
 public class StoreChongZhi : Component
 {
-    public const string XianGouPath = "xianGou";
-    public const string TuiJianPath = "tuijianImage";
-    public const string MaskPath = "Mask";
-    public const string GoldPath = "Conect/JinBiGroup/JinBi";
-    public const string SalePricePath = "Conect/zheKouJia";
-    public const string ListPricePath = "Conect/jiaGe";
+    public static class Paths
+    {
+        public const string XianGou = "xianGou";
+        public const string TuiJian = "tuijianImage";
+        public const string Mask = "Mask";
+        public const string JinBi = "Conect/JinBiGroup/JinBi";
+        public const string ZheKouJia = "Conect/zheKouJia";
+        public const string JiaGe = "Conect/jiaGe";
+        public const string Icon = "Conect/Icon";
+    }
 
     public Recharge? recharge;
     public Button button = null!;
@@ -37,12 +41,12 @@ public class StoreChongZhi : Component
         }
         found = true;
         button = Node.GetComponent<Button>() ?? throw new InvalidOperationException(Node.Path + " needs a button");
-        xianGou = Get(XianGouPath);
-        tuijianImage = Get(TuiJianPath);
-        mask = Get(MaskPath);
-        jinBiText = Get<Text>(GoldPath);
-        zheKouJiaText = Get<Text>(SalePricePath);
-        jiaGeText = Get<Text>(ListPricePath);
+        xianGou = Get(Paths.XianGou);
+        tuijianImage = Get(Paths.TuiJian);
+        mask = Get(Paths.Mask);
+        jinBiText = Get<Text>(Paths.JinBi);
+        zheKouJiaText = Get<Text>(Paths.ZheKouJia);
+        jiaGeText = Get<Text>(Paths.JiaGe);
         button.OnClick.AddListener(Click);
     }
 

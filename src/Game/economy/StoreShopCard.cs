@@ -11,10 +11,11 @@ namespace Zhilingfang.Game.Economy;
 /// </summary>
 public abstract class StoreShopCard : Engine.Component
 {
-    public const string ZheKouPath = "ZheKou/Text";
-    public const string NamePath = "name";
-    public const string ListPricePath = "JiaGeGroup/YuanJia/YuanJiaGroup/yuanJia";
-    public const string SalePricePath = "JiaGeGroup/ZheKouGroup/dangqianjia";
+    // What every card has; each kind of card names them in its own Paths.
+    protected const string ZheKouPath = "ZheKou/Text";
+    protected const string NamePath = "name";
+    protected const string ListPricePath = "JiaGeGroup/YuanJia/YuanJiaGroup/yuanJia";
+    protected const string SalePricePath = "JiaGeGroup/ZheKouGroup/dangqianjia";
 
     public Shop? shop;
     public float zhekou;

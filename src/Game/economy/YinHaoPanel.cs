@@ -5,6 +5,7 @@ using Zhilingfang.Engine;
 using Zhilingfang.Engine.Timing;
 using Zhilingfang.Engine.UI;
 using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Net;
 using Zhilingfang.Game.SignIn;
 using Zhilingfang.Game.Ui;
 using UserData = Zhilingfang.Game.Core.UserData;
@@ -17,15 +18,17 @@ namespace Zhilingfang.Game.Economy;
 /// </summary>
 public class YinHaoPanel : MainUIPanel, IMainPanelMode<GameSystem.YinHaoEnum>
 {
-    public const string ScrollPath = "YinHaoScrollView";
-    public const string ContentPath = "YinHaoScrollView/Viewport/Content";
-    public const string BaoXiangGroupPath = ContentPath + "/BaoXiangGroup";
-    public const string CaoYaoGroupPath = ContentPath + "/CaoYaoGroup";
-    public const string ChongZhiGroupPath = ContentPath + "/ChongZhiGroup";
-    public const string BaoXiangTitlePath = ContentPath + "/fengexian/Text";
-    public const string CaoYaoTitlePath = ContentPath + "/fengexian (1)/Text";
-    public const string GoldPath = "Topic/Topic/JinBi";
-    public const string ErrorTitle = "错误";
+    public static class Paths
+    {
+        public const string ScrollView = "YinHaoScrollView";
+        public const string Content = ScrollView + "/Viewport/Content";
+        public const string BaoXiangGroup = Content + "/BaoXiangGroup";
+        public const string CaoYaoGroup = Content + "/CaoYaoGroup";
+        public const string ChongZhiGroup = Content + "/ChongZhiGroup";
+        public const string BaoXiangTitle = Content + "/fengexian/Text";
+        public const string CaoYaoTitle = Content + "/fengexian (1)/Text";
+        public const string JinBi = "Topic/Topic/JinBi";
+    }
 
     private const double GoldStepSeconds = 0.02;
 
@@ -53,14 +56,14 @@ public class YinHaoPanel : MainUIPanel, IMainPanelMode<GameSystem.YinHaoEnum>
     public override void Init()
     {
         base.Init();
-        scrollRect = Get<ScrollRect>(ScrollPath);
-        content = Get(ContentPath);
-        baoXiangGroup = Get(BaoXiangGroupPath).GetComponentsInChildren<StoreBaoXiang>(includeInactive: true).ToArray();
-        caoYaoGroup = Get(CaoYaoGroupPath).GetComponentsInChildren<StoreCaoYao>(includeInactive: true).ToArray();
-        chongZhiGroup = Get(ChongZhiGroupPath).GetComponentsInChildren<StoreChongZhi>(includeInactive: true).ToArray();
-        baoxiangTitelText = Get<Text>(BaoXiangTitlePath);
-        caoYaoTitelText = Get<Text>(CaoYaoTitlePath);
-        jinbiText = Get<Text>(GoldPath);
+        scrollRect = Get<ScrollRect>(Paths.ScrollView);
+        content = Get(Paths.Content);
+        baoXiangGroup = Get(Paths.BaoXiangGroup).GetComponentsInChildren<StoreBaoXiang>(includeInactive: true).ToArray();
+        caoYaoGroup = Get(Paths.CaoYaoGroup).GetComponentsInChildren<StoreCaoYao>(includeInactive: true).ToArray();
+        chongZhiGroup = Get(Paths.ChongZhiGroup).GetComponentsInChildren<StoreChongZhi>(includeInactive: true).ToArray();
+        baoxiangTitelText = Get<Text>(Paths.BaoXiangTitle);
+        caoYaoTitelText = Get<Text>(Paths.CaoYaoTitle);
+        jinbiText = Get<Text>(Paths.JinBi);
         foreach (var card in baoXiangGroup.Cast<StoreShopCard>().Concat(caoYaoGroup))
         {
             card.FindWidgets();
@@ -128,43 +131,23 @@ public class YinHaoPanel : MainUIPanel, IMainPanelMode<GameSystem.YinHaoEnum>
             GameSystem.Instance.StartNetErrorAction(null, SetScrollPosition);
         }
         todayOrder.playerId = UserData.info.Id;
-        GameSystem.Instance.nwapi.TodayOrder(todayOrder, text => TodayOrderBack(text, armed));
+        // Its record carries no status; a broken answer takes the wait down (only this request armed it).
+        var rule = AnswerRule.Unchecked with { Silent = !armed, Failure = armed ? GameSystem.Instance.NetErrorBack : null };
+        GameSystem.Instance.nwapi.TodayOrder(todayOrder, ServerAnswer.Read<TodayOrderbBack>(TodayOrderBack, rule));
     }
 
-    private void TodayOrderBack(string text, bool armed)
+    private void TodayOrderBack(TodayOrderbBack back)
     {
-        var back = WireJson.TryDeserialize<TodayOrderbBack>(text);
-        if (back is null)
-        {
-            GameLog.Error("今日订单的回复无法解析:" + text);
-            if (armed)
-            {
-                // Nothing else would take the wait overlay down again.
-                GameSystem.Instance.NetErrorBack();
-            }
-            return;
-        }
         isXianGou = LocalJson.recharges is { Count: > 0 } rows && back.orders is { } orders && orders.ContainsKey(rows[0].id);
         GameSystem.Instance.StartNetErrorAction(null, SetScrollPosition);
         storeItems.UserId = UserData.info.Id;
-        GameSystem.Instance.nwapi.StoreItems(storeItems, StoreItemsBack);
+        GameSystem.Instance.nwapi.StoreItems(storeItems, ServerAnswer.Read<StoreItemsBack>(StoreItemsBack, AnswerRule.Error with { Failure = SetScrollPosition }));
     }
 
-    private void StoreItemsBack(string text)
+    private void StoreItemsBack(StoreItemsBack back)
     {
         try
         {
-            var back = WireJson.TryDeserialize<StoreItemsBack>(text);
-            if (back is null)
-            {
-                GameLog.Error("商店的回复无法解析:" + text);
-                return;
-            }
-            if (back.status != NetData.Const.StatusOk)
-            {
-                UIManager.Instance.allTiShiPanel.hintPanel.Open(new HintConent(ErrorTitle, back.msg ?? ""), false);
-                return;
-            }
             if (!FillCards(back))
             {
                 return;

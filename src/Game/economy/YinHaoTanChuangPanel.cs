@@ -7,9 +7,12 @@ namespace Zhilingfang.Game.Economy;
 /// <summary>The store's pop-ups: the chest and herb-pack purchases and the recharge payment.</summary>
 public class YinHaoTanChuangPanel : BaseUIPanel
 {
-    public const string BaoXiangPath = "BaoXiang";
-    public const string YaoCaiPath = "YaoCai";
-    public const string ZhiFuPath = "ZhiFu";
+    public static class Paths
+    {
+        public const string BaoXiang = "BaoXiang";
+        public const string YaoCai = "YaoCai";
+        public const string ZhiFu = "ZhiFu";
+    }
 
     public ShopBaoXiang shopBaoXiang = null!;
     public ShopYaoCai shopYaoCai = null!;
@@ -21,9 +24,9 @@ public class YinHaoTanChuangPanel : BaseUIPanel
     public override void Init()
     {
         base.Init();
-        shopBaoXiang = Get<ShopBaoXiang>(BaoXiangPath);
-        shopYaoCai = Get<ShopYaoCai>(YaoCaiPath);
-        shopZhiFu = Get<ShopZhiFu>(ZhiFuPath);
+        shopBaoXiang = Get<ShopBaoXiang>(Paths.BaoXiang);
+        shopYaoCai = Get<ShopYaoCai>(Paths.YaoCai);
+        shopZhiFu = Get<ShopZhiFu>(Paths.ZhiFu);
         shopBaoXiang.EnsureInit();
         shopYaoCai.EnsureInit();
         shopZhiFu.EnsureInit();

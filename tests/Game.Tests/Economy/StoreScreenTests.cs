@@ -12,7 +12,7 @@ namespace Zhilingfang.Game.Tests.Economy;
 public class StoreScreenTests
 {
     private const string Store = "Main/MainUIGroup/YinHaoPanel/";
-    private const string Content = Store + YinHaoPanel.ContentPath + "/";
+    private const string Content = Store + YinHaoPanel.Paths.Content + "/";
     private const string Items = """{"items":{"1":["1","2"],"2":["101"]},"status":"OK","msg":"","surplusTime":3661}""";
 
     private static MainSceneHost Open(string todayOrders = """{"orders":{"1":1}}""", string items = Items)
@@ -36,18 +36,18 @@ public class StoreScreenTests
         var main = Open();
         Assert.Equal(["TodayOrder", "StoreItems"], main.Server.Calls.Select(c => c.Operation).Where(o => o is "TodayOrder" or "StoreItems"));
         var herbs = Content + "CaoYaoGroup/Row1/StoreCaoYao (1)/";
-        Assert.Equal(("蒲公英x10", "100", "80", "8.0折"), (main.Host.TextOf(herbs + "name"), main.Host.TextOf(herbs + StoreShopCard.ListPricePath),
-            main.Host.TextOf(herbs + StoreShopCard.SalePricePath), main.Host.TextOf(herbs + StoreShopCard.ZheKouPath)));
-        Assert.NotNull(main.Host.Get<Image>(herbs + StoreCaoYao.IconNodePath).Sprite);
+        Assert.Equal(("蒲公英x10", "100", "80", "8.0折"), (main.Host.TextOf(herbs + "name"), main.Host.TextOf(herbs + StoreCaoYao.Paths.YuanJia),
+            main.Host.TextOf(herbs + StoreCaoYao.Paths.DangQianJia), main.Host.TextOf(herbs + StoreCaoYao.Paths.ZheKou)));
+        Assert.NotNull(main.Host.Get<Image>(herbs + StoreCaoYao.Paths.Icon).Sprite);
         Assert.True(main.Host.IsActive(Content + "CaoYaoGroup/Row1/StoreCaoYao (2)"));
         Assert.False(main.Host.IsActive(Content + "CaoYaoGroup/Row1/StoreCaoYao (3)"));
         Assert.False(main.Host.IsActive(Content + "CaoYaoGroup/Row2"));
         Assert.True(main.Host.IsActive(Content + "BaoXiangGroup/Row1/StoreBaoXiang (1)"));
-        Assert.Equal("500", main.Host.TextOf(Store + YinHaoPanel.GoldPath));
+        Assert.Equal("500", main.Host.TextOf(Store + YinHaoPanel.Paths.JinBi));
 
-        Assert.Equal(StoreTexts.ChestTitle("01:01:01"), Title(main, YinHaoPanel.BaoXiangTitlePath));
+        Assert.Equal(StoreTexts.ChestTitle("01:01:01"), Title(main, YinHaoPanel.Paths.BaoXiangTitle));
         main.Host.Advance(1);
-        Assert.Equal(StoreTexts.HerbPackTitle("01:01:00"), Title(main, YinHaoPanel.CaoYaoTitlePath));
+        Assert.Equal(StoreTexts.HerbPackTitle("01:01:00"), Title(main, YinHaoPanel.Paths.CaoYaoTitle));
 
         // The first offer was bought today: limited badge and sold-out mask; the second is recommended.
         var cards = Panel(main).chongZhiGroup;
@@ -81,14 +81,14 @@ public class StoreScreenTests
         main.Host.Advance(Math.Max(0, surplus));
         main.Host.Frame();
         Assert.Equal(2, main.Server.CountOf("TodayOrder"));
-        Assert.Equal(StoreTexts.ChestTitle(shown), Title(main, YinHaoPanel.BaoXiangTitlePath));
-        Assert.Equal(StoreTexts.HerbPackTitle(shown), Title(main, YinHaoPanel.CaoYaoTitlePath));
+        Assert.Equal(StoreTexts.ChestTitle(shown), Title(main, YinHaoPanel.Paths.BaoXiangTitle));
+        Assert.Equal(StoreTexts.HerbPackTitle(shown), Title(main, YinHaoPanel.Paths.CaoYaoTitle));
     }
 
     [Theory]
     [InlineData("""{"status":"ERR","msg":"服务器繁忙"}""", "服务器繁忙")]
     [InlineData("""{"items":{"1":["999"]},"status":"OK","surplusTime":10}""", null)]   // an offer the tables do not know
-    [InlineData("not json", null)]
+    [InlineData("not json", Zhilingfang.Game.Net.NetTexts.Unreadable)]
     public void TheRechargeEntryScrollsToTheOffersEvenWhenTheStoreAnswerFails(string answer, string? shown)
     {
         var main = new MainSceneHost();
