@@ -119,6 +119,9 @@ public sealed class Node
 
     internal System.Numerics.Vector2 ReachScale { get; set; }
 
+    /// <summary>Where each child reached at the last whole walk, relative to this node's corner (nodes with many children).</summary>
+    internal Rendering.ChildReach[]? ChildReaches { get; set; }
+
     /// <summary>Whether the subtree opens a drawing layer of its own, which no ancestor clip reaches.</summary>
     internal bool OpensLayer { get; set; }
 

@@ -116,6 +116,7 @@ internal sealed class DrawListBuilder
                 }
             }
         }
+        var wasClean = !node.SubtreeChanged && !WalkEverything;
         // Cleared before the walk: whatever the walk itself moves (layouts, fitters) marks it for the next frame.
         node.SubtreeChanged = false;
         VisitedNodes++;
@@ -176,11 +177,24 @@ internal sealed class DrawListBuilder
             }
         }
         var children = node.ChildList;
-        for (var i = 0; i < children.Count; i++)
+        if (children.Count < ChildReachesFrom)
         {
-            var child = children[i];
-            Visit(child, state, ref reach);
-            opensLayer |= child.OpensLayer && child.ActiveInHierarchy;
+            node.ChildReaches = null;
+            for (var i = 0; i < children.Count; i++)
+            {
+                var child = children[i];
+                Visit(child, state, ref reach);
+                opensLayer |= child.OpensLayer && child.ActiveInHierarchy;
+            }
+        }
+        else if (wasClean && size == node.ReachSize && scale == node.ReachScale && node.ChildReaches is { } known && known.Length == children.Count)
+        {
+            VisitKnownChildren(children, known, state, ref reach);
+            opensLayer = node.OpensLayer;
+        }
+        else
+        {
+            opensLayer |= VisitChildrenNoting(node, children, state, ref reach);
         }
         Current = outer;
         // Kept relative to the node's corner, with a unit of slack against rounding as the list moves.
@@ -190,6 +204,60 @@ internal sealed class DrawListBuilder
         node.ReachScale = scale;
         node.OpensLayer = opensLayer;
         outerReach.Add(whole);
+    }
+
+    /// <summary>
+    /// A node with many children (a list's content) keeps each child's reach relative to itself, so while nothing
+    /// below it changed, finding the children out of view costs an add and a compare each, not a placement.
+    /// </summary>
+    private const int ChildReachesFrom = 8;
+
+    private void VisitKnownChildren(List<Node> children, ChildReach[] known, in NodeState state, ref Reach reach)
+    {
+        for (var i = 0; i < children.Count; i++)
+        {
+            ref readonly var k = ref known[i];
+            if (k.Kind == ChildReachKind.Inactive)
+            {
+                continue;
+            }
+            if (k.Kind == ChildReachKind.Within)
+            {
+                var world = new Rect(state.Origin.X + k.Rect.X, state.Origin.Y + k.Rect.Y, k.Rect.Width, k.Rect.Height);
+                if (Culled(world, state))
+                {
+                    SkippedSubtrees++;
+                    reach.Add(world);
+                    continue;
+                }
+            }
+            Visit(children[i], state, ref reach);
+        }
+    }
+
+    /// <summary>Walks the children and notes where each reached; true when one of them opens a layer.</summary>
+    private bool VisitChildrenNoting(Node node, List<Node> children, in NodeState state, ref Reach reach)
+    {
+        var known = node.ChildReaches is { } old && old.Length == children.Count ? old : new ChildReach[children.Count];
+        var opensLayer = false;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            var own = default(Reach);
+            Visit(child, state, ref own);
+            if (!child.ActiveInHierarchy || child.IsDestroyed || !own.Any)
+            {
+                known[i] = new ChildReach(default, ChildReachKind.Inactive);
+                continue;
+            }
+            var r = own.ToRect();
+            reach.Add(r);
+            known[i] = new ChildReach(new Rect(r.X - state.Origin.X - 1, r.Y - state.Origin.Y - 1, r.Width + 2, r.Height + 2),
+                child.OpensLayer ? ChildReachKind.AlwaysWalk : ChildReachKind.Within);
+            opensLayer |= child.OpensLayer;
+        }
+        node.ChildReaches = known;
+        return opensLayer;
     }
 
     /// <summary>Walk every subtree, trusting no cached reach (the reference a test compares the skipping build with).</summary>
@@ -285,6 +353,8 @@ internal sealed class DrawListBuilder
             right = MathF.Max(right, r.Right);
             bottom = MathF.Max(bottom, r.Bottom);
         }
+
+        public readonly bool Any => any;
 
         public readonly Rect ToRect() => Rect.FromEdges(left, top, right, bottom);
     }

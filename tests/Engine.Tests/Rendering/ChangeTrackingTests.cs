@@ -245,6 +245,25 @@ public class ChangeTrackingTests
         Assert.Contains("改过了", host.DrawnTexts());
     }
 
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.97f)]
+    [InlineData(0f)]
+    public void A_list_left_alone_draws_the_same_while_something_else_changes(float position)
+    {
+        scroll.VerticalNormalizedPosition = position;
+        Settle();
+        for (var i = 0; i < 3; i++)
+        {
+            panel.Color = i % 2 == 0 ? Color.Green : Color.White; // the list itself is untouched
+            host.Frame();
+            var drawn = Picture();
+            Assert.True(host.DrawList.SubtreesSkipped >= 35, $"skipped {host.DrawList.SubtreesSkipped}");
+            host.RebuildWalkingEverything();
+            Assert.Equal(Picture(), drawn);
+        }
+    }
+
     [Fact]
     public void A_subtree_reaching_past_its_own_rectangle_is_not_skipped_while_that_part_shows()
     {
