@@ -17,17 +17,17 @@ public sealed class BareGame : Game
     private FontSystem? fonts;
     private int frames;
 
-    public BareGame(string fontPath, bool stay, int width, int height)
+    public BareGame(string fontPath, bool stay)
     {
         this.fontPath = fontPath;
         this.stay = stay;
-        _ = new GraphicsDeviceManager(this)
+        var graphics = new GraphicsDeviceManager(this)
         {
             GraphicsProfile = GraphicsProfile.HiDef,
             SynchronizeWithVerticalRetrace = false,
-            PreferredBackBufferWidth = width,
-            PreferredBackBufferHeight = height,
         };
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        (graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight) = Program.WindowSize(display.Width, display.Height);
         IsFixedTimeStep = true;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 30);
         Window.Title = "bare";

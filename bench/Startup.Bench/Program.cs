@@ -1,5 +1,3 @@
-using Microsoft.Xna.Framework.Graphics;
-
 namespace Zhilingfang.Startup.Bench;
 
 /// <summary>
@@ -13,9 +11,7 @@ public static class Program
         if (args.Contains("--bare"))
         {
             var font = args.SkipWhile(a => a != "--font").Skip(1).FirstOrDefault() ?? throw new ArgumentException("--font FILE");
-            var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            var (w, h) = WindowSize(display.Width, display.Height);
-            using var game = new BareGame(font, args.Contains("--stay"), w, h);
+            using var game = new BareGame(font, args.Contains("--stay"));
             game.Run();
             return 0;
         }
@@ -23,7 +19,7 @@ public static class Program
     }
 
     /// <summary>The game's default window: the largest 5 % step of the 1080 x 1920 canvas within 90 % of the display.</summary>
-    private static (int Width, int Height) WindowSize(int displayWidth, int displayHeight)
+    public static (int Width, int Height) WindowSize(int displayWidth, int displayHeight)
     {
         var fit = Math.Min(1f, Math.Min(displayWidth * 0.9f / 1080, displayHeight * 0.9f / 1920));
         var scale = Math.Max(0.05f, MathF.Floor((fit * 20f) + 1e-4f) / 20f);
