@@ -15,6 +15,9 @@ public sealed class LoadTest : IAsyncDisposable
     /// <summary>A herb that never ripens, so care steps can go on for the whole run.</summary>
     private const string EndlessHerb = "9001";
 
+    private const string EndlessHerbJson =
+        """{"id":9001,"name":"压测草","res_name":"bench","price":10,"exp":10,"allday":1000000000,"time_weight":1,"seeds_time":1,"sprout_time":1,"sapling_time1":1,"sapling_time2":1,"bud_time":1,"flower_time":1,"fruit_time":1,"difficulty":1,"default_herb":0,"gift_coin":0,"gift_exp":0,"unlock_level":0}""";
+
     private readonly string folder;
     private readonly HttpClient http;
     private readonly List<Client> clients = [];
@@ -28,6 +31,8 @@ public sealed class LoadTest : IAsyncDisposable
 
     public CompanionServer Server { get; }
 
+    public ExeclData.HerbOneData EndlessHerbData { get; } = WireJson.TryDeserialize<ExeclData.HerbOneData>(EndlessHerbJson)!;
+
     public static async Task<LoadTest> StartAsync(int clientCount)
     {
         var folder = Path.Combine(Path.GetTempPath(), "zlf-bench-" + Guid.NewGuid().ToString("N"));
@@ -39,6 +44,8 @@ public sealed class LoadTest : IAsyncDisposable
             PayUrls = "http://127.0.0.1:0",
             DataFolder = Path.Combine(folder, "data"),
             ContentFolder = content,
+            // the care-step pace is judged on the server's clock; this one runs fast enough for steps at request speed
+            TimeProvider = new FastTime(10_000),
         });
         var load = new LoadTest(server, folder);
         for (var i = 0; i < clientCount; i++)
@@ -101,8 +108,7 @@ public sealed class LoadTest : IAsyncDisposable
         }
         var herbsFile = Path.Combine(target, "herbOneData.json");
         var herbs = JsonNode.Parse(File.ReadAllText(herbsFile))!.AsObject();
-        herbs[EndlessHerb] = JsonNode.Parse(
-            """{"id":9001,"name":"压测草","res_name":"bench","price":10,"exp":10,"allday":1000000000,"time_weight":1,"seeds_time":1,"sprout_time":1,"sapling_time1":1,"sapling_time2":1,"bud_time":1,"flower_time":1,"fruit_time":1,"difficulty":1,"default_herb":0,"gift_coin":0,"gift_exp":0,"unlock_level":0}""");
+        herbs[EndlessHerb] = JsonNode.Parse(EndlessHerbJson);
         File.WriteAllText(herbsFile, herbs.ToJsonString());
     }
 
@@ -119,8 +125,10 @@ public sealed class LoadTest : IAsyncDisposable
                 string body;
                 if (operation == BringUpOperation)
                 {
+                    // a rest day, as the rules give it
                     state.caoYaoDay++;
-                    state.PlantStateDay++;
+                    (state.PlantState, state.PlantStateDay) = Rules.HerbStateRules.NextStage(load.EndlessHerbData, state.PlantState, state.PlantStateDay);
+                    state.yjJB = Rules.HerbStateRules.ImmediatePrice(load.EndlessHerbData, state.caoYaoDay);
                     body = WireJson.Serialize(new BringUp { Id = plantingId, State = WireJson.Serialize(state) });
                 }
                 else
@@ -147,5 +155,14 @@ public sealed class LoadTest : IAsyncDisposable
 
         public override string ToString() =>
             $"{Operation,-9} {PerSecond,9:F0} req/s  p50 {Percentile(0.50),6:F2} ms  p99 {Percentile(0.99),6:F2} ms  max {SortedMs.LastOrDefault(),7:F2} ms  ({Requests} requests, {Errors} errors)";
+    }
+
+    /// <summary>Time that passes <c>factor</c> times faster than the wall clock.</summary>
+    private sealed class FastTime(double factor) : TimeProvider
+    {
+        private readonly DateTimeOffset start = DateTimeOffset.UtcNow;
+        private readonly long started = Stopwatch.GetTimestamp();
+
+        public override DateTimeOffset GetUtcNow() => start + (Stopwatch.GetElapsedTime(started) * factor);
     }
 }

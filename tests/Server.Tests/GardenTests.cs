@@ -20,57 +20,166 @@ public class GardenTests
         var state = Garden.Fresh();
         for (var day = 0; day < 3; day++)
         {
-            state = Garden.Next(state, valueLoss: day == 1 ? 4 : 0);
+            state = Garden.Next(state, fault: day == 1 ? 0 : null);
             Assert.Equal(Const.StatusOk, (await Garden.Step(h, id, state)).status);
         }
-        var login = await h.Login("wx-1");
-        Assert.Equal(3, WireJson.TryDeserialize<CaoYaoState>(login.planting!.PlantState)!.caoYaoDay);
+        var stored = await Garden.Stored(h, "wx-1");
+        Assert.Equal((3, "flower_time", 1, 1, 10, 0), (stored.caoYaoDay, stored.PlantState, stored.PlantStateDay, stored.guangZhao, stored.jiaGe, stored.yjJB));
 
         var harvest = await h.Post<HarvestBack>(Const.Harvest, new Harvest { herbId = "1", Id = id, Score = 9999, userId = uid });
-        Assert.Equal((Const.StatusOk, 6), (harvest.status, harvest.addExp));
+        Assert.Equal((Const.StatusOk, 10), (harvest.status, harvest.addExp));
         var after = await h.Login("wx-1");
-        Assert.Equal(("", 6, 1), (after.planting!.HerbId, after.info!.Experience, after.plantIds!["1"]));
+        Assert.Equal(("", 10, 1), (after.planting!.HerbId, after.info!.Experience, after.plantIds!["1"]));
         var tasks = await h.Post<TaskListBack>(Const.ListTask, new TaskList { UserId = uid });
         Assert.True(tasks.tasks!["3"].Finish);
     }
 
+    private static CaoYaoState With(CaoYaoState s, Action<CaoYaoState> change)
+    {
+        change(s);
+        return s;
+    }
+
+    /// <summary>Steps from a herb on day 1 with its light too low.</summary>
     public static TheoryData<string, Func<CaoYaoState, CaoYaoState>> BadSteps => new()
     {
-        { "same day", s => { var n = Garden.Next(s); n.caoYaoDay = s.caoYaoDay; return n; } },
-        { "days skipped", s => { var n = Garden.Next(s); n.caoYaoDay = s.caoYaoDay + HerbStateRules.MaxStepDays + 1; return n; } },
-        { "value rises", s => { var n = Garden.Next(s); n.jiaGe = s.jiaGe + 1; return n; } },
-        { "negative value", s => { var n = Garden.Next(s); n.jiaGe = -1; return n; } },
-        { "light out of range", s => { var n = Garden.Next(s); n.guangZhao = 4; return n; } },
-        { "pests of three", s => { var n = Garden.Next(s); n.bingChong = 3; return n; } },
-        { "no stage", s => { var n = Garden.Next(s); n.PlantState = null; return n; } },
+        { "same day", s => With(Garden.Next(s), n => n.caoYaoDay = s.caoYaoDay) },
+        { "two days at once", s => Garden.Next(Garden.Next(s)) },
+        { "value rises", s => With(Garden.Next(s), n => n.jiaGe = s.jiaGe + 1) },
+        { "value kept with two faults", s => With(Garden.Next(s, fault: 1), n => n.jiaGe = s.jiaGe) },
+        { "value lost with one fault", s => With(Garden.Next(s), n => n.jiaGe = 0) },
+        { "two new faults in a day", s => With(Garden.Next(s, fault: 1), n => n.zaCao = 1) },
+        { "a fault turned round", s => With(Garden.Next(s), n => n.guangZhao = 3) },
+        { "stage held back", s => With(Garden.Next(s), n => (n.PlantState, n.PlantStateDay) = (s.PlantState, s.PlantStateDay + 1)) },
+        { "harvest price kept", s => With(Garden.Next(s), n => n.yjJB = s.yjJB) },
+        { "negative value", s => With(Garden.Next(s), n => n.jiaGe = -1) },
+        { "light out of range", s => With(Garden.Next(s), n => n.guangZhao = 4) },
+        { "pests of three", s => With(Garden.Next(s), n => n.bingChong = 3) },
+        { "no stage", s => With(Garden.Next(s), n => n.PlantState = null) },
     };
 
     [Theory]
     [MemberData(nameof(BadSteps))]
-    public async Task A_care_step_that_cannot_follow_from_the_stored_state_is_refused(string why, Func<CaoYaoState, CaoYaoState> step)
+    public async Task A_care_step_that_cannot_follow_from_the_stored_state_is_refused_and_changes_nothing(string why, Func<CaoYaoState, CaoYaoState> step)
     {
         await using var h = await Harness.StartAsync();
         var uid = await h.NewPlayer("wx-1");
         var id = await Garden.Plant(h, uid);
-        var back = await Garden.Step(h, id, step(Garden.Fresh()));
+        var day1 = Garden.Next(Garden.Fresh(), fault: 0);
+        Assert.Equal(Const.StatusOk, (await Garden.Step(h, id, day1)).status);
+        var back = await Garden.Step(h, id, step(WireJson.TryDeserialize<CaoYaoState>(WireJson.Serialize(day1))!));
         Assert.True(back.status == Const.StatusErr, why);
-        Assert.Equal(Const.StatusOk, (await Garden.Step(h, id, Garden.Next(Garden.Fresh()))).status);
+        Assert.Equal(WireJson.Serialize(day1), WireJson.Serialize(await Garden.Stored(h, "wx-1")));
+        Assert.Equal(Const.StatusOk, (await Garden.Step(h, id, Garden.Next(day1))).status);
+    }
+
+    [Theory]
+    [InlineData("1,2,3,1,2,2", "1,2,2,2,2,2", true)]    // water: water too low and soil too high at once
+    [InlineData("2,3,2,3,2,2", "2,2,2,2,2,2", true)]    // ventilate: warmth and water too high at once
+    [InlineData("1,2,2,2,2,2", "2,2,2,2,2,1", true)]    // sun puts light right; weeds appear the same day
+    [InlineData("3,2,2,2,2,2", "2,2,2,2,2,2", true)]    // moonlight
+    [InlineData("1,2,2,2,2,1", "2,2,2,2,2,2", false)]   // sun and weeding in one day
+    [InlineData("2,2,2,1,2,2", "2,2,2,2,2,1", true)]    // water; weeds appear
+    [InlineData("2,2,2,1,2,2", "2,2,1,2,2,2", false)]   // watering cannot leave the soil too poor the same day
+    public async Task Needs_one_operation_puts_right_with_at_most_one_new_fault_it_did_not_touch_are_taken(string from, string to, bool taken)
+    {
+        await using var h = await Harness.StartAsync();
+        var uid = await h.NewPlayer("wx-1");
+        var id = await Garden.Plant(h, uid);
+        await h.Sql("UPDATE plantings SET state = @state WHERE id = @id", new { state = WireJson.Serialize(Needs(Garden.Fresh(), from)), id });
+        var next = Garden.Next(Needs(Garden.Fresh(), from));
+        next = Needs(next, to);
+        next.jiaGe = Rules.HerbStateRules.ValueAfter(Garden.Herb1, 10, next);
+        Assert.Equal(taken ? Const.StatusOk : Const.StatusErr, (await Garden.Step(h, id, next)).status);
+    }
+
+    private static CaoYaoState Needs(CaoYaoState s, string needs)
+    {
+        var v = needs.Split(',').Select(int.Parse).ToArray();
+        (s.guangZhao, s.wenDu, s.feiLi, s.shuiFen, s.bingChong, s.zaCao) = (v[0], v[1], v[2], v[3], v[4], v[5]);
+        return s;
+    }
+
+    [Theory]
+    [InlineData(2.0, true)]    // the client's own spacing
+    [InlineData(1.2, true)]    // answers delayed on the way in, then sent close together
+    [InlineData(0.0, false)]   // a script at request speed
+    public async Task Care_steps_are_judged_against_the_age_of_the_planting_with_slack_for_the_network(double spacing, bool allTaken)
+    {
+        await using var h = await Harness.StartAsync();
+        var uid = await h.NewPlayer("wx-1");
+        var id = await Garden.Plant(h, uid);
+        var state = Garden.Fresh();
+        var statuses = new List<string?>();
+        for (var day = 0; day < 3; day++)
+        {
+            state = Garden.Next(state);
+            statuses.Add((await Garden.StepNow(h, id, state)).status);
+            h.Clock.Advance(TimeSpan.FromSeconds(spacing));
+        }
+        Assert.Equal(allTaken, statuses.All(s => s == Const.StatusOk));
+        Assert.Equal(Const.StatusOk, statuses[0]);
+        if (!allTaken)
+        {
+            var back = await Garden.StepNow(h, id, state);
+            Assert.Equal(Rules.HerbStateRules.TooFast, back.msg);
+            h.Clock.Advance(TimeSpan.FromSeconds(4));
+            Assert.Equal(Const.StatusOk, (await Garden.StepNow(h, id, state)).status);
+        }
     }
 
     [Fact]
-    public async Task Steps_and_a_harvest_built_on_steps_that_never_reached_the_server_are_taken()
+    public async Task A_step_whose_answer_was_lost_is_replaced_by_the_next_one_and_the_value_never_comes_back()
     {
         await using var h = await Harness.StartAsync();
         var uid = await h.NewPlayer("wx-1");
         var id = await Garden.Plant(h, uid);
-        // the client keeps a lost step's changes: its next step is two days past the stored one
-        var lost = Garden.Next(Garden.Fresh());
-        var ahead = Garden.Next(lost, valueLoss: 3);
-        Assert.Equal(Const.StatusOk, (await Garden.Step(h, id, ahead)).status);
-        // the ripening step is lost too: the client shows a ripe herb and can only harvest it
-        var harvest = await h.Post<HarvestBack>(Const.Harvest, new Harvest { herbId = "1", Id = id, Score = 7, userId = uid });
-        Assert.Equal((Const.StatusOk, 7), (harvest.status, harvest.addExp));
+        var day1 = Garden.Next(Garden.Fresh(), fault: 0);
+        Assert.Equal(Const.StatusOk, (await Garden.Step(h, id, day1)).status);
+        // day 2 brings a second fault and costs the whole value; the client never hears of it
+        var lost = Garden.Next(day1, fault: 1);
+        Assert.Equal((Const.StatusOk, 0), ((await Garden.Step(h, id, lost)).status, lost.jiaGe));
+        // the client builds day 2 again on day 1, with no second fault
+        var again = Garden.Next(day1);
+        Assert.Equal(10, again.jiaGe);
+        var back = await Garden.Step(h, id, again);
+        Assert.Equal(Const.StatusOk, back.status);
+        var answered = WireJson.TryDeserialize<CaoYaoState>(back.State)!;
+        Assert.Equal((2, 2, 0), (answered.caoYaoDay, answered.wenDu, answered.jiaGe));
+        Assert.Equal(WireJson.Serialize(answered), WireJson.Serialize(await Garden.Stored(h, "wx-1")));
+        // and that answer is lost too: the same day once more, then on from the state answered
+        Assert.Equal(Const.StatusOk, (await Garden.Step(h, id, again)).status);
+        Assert.Equal(Const.StatusOk, (await Garden.Step(h, id, Garden.Next(answered))).status);
+        Assert.Equal(0, (await Garden.Stored(h, "wx-1")).jiaGe);
     }
+
+    [Fact]
+    public async Task A_ripe_herb_takes_no_more_care_but_its_lost_ripening_step_may_be_sent_again_and_only_then_harvested()
+    {
+        await using var h = await Harness.StartAsync();
+        var uid = await h.NewPlayer("wx-1");
+        var id = await Garden.Plant(h, uid);
+        var day2 = Garden.Next(Garden.Next(Garden.Fresh()));
+        await Garden.Step(h, id, Garden.Next(Garden.Fresh()));
+        await Garden.Step(h, id, day2);
+        var early = await h.Post<HarvestBack>(Const.Harvest, new Harvest { herbId = "1", Id = id, Score = 10, userId = uid });
+        Assert.Equal(Const.StatusErr, early.status);
+
+        var ripe = Garden.Next(day2);
+        Assert.Equal(Const.StatusOk, (await Garden.Step(h, id, ripe)).status);
+        Assert.Equal(Rules.HerbStateRules.RipeNow, (await Garden.Step(h, id, Garden.Next(ripe))).msg);
+        Assert.Equal(Const.StatusOk, (await Garden.Step(h, id, ripe)).status);
+        var harvest = await h.Post<HarvestBack>(Const.Harvest, new Harvest { herbId = "1", Id = id, Score = 10, userId = uid });
+        Assert.Equal((Const.StatusOk, 10), (harvest.status, harvest.addExp));
+    }
+
+    [Theory]
+    [InlineData("seeds_time", 0, "sprout_time", 0)]     // one day of seed, then the sprout
+    [InlineData("sprout_time", 0, "flower_time", 0)]    // saplings and bud have no days: skipped
+    [InlineData("flower_time", 0, "flower_time", 1)]    // no fruit days: the flower stays
+    [InlineData("fruit_time", 4, "fruit_time", 5)]
+    public void A_day_moves_the_herb_on_through_the_stages_that_have_days(string stage, int stageDay, string nextStage, int nextDay) =>
+        Assert.Equal((nextStage, nextDay), Rules.HerbStateRules.NextStage(Garden.Herb1, stage, stageDay));
 
     [Fact]
     public async Task A_share_from_the_harvest_dialog_pays_its_bonus_while_the_ripe_herb_waits_not_after()

@@ -9,6 +9,7 @@ using Zhilingfang.Engine.Timing;
 using Zhilingfang.Engine.Tweening;
 using Zhilingfang.Engine.UI;
 using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Net;
 using Zhilingfang.Game.SignIn;
 using Zhilingfang.Game.Ui;
 using UserData = Zhilingfang.Game.Core.UserData;
@@ -33,6 +34,21 @@ public class JingYanJinBiBianHua : Component
     public RectTransform groupRect = null!;
     public float endY;
     public Vector2 upPos;
+
+    public static class Paths
+    {
+        public const string Group = "DengJiJinBi";
+        public const string Coins = "JbTGroup";
+        public const string DengJi = Group + "/DengJi";
+        public const string LevelText = DengJi + "/DengJi/Text";
+        public const string ExperienceFill = DengJi + "/Image/JinDu";
+        public const string ExperienceText = DengJi + "/Image/Text";
+        public const string JinBi = Group + "/JinBi";
+        public const string CoinTarget = JinBi + "/Image1";
+        public const string GoldText = JinBi + "/Image/Text";
+        public const string ChongZhiSign = JinBi + "/Button";
+    }
+
     public Vector2 downPos;
     public int indexDown;
     public int indexUp;
@@ -65,23 +81,23 @@ public class JingYanJinBiBianHua : Component
     {
         jbPrefab = Tools.ResLoadPrefab(CoinPrefab) ?? throw new InvalidOperationException("Prefab/" + CoinPrefab + " is missing");
         rootRect = RectTransform;
-        groupRect = Get("DengJiJinBi").RectTransform;
-        jbPrefabT = Get("JbTGroup");
-        jinbiTrans = Get("DengJiJinBi/JinBi/Image1").RectTransform;
-        dengJiBtn = Get<Button>("DengJiJinBi/DengJi");
-        dengJiText = Get<Text>("DengJiJinBi/DengJi/DengJi/Text");
-        jinDuImage = Get<Image>("DengJiJinBi/DengJi/Image/JinDu");
-        jingYanText = Get<Text>("DengJiJinBi/DengJi/Image/Text");
-        jinBiBtn = Get<Button>("DengJiJinBi/JinBi");
-        jinBiText = Get<Text>("DengJiJinBi/JinBi/Image/Text");
-        chongZhiSign = Get("DengJiJinBi/JinBi/Button");
+        groupRect = Get(Paths.Group).RectTransform;
+        jbPrefabT = Get(Paths.Coins);
+        jinbiTrans = Get(Paths.CoinTarget).RectTransform;
+        dengJiBtn = Get<Button>(Paths.DengJi);
+        dengJiText = Get<Text>(Paths.LevelText);
+        jinDuImage = Get<Image>(Paths.ExperienceFill);
+        jingYanText = Get<Text>(Paths.ExperienceText);
+        jinBiBtn = Get<Button>(Paths.JinBi);
+        jinBiText = Get<Text>(Paths.GoldText);
+        chongZhiSign = Get(Paths.ChongZhiSign);
         jinBiBtn.OnClick.AddListener(ClickChongZhi);
         dengJiBtn.OnClick.AddListener(ClickJingYan);
 
         endY = rootRect.Size.Y;
-        // Y grows downwards: "up" is out of view above the top edge.
-        upPos = new Vector2(0, -endY);
-        downPos = new Vector2(0, endY);
+        // "Up" is out of view above the top edge.
+        upPos = YUp.ToEngine(0, endY);
+        downPos = YUp.ToEngine(0, -endY);
         rootRect.AnchoredPosition = upPos;
         indexDown = Node.SiblingIndex;
         indexUp = BottomBarIndex();
@@ -279,7 +295,7 @@ public class JingYanJinBiBianHua : Component
         var coin = node.GetComponent<JBMove>() ?? node.AddComponent<JBMove>();
         node.RectTransform.Position = from;
         // A little scatter so the coins leave as a handful, not as one.
-        node.RectTransform.AnchoredPosition += new Vector2(Random.Next(-40, 40), Random.Next(0, 20));
+        node.RectTransform.AnchoredPosition += YUp.ToEngine(Random.Next(-40, 40), -Random.Next(0, 20));
         return coin;
     }
 
@@ -451,11 +467,8 @@ public class JingYanJinBiBianHua : Component
         }
         var system = GameSystem.Instance;
         system.StartNetErrorAction(null, null);
-        system.nwapi.QueryUser(new QueryUser { userId = UserData.info.Id }, text =>
-        {
-            // The card shows whatever came back; a refused answer shows an empty card rather than nothing.
-            var back = WireJson.TryDeserialize<QueryUserBack>(text) ?? new QueryUserBack();
-            card.Open(UserData.userIcon, back);
-        });
+        // The card shows whatever came back; a refused answer shows an empty card rather than nothing.
+        system.nwapi.QueryUser(new QueryUser { userId = UserData.info.Id },
+            ServerAnswer.Read<QueryUserBack>(back => card.Open(UserData.userIcon, back), AnswerRule.Unchecked));
     }
 }

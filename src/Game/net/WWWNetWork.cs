@@ -189,7 +189,7 @@ public sealed partial class WWWNetWork : ComponentSingleton<WWWNetWork>, INetWor
             if (system.islogin)
             {
                 system.NetErrorBack();
-                system.ShowMainHint("错误", "网络错误,请稍后在试");
+                system.ShowMainHint("错误", NetTexts.GameRetry);
             }
             else
             {
@@ -228,7 +228,7 @@ public sealed partial class WWWNetWork : ComponentSingleton<WWWNetWork>, INetWor
         {
             if (result.IsTransportError)
             {
-                GameSystem.Instance.ShowMainHint("网络错误", "网络错误,请稍后再试");
+                GameSystem.Instance.ShowMainHint("网络错误", NetTexts.PayRetry);
                 GameLog.Error(GameTransportError + result.Error + " (" + path + ")");
                 return;
             }

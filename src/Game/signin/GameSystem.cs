@@ -18,7 +18,10 @@ public partial class GameSystem : PureSingleton<GameSystem>
     public const double NetDelaySeconds = 0.3;
 
     public static Vector2 CSResolution;
-    public static int RestPingLunCount = 5;
+    /// <summary>Reviews of the planted herb fetched with the sign-in.</summary>
+    public const int DefaultPingLunCount = 5;
+
+    public static int RestPingLunCount = DefaultPingLunCount;
 
     public bool islogin;
     public bool isYinDao;
@@ -92,13 +95,10 @@ public partial class GameSystem : PureSingleton<GameSystem>
     public void GetServerTime() => nwapi.GetServerTime(TimeBack);
 
     /// <summary>Measures how far the server's Beijing clock is from the device's.</summary>
-    public void TimeBack(string text)
+    public void TimeBack(string text) => ServerAnswer.Handle<GetTimeBack>(text, AcceptTime, AnswerRule.Quiet);
+
+    private void AcceptTime(GetTimeBack back)
     {
-        var back = WireJson.TryDeserialize<GetTimeBack>(text);
-        if (back?.status != NetData.Const.StatusOk)
-        {
-            return;
-        }
         if (!DateTime.TryParse(back.time, CultureInfo.InvariantCulture, DateTimeStyles.None, out var server))
         {
             GameLog.Error("服务器时间无法解析:" + back.time);

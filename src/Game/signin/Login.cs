@@ -15,6 +15,21 @@ namespace Zhilingfang.Game.SignIn;
 /// </summary>
 public sealed class Login : Component
 {
+    /// <summary>Where the login screen's widgets are, below its root "Login".</summary>
+    public static class Paths
+    {
+        public const string Root = "Login";
+        public const string HintPanel = "HintPanel";
+        public const string QQBtn = "Image/LoginBtnGroup/QQBtn";
+        public const string WxGroup = "Image/LoginBtnGroup/Wx";
+        public const string WxBtn = WxGroup + "/WxBtn";
+        public const string YouKeGroup = "Image/LoginBtnGroup/YouKe";
+        public const string YouKeBtn = YouKeGroup + "/YouKeBtn";
+        public const string Overlay = "LoginPanel";
+        public const string OverlayText = Overlay + "/Text";
+        public const string SwitchBtn = Overlay + "/SwitchBtn";
+    }
+
     public const string MainScene = "Main";
     public const string GuestNickname = "挚爱";
 
@@ -42,15 +57,15 @@ public sealed class Login : Component
 
     protected override void Awake()
     {
-        hintPanel = Get<HintPanel>("HintPanel");
-        QQLoginBtn = Get<Button>("Image/LoginBtnGroup/QQBtn");
-        WxLoginBtn = Get<Button>("Image/LoginBtnGroup/Wx/WxBtn");
-        YouKeLoginBtn = Get<Button>("Image/LoginBtnGroup/YouKe/YouKeBtn");
-        wxGroup = Get("Image/LoginBtnGroup/Wx");
-        youKeGroup = Get("Image/LoginBtnGroup/YouKe");
-        LoginTiShi = Get("LoginPanel");
-        overlayText = Get<Text>("LoginPanel/Text");
-        switchAccountBtn = Get<Button>("LoginPanel/SwitchBtn");
+        hintPanel = Get<HintPanel>(Paths.HintPanel);
+        QQLoginBtn = Get<Button>(Paths.QQBtn);
+        WxLoginBtn = Get<Button>(Paths.WxBtn);
+        YouKeLoginBtn = Get<Button>(Paths.YouKeBtn);
+        wxGroup = Get(Paths.WxGroup);
+        youKeGroup = Get(Paths.YouKeGroup);
+        LoginTiShi = Get(Paths.Overlay);
+        overlayText = Get<Text>(Paths.OverlayText);
+        switchAccountBtn = Get<Button>(Paths.SwitchBtn);
 
         QQLoginBtn.OnClick.AddListener(QQLogin);
         YouKeLoginBtn.OnClick.AddListener(YouKeLogin);
@@ -144,17 +159,26 @@ public sealed class Login : Component
         SendLogin(new Account { Token = userId, nick = nickname, Head = icon });
     }
 
-    public void LoginCallBack(string text)
+    /// <summary>Refusals and broken answers of the login itself end in the login failure display.</summary>
+    private AnswerRule LoginRule => AnswerRule.Failed with { Show = (_, text) => LoginFlase(text) };
+
+    public void LoginCallBack(string text) => ServerAnswer.Handle<NetData.UserData>(text, AcceptLogin, LoginRule, back =>
     {
-        var back = WireJson.TryDeserialize<NetData.UserData>(text);
-        if (back?.status == NetData.Const.StatusErr && back.msg == NetData.Const.NeedRegister)
+        if (back.status == NetData.Const.StatusErr && back.msg == NetData.Const.NeedRegister)
         {
             Register();
-            return;
+            return true;
         }
-        if (back?.status != NetData.Const.StatusOk || back.info is null)
+        return false;
+    });
+
+    private void AcceptLogin(NetData.UserData back)
+    {
+        // Without the player's id every later request would go out for nobody.
+        if (string.IsNullOrEmpty(back.info?.Id))
         {
-            LoginFlase(RefusalText(back?.msg));
+            GameLog.Error("登录回答没有玩家编号");
+            LoginFlase(NetTexts.Unreadable);
             return;
         }
         PlayerData.info = back.info;
@@ -178,12 +202,14 @@ public sealed class Login : Component
 
     public void Register() => Send(GameSystem.Instance.nwapi.Register, account, RegisterCallBack);
 
-    public void RegisterCallBack(string text)
+    public void RegisterCallBack(string text) => ServerAnswer.Handle<NetData.UserData>(text, AcceptRegistration, LoginRule);
+
+    private void AcceptRegistration(NetData.UserData back)
     {
-        var back = WireJson.TryDeserialize<NetData.UserData>(text);
-        if (back?.status != NetData.Const.StatusOk)
+        if (string.IsNullOrEmpty(back.uid))
         {
-            LoginFlase(RefusalText(back?.msg));
+            GameLog.Error("注册回答没有玩家编号");
+            LoginFlase(NetTexts.Unreadable);
             return;
         }
         PlayerData.info = new UserInfo
@@ -299,5 +325,4 @@ public sealed class Login : Component
         operation(request, WhileCurrent(callBack));
     }
 
-    private static string RefusalText(string? msg) => string.IsNullOrEmpty(msg) ? "服务器的回答无法识别,请稍后再试" : msg;
 }

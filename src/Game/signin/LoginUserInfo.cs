@@ -1,6 +1,7 @@
 using ExeclData;
 using NetData;
 using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Net;
 using Zhilingfang.Game.Ui;
 using PlayerData = Zhilingfang.Game.Core.UserData;
 
@@ -71,88 +72,62 @@ public sealed class LoginUserInfo
         }
     }
 
-    public void TaskCallBack(string text)
+    /// <summary>A refused or broken step stops the chain; the login screen tells the player, who can sign in again.</summary>
+    private AnswerRule ChainRule => new()
+    {
+        Title = "登陆失败",
+        Show = (title, text) => login.LoginError(ResponseState.Fail, new HintConent { Name = title, Conent = text }),
+    };
+
+    public void TaskCallBack(string text) => ServerAnswer.Handle<TaskListBack>(text, AcceptTasks, ChainRule);
+
+    private void AcceptTasks(TaskListBack back)
     {
         index++;
-        var back = WireJson.TryDeserialize<TaskListBack>(text);
-        if (!IsOk(back?.status))
-        {
-            Fail(back?.status, back?.msg);
-            return;
-        }
-        PlayerData.tasksDic = [];
-        foreach (var progress in back!.tasks?.Values ?? Enumerable.Empty<NetData.Task>())
-        {
-            if (!LocalJson.localTasks.TryGetValue(progress.TaskId, out var task))
-            {
-                GameLog.Error("任务表中没有任务:" + progress.TaskId);
-                continue;
-            }
-            task.CompletNum = progress.CompletNum;
-            task.Finish = progress.Finish;
-            task.Rewarded = progress.Rewarded;
-            PlayerData.tasksDic[progress.TaskId.ToString(System.Globalization.CultureInfo.InvariantCulture)] = task;
-        }
+        TaskListing.Fill(back);
         RefreshProgress();
     }
 
-    public void DonatedForMeBack(string text)
+    public void DonatedForMeBack(string text) => ServerAnswer.Handle<DonatedForMeBack>(text, AcceptGifts, ChainRule, back =>
+    {
+        if (back.msg != NetData.Const.NoNewDonation)
+        {
+            return false;
+        }
+        index++;
+        RefreshProgress();
+        return true;
+    });
+
+    private void AcceptGifts(DonatedForMeBack back)
     {
         index++;
-        var back = WireJson.TryDeserialize<DonatedForMeBack>(text);
-        if (IsOk(back?.status))
+        foreach (var gift in back.list ?? [])
         {
-            foreach (var gift in back!.list ?? [])
+            if (gift is not null)
             {
                 PlayerData.queue.Enqueue(gift);
             }
-            RefreshProgress();
         }
-        else if (back?.msg == NetData.Const.NoNewDonation)
-        {
-            RefreshProgress();
-        }
-        else
-        {
-            Fail(back?.status, back?.msg);
-        }
-    }
-
-    public void MyCtpmSortBack(string text)
-    {
-        index++;
-        var back = WireJson.TryDeserialize<MyCtpmSortBack>(text);
-        if (!IsOk(back?.status))
-        {
-            Fail(back?.status, back?.msg);
-            return;
-        }
-        PlayerData.ctpmOrder = back!.ctpmOrder ?? [];
         RefreshProgress();
     }
 
-    public void ListCommentBack(string text)
+    public void MyCtpmSortBack(string text) => ServerAnswer.Handle<MyCtpmSortBack>(text, AcceptOrder, ChainRule);
+
+    private void AcceptOrder(MyCtpmSortBack back)
     {
         index++;
-        var back = WireJson.TryDeserialize<ListCommentBack>(text);
-        if (!IsOk(back?.status))
-        {
-            // The main scene's dialog does not exist yet; the login screen's failure display tells the player.
-            Fail(back?.status, back?.msg);
-            return;
-        }
-        PlayerData.caoYaoComs = back!.coms ?? [];
+        PlayerData.ctpmOrder = back.ctpmOrder?.Where(id => id is not null).ToList() ?? [];
+        RefreshProgress();
+    }
+
+    public void ListCommentBack(string text) => ServerAnswer.Handle<ListCommentBack>(text, AcceptReviews, ChainRule);
+
+    private void AcceptReviews(ListCommentBack back)
+    {
+        index++;
+        PlayerData.caoYaoComs = back.coms?.Where(review => review is not null).ToList() ?? [];
         PlayerData.caoYaoComsID = back.targetId;
         RefreshProgress();
-    }
-
-    private static bool IsOk(string? status) => status == NetData.Const.StatusOk;
-
-    /// <summary>The chain stops here; the player sees why and can sign in again.</summary>
-    private void Fail(string? status, string? msg)
-    {
-        var message = string.IsNullOrEmpty(msg) ? "服务器的回答无法识别" : msg;
-        login.LoginError(ResponseState.Fail, new HintConent { Name = "登陆失败", Conent = message });
-        GameLog.Error(status + ":" + msg);
     }
 }

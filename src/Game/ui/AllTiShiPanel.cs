@@ -4,8 +4,10 @@ using Zhilingfang.Game.Economy;
 namespace Zhilingfang.Game.Ui;
 
 /// <summary>
-/// Holder of the main scene's shared dialogs. Each is looked up by its object name; a dialog whose layout is
-/// not in the scene yet stays null, and its own screen's code replaces the field type when it arrives.
+/// Holder of the main scene's shared dialogs. Each field is looked up by its object name; a dialog whose
+/// layout is not in the scene yet stays null, and a node of a known name without its dialog part fails at
+/// load. A finished dialog is reached by its own class, <c>Dialog&lt;ShouHuoPanel&gt;()</c>, so adding one means
+/// adding its layout under this holder and nothing here.
 /// </summary>
 public class AllTiShiPanel : Component
 {
@@ -35,6 +37,21 @@ public class AllTiShiPanel : Component
         shengJiTanChuang = Dialog<ShengJiTanChuang>("ShengJITuanChuang");
     }
 
+    /// <summary>The holder's dialog of this class (or interface), or null while it is not in the layout.</summary>
+    public T? Dialog<T>()
+        where T : class
+    {
+        foreach (var child in Node.Children)
+        {
+            if (child.GetComponent<T>() is { } dialog)
+            {
+                (dialog as BaseUIPanel)?.EnsureInit();
+                return dialog;
+            }
+        }
+        return null;
+    }
+
     private T? Dialog<T>(string name)
         where T : class
     {
@@ -43,11 +60,8 @@ public class AllTiShiPanel : Component
         {
             return null;
         }
-        var dialog = node.GetComponent<T>();
-        if (dialog is BaseUIPanel panel)
-        {
-            panel.EnsureInit();
-        }
+        var dialog = node.GetComponent<T>() ?? throw new InvalidOperationException($"{node.Path}: expected a {typeof(T).Name}");
+        (dialog as BaseUIPanel)?.EnsureInit();
         return dialog;
     }
 }

@@ -15,6 +15,11 @@ public class BaseUIPanel : Component
     protected override void Awake()
     {
         EnsureInit();
+        // A panel made after the scene loaded (a dialog instantiated on demand) joins the registry itself.
+        if (UIManager.Live is { } manager && Node.IsChildOf(manager.Node))
+        {
+            manager.Register(this);
+        }
     }
 
     /// <summary>Runs <see cref="Init"/> once, even when a caller reaches the panel before its node woke.</summary>

@@ -9,10 +9,32 @@ namespace Zhilingfang.Game.Ui;
 
 /// <summary>
 /// The main scene's panel registry: the five main screens and their entries, the shared dialogs, the stack
-/// of pushed panels. Panels whose screens are not in the layout yet stay null and their entries skip them.
+/// of pushed panels. The fields are found by their object names; a panel whose screen is not in the layout
+/// yet stays null and its entries skip it. Every panel of the scene is also registered by its own class, so a
+/// finished screen is reached as <c>Panel&lt;HospitalPanel&gt;()</c> without this class naming it.
 /// </summary>
 public class UIManager : ComponentSingleton<UIManager>
 {
+    /// <summary>Where the main scene's parts are, below its root "Main". Screens add their own paths to these.</summary>
+    public static class Paths
+    {
+        public const string Root = "Main";
+        public const string MainUIGroup = "MainUIGroup";
+        public const string BottomBar = "BottomBar";
+        public const string AllTiShiPanel = "AllTiShiPanel";
+        public const string HintPanel = AllTiShiPanel + "/HintPanel";
+        public const string ShengJiTanChuang = AllTiShiPanel + "/ShengJITuanChuang";
+        public const string JingYanJinBiBianHua = "JingYanJinBiBianHua";
+        public const string NetDelayPanel = "NetDelayPanel";
+        public const string HerbMask = "HerbMask";
+
+        /// <summary>A main screen by its object name (<see cref="Ui.MainUIGroup"/> names the five).</summary>
+        public static string Screen(string name) => MainUIGroup + "/" + name;
+
+        /// <summary>A path of the main scene from its root, for hosts and scripts that start at the scene.</summary>
+        public static string InScene(params string[] parts) => Root + "/" + UiPath.Join(parts);
+    }
+
     /// <summary>The registry of the loaded main scene, or null outside it (never creates one).</summary>
     public static UIManager? Live =>
         instance is { IsDestroyed: false } live && live.Node.Host == EngineHost.Current ? live : null;
@@ -43,24 +65,26 @@ public class UIManager : ComponentSingleton<UIManager>
 
     public readonly Stack<BaseUIPanel> uisStack = new();
 
+    private readonly List<BaseUIPanel> panels = [];
+
     private static Vector2 csResolution;
 
     protected override void Awake()
     {
         base.Awake();
-        mainUiGroup = Get<MainUIGroup>("MainUIGroup");
+        mainUiGroup = Get<MainUIGroup>(Paths.MainUIGroup);
         mainUiGroup.Collect();
         hospitalPanel = mainUiGroup.PanelOf(mainType.YiGuan);
         yaoPuPanel = mainUiGroup.PanelOf(mainType.YaoPu);
         yaoFangPanel = mainUiGroup.PanelOf(mainType.YaoFang);
         rankPanel = mainUiGroup.PanelOf(mainType.PaiHangBang);
         yinHaoPanel = mainUiGroup.PanelOf(mainType.YinHao);
-        bottomToggleManager = Get<BottomToggleManager>("BottomBar");
-        allTiShiPanel = Get<AllTiShiPanel>("AllTiShiPanel");
+        bottomToggleManager = Get<BottomToggleManager>(Paths.BottomBar);
+        allTiShiPanel = Get<AllTiShiPanel>(Paths.AllTiShiPanel);
         allTiShiPanel.FindDialogs();
-        jingYanJinBiBianHua = Get<JingYanJinBiBianHua>("JingYanJinBiBianHua");
-        netDelayPanel = Find("NetDelayPanel");
-        herbMask = Find("HerbMask");
+        jingYanJinBiBianHua = Get<JingYanJinBiBianHua>(Paths.JingYanJinBiBianHua);
+        netDelayPanel = Get(Paths.NetDelayPanel);
+        herbMask = Get(Paths.HerbMask);
         activityPanel = Optional<BaseUIPanel>("ActivityPanel");
         caoYaoXinXiPanel = Optional<BaseUIPanel>("CaoYaoXinXiPanel");
         healthNavigation = Optional<BaseUIPanel>("HealthNavigation");
@@ -70,6 +94,10 @@ public class UIManager : ComponentSingleton<UIManager>
         zhengZhuangPanel = Optional<BaseUIPanel>("ZhengZhuangPanel");
         zhiLiaoYaoPinPanel = Optional<BaseUIPanel>("ZhiLiaoYaoPinPanel");
         canvasMask = Optional<IGuideMask>("CanvasMask");
+        foreach (var panel in Node.GetComponentsInChildren<BaseUIPanel>(includeInactive: true))
+        {
+            Register(panel);
+        }
         GameSystem.Instance.SetUIManager(this);
     }
 
@@ -78,8 +106,43 @@ public class UIManager : ComponentSingleton<UIManager>
         InvokeRepeating(CalibrationTime, 0, CalibrationSeconds);
     }
 
+    /// <summary>A panel that may not be in the layout yet; a node of that name without its part is a layout fault.</summary>
     private T? Optional<T>(string path)
-        where T : class => Find(path)?.GetComponent<T>();
+        where T : class
+    {
+        var node = Find(path);
+        if (node is null)
+        {
+            return null;
+        }
+        return node.GetComponent<T>() ?? throw new InvalidOperationException($"{node.Path}: expected a {typeof(T).Name}");
+    }
+
+    /// <summary>Adds a panel to the registry; panels below the scene's root are added when it loads, later ones add themselves.</summary>
+    public void Register(BaseUIPanel panel)
+    {
+        if (!panels.Contains(panel))
+        {
+            panels.Add(panel);
+        }
+    }
+
+    /// <summary>The scene's panel of this class (or interface), or null while that screen is not in the layout.</summary>
+    public T? Panel<T>()
+        where T : class
+    {
+        foreach (var panel in panels)
+        {
+            if (panel is T found && !panel.IsDestroyed)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Forgets the cached resolution; part of the process reset.</summary>
+    public static void ResetResolution() => csResolution = Vector2.Zero;
 
     /// <summary>The reference resolution the layouts are drawn for, read once.</summary>
     public static Vector2 GetCSResolution()
@@ -190,4 +253,10 @@ public class UIManager : ComponentSingleton<UIManager>
             mask.ShowMask(target);
         }
     }
+
+    /// <summary>Ends the first-run guide, when the scene has its mask.</summary>
+    public static void EndGuide() => Live?.canvasMask?.EndMask();
+
+    /// <summary>Shows or hides the guide's mask for a moment (the planting notice hides it while it shows).</summary>
+    public static void SetGuideMaskActive(bool active) => Live?.canvasMask?.SetActive(active);
 }

@@ -41,6 +41,12 @@ public sealed class GardenService(GameContext game)
         });
     }
 
+    /// <summary>
+    /// A care step on the stored state, or, when the client never heard the answer to the last one, a step
+    /// that replaces it: one built on the state before it, for the same day. The replacement keeps the
+    /// lower of the two values, so losing an answer never gives value back, and the answer carries the
+    /// state stored, which the client takes as its own.
+    /// </summary>
     public async Task<object> BringUp(BringUp request, Caller caller)
     {
         Refusal.Unless(request.Id > 0, Refusal.BadRequest);
@@ -49,16 +55,31 @@ public sealed class GardenService(GameContext game)
         {
             var planting = await tx.One<PlantingRow>(
                 $"""
-                SELECT p.id, p.herb_id, p.state, p.plant_time, p.ended, o.uid AS owner_uid, o.planting_id AS current_id
+                SELECT p.id, p.herb_id, p.state, p.prev_state, p.plant_time, p.ended, o.uid AS owner_uid, o.planting_id AS current_id
                 FROM plantings p JOIN players o ON o.id = p.player_id WHERE p.id = @Id{tx.ForUpdateOf("p")}
                 """,
                 new { request.Id });
             Refusal.Unless(planting != null && planting.Ended == 0 && planting.CurrentId == planting.Id, NoPlanting);
             caller.Owns(planting!.OwnerUid);
             var herb = Herb(planting.HerbId);
-            HerbStateRules.CheckStep(herb, HerbStateRules.Parse(planting.State), next);
-            await tx.Run("UPDATE plantings SET state = @state WHERE id = @Id", new { state = WireJson.Serialize(next), request.Id });
-            return new BringUpBack { status = Const.StatusOk, msg = "" };
+            var stored = HerbStateRules.Parse(planting.State);
+            var before = WireJson.TryDeserialize<CaoYaoState>(planting.PrevState);
+            string previous;
+            if (before != null && next.caoYaoDay == stored.caoYaoDay && before.caoYaoDay == stored.caoYaoDay - 1)
+            {
+                HerbStateRules.CheckStep(herb, before, next);
+                next.jiaGe = Math.Min(next.jiaGe, stored.jiaGe);
+                previous = planting.PrevState;
+            }
+            else
+            {
+                HerbStateRules.CheckStep(herb, stored, next);
+                Refusal.Unless(HerbStateRules.InPace(next.caoYaoDay, game.Clock.SecondsSince(planting.PlantTime)), HerbStateRules.TooFast);
+                previous = planting.State;
+            }
+            var state = WireJson.Serialize(next);
+            await tx.Run("UPDATE plantings SET state = @state, prev_state = @previous WHERE id = @Id", new { state, previous, request.Id });
+            return new BringUpBack { State = state, status = Const.StatusOk, msg = "" };
         });
     }
 
@@ -179,6 +200,7 @@ public sealed class GardenService(GameContext game)
         public long Id { get; set; }
         public int HerbId { get; set; }
         public string State { get; set; } = "";
+        public string PrevState { get; set; } = "";
         public string PlantTime { get; set; } = "";
         public int Ended { get; set; }
         public string OwnerUid { get; set; } = "";

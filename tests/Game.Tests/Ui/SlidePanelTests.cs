@@ -73,20 +73,20 @@ public class SlidePanelTests
         var panel = Panel<SlideUIPanelLToR>("Sweep", inner: true);
         var inner = panel.rectTransformLToR;
         panel.InitActive(false);
-        Assert.Equal(new Vector2(-1080, -100), inner.AnchoredPosition);
+        Assert.Equal(new Vector2(-1080, 100), inner.AnchoredPosition);
 
         panel.Appear(false);
         ui.Host.Advance(0.5);
         Assert.Equal(-540, inner.AnchoredPosition.X, 0);
         ui.Host.Advance(0.5);
-        Assert.Equal(new Vector2(0, -100), inner.AnchoredPosition);
+        Assert.Equal(new Vector2(0, 100), inner.AnchoredPosition);
 
         panel.Disappear();
         ui.Host.Advance(0.4);
         Assert.Equal(540, inner.AnchoredPosition.X, 0);
         ui.Host.Advance(0.45);
         Assert.False(panel.Node.ActiveSelf);
-        Assert.Equal(new Vector2(-1080, -100), inner.AnchoredPosition);
+        Assert.Equal(new Vector2(-1080, 100), inner.AnchoredPosition);
     }
 
     [Fact]

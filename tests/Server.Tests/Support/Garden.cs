@@ -1,11 +1,25 @@
+using ExeclData;
 using NetData;
+using Zhilingfang.Server.Rules;
 
 namespace Zhilingfang.Server.Tests.Support;
 
 /// <summary>Herb states as the client builds them, for planting and care steps.</summary>
 public static class Garden
 {
-    /// <summary>The fixture's herb 1: price 10, exp 50, allday 3.</summary>
+    /// <summary>The fixture's herb 1: price 10, exp 50, allday 3; one day each of seed, sprout and flower.</summary>
+    public static readonly HerbOneData Herb1 = new()
+    {
+        id = 1,
+        price = 10,
+        exp = 50,
+        allday = 3,
+        seeds_time = 1,
+        sprout_time = 1,
+        flower_time = 1,
+        difficulty = 1,
+    };
+
     public static CaoYaoState Fresh(int price = 10) => new()
     {
         bingChong = 2,
@@ -21,20 +35,37 @@ public static class Garden
         yjJB = price * 10,
     };
 
-    public static CaoYaoState Next(CaoYaoState s, int valueLoss = 0) => new()
+    /// <summary>A rest day of herb 1; <paramref name="fault"/> (a need in wire order) falls too low that day.</summary>
+    public static CaoYaoState Next(CaoYaoState s, int? fault = null)
     {
-        bingChong = s.bingChong,
-        caoYaoDay = s.caoYaoDay + 1,
-        feiLi = s.feiLi,
-        guangZhao = s.guangZhao,
-        jiaGe = s.jiaGe - valueLoss,
-        PlantState = s.PlantState,
-        PlantStateDay = s.PlantStateDay + 1,
-        shuiFen = s.shuiFen,
-        wenDu = s.wenDu,
-        zaCao = s.zaCao,
-        yjJB = s.yjJB,
-    };
+        var n = WireJson.TryDeserialize<CaoYaoState>(WireJson.Serialize(s))!;
+        n.caoYaoDay++;
+        (n.PlantState, n.PlantStateDay) = HerbStateRules.NextStage(Herb1, s.PlantState, s.PlantStateDay);
+        switch (fault)
+        {
+            case 0:
+                n.guangZhao = 1;
+                break;
+            case 1:
+                n.wenDu = 1;
+                break;
+            case 2:
+                n.feiLi = 1;
+                break;
+            case 3:
+                n.shuiFen = 1;
+                break;
+            case 4:
+                n.bingChong = 1;
+                break;
+            case 5:
+                n.zaCao = 1;
+                break;
+        }
+        n.jiaGe = HerbStateRules.ValueAfter(Herb1, s.jiaGe, n);
+        n.yjJB = HerbStateRules.ImmediatePrice(Herb1, n.caoYaoDay);
+        return n;
+    }
 
     public static async Task<int> Plant(Harness h, string uid, int herbId = 1, CaoYaoState? state = null)
     {
@@ -51,6 +82,17 @@ public static class Garden
         return back.id;
     }
 
-    public static Task<BringUpBack> Step(Harness h, int plantingId, CaoYaoState state) =>
+    /// <summary>A care step sent the client's way: no sooner than its press spacing after the last.</summary>
+    public static Task<BringUpBack> Step(Harness h, int plantingId, CaoYaoState state)
+    {
+        h.Clock.Advance(TimeSpan.FromSeconds(HerbStateRules.CareSeconds));
+        return StepNow(h, plantingId, state);
+    }
+
+    public static Task<BringUpBack> StepNow(Harness h, int plantingId, CaoYaoState state) =>
         h.Post<BringUpBack>(Const.BringUp, new BringUp { Id = plantingId, State = WireJson.Serialize(state) });
+
+    /// <summary>The herb state the server holds for the player's planting.</summary>
+    public static async Task<CaoYaoState> Stored(Harness h, string token) =>
+        WireJson.TryDeserialize<CaoYaoState>((await h.Login(token)).planting!.PlantState)!;
 }
