@@ -32,7 +32,7 @@ public class ProcessingTests
         game.Click(HintOk);
         Assert.Equal("立即完成", game.Caption(0));
         Assert.Equal(0, Tools.GetHerbOneNum(1));
-        Assert.Equal(0, await game.Server!.Herbs(Uid, 1));
+        Assert.Equal(0, await game.Server!.HerbCount(Uid, 1));
         Assert.True(game.IsActive(Slot(0) + YaoFangItem.Paths.Ani));
         Assert.False(game.IsActive(Slot(0) + YaoFangItem.Paths.Name));
         Assert.Equal("蒲公英颗粒", game.TextOf(Slot(0) + YaoFangItem.Paths.NameTwo));
@@ -60,7 +60,7 @@ public class ProcessingTests
         Assert.Equal("(已拥有:1)", game.TextOf(Slot(0) + YaoFangItem.Paths.NumText));
         Assert.Equal(1, Stock(1));
         Assert.False(UserData.ctpmPrepare.ContainsKey("1"));
-        Assert.Equal(1, await game.Server.Medicines(Uid, 1));
+        Assert.Equal(1, await game.Server.MedicineCount(Uid, 1));
         Assert.Equal("YaoFangItem", game.Engine.Get<Zhilingfang.Engine.Animation.Animator>(Slot(0) + YaoFangItem.Paths.BackGround).CurrentState);
     }
 
@@ -122,7 +122,7 @@ public class ProcessingTests
             Assert.True(game.IsActive(HintCancel));
             Assert.Equal(gold, await game.Server!.Gold(Uid));
             Assert.Equal("立即完成", game.Caption(0));
-            Assert.Equal(0, await game.Server.Medicines(Uid, 3));
+            Assert.Equal(0, await game.Server.MedicineCount(Uid, 3));
         }
     }
 
