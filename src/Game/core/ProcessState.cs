@@ -1,4 +1,5 @@
 using ExeclData;
+using Zhilingfang.Game.Economy;
 using Zhilingfang.Game.Net;
 using Zhilingfang.Game.SignIn;
 using Zhilingfang.Game.Ui;
@@ -25,10 +26,12 @@ public static class ProcessState
         GameSystem.RestPingLunCount = GameSystem.DefaultPingLunCount;
         WWWNetWork.ResetInstance();
         SocialKitManager.ResetInstance();
+        WxPaySDKManager.ResetInstance();
         UIManager.ResetInstance();
         UIManager.ResetResolution();
         AudioManager.ResetInstance();
         PPTextureManage.Reset();
         Login.instance = null;
+        Hospital.RenWuHint.Reset();
     }
 }

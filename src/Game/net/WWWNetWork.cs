@@ -232,6 +232,7 @@ public sealed partial class WWWNetWork : ComponentSingleton<WWWNetWork>, INetWor
         {
             if (result.IsTransportError)
             {
+                TakeDownArmedWait();
                 GameSystem.Instance.ShowMainHint("网络错误", NetTexts.PayRetry);
                 GameLog.Error(GameTransportError + result.Error + " (" + path + ")");
                 return;
@@ -239,11 +240,22 @@ public sealed partial class WWWNetWork : ComponentSingleton<WWWNetWork>, INetWor
             var text = result.BodyText;
             if (string.IsNullOrEmpty(text))
             {
+                TakeDownArmedWait();
                 GameLog.Error(PayEmptyError + " (" + path + ")");
                 return;
             }
             callBack(text);
         });
+    }
+
+    /// <summary>A payment request that armed the wait overlay (the store's today's orders) would otherwise leave it up.</summary>
+    private static void TakeDownArmedWait()
+    {
+        var system = GameSystem.Instance;
+        if (system.islogin && system.isDelay)
+        {
+            system.NetErrorBack();
+        }
     }
 
     private static List<KeyValuePair<string, string>> OrderFields(CreateOrder order) =>

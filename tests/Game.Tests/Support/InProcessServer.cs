@@ -1,3 +1,4 @@
+using Dapper;
 using Zhilingfang.Server;
 using Zhilingfang.Server.Hosting;
 
@@ -32,6 +33,26 @@ public sealed class InProcessServer : IAsyncDisposable
         });
         return new InProcessServer(server, folder);
     }
+
+    /// <summary>A player's gold as the server holds it.</summary>
+    public async Task<int> Gold(string uid) =>
+        await Server.Context.Db.ReadAsync(c => c.ExecuteScalarAsync<int>("SELECT gold FROM players WHERE uid = @uid", new { uid }));
+
+    /// <summary>Sets a player's gold behind the client's back (another device, an operator).</summary>
+    public Task SetGold(string uid, int gold) =>
+        Server.Context.Db.WriteAsync((c, t) => c.ExecuteAsync("UPDATE players SET gold = @gold WHERE uid = @uid", new { gold, uid }, t));
+
+    public async Task<int> HerbCount(string uid, int herbId) =>
+        await Server.Context.Db.ReadAsync(c => c.ExecuteScalarAsync<int?>(
+            "SELECT h.count FROM herbs h JOIN players p ON p.id = h.player_id WHERE p.uid = @uid AND h.herb_id = @herbId", new { uid, herbId })) ?? 0;
+
+    public async Task<int> MedicineCount(string uid, int ctpmId) =>
+        await Server.Context.Db.ReadAsync(c => c.ExecuteScalarAsync<int?>(
+            "SELECT m.count FROM medicines m JOIN players p ON p.id = m.player_id WHERE p.uid = @uid AND m.ctpm_id = @ctpmId", new { uid, ctpmId })) ?? 0;
+
+    public async Task<int> OrderCount(string uid) =>
+        await Server.Context.Db.ReadAsync(c => c.ExecuteScalarAsync<int>(
+            "SELECT COUNT(*) FROM orders o JOIN players p ON p.id = o.player_id WHERE p.uid = @uid", new { uid }));
 
     public async ValueTask DisposeAsync()
     {
