@@ -1,0 +1,10 @@
+using ExeclData;
+using Zhilingfang.Game.Core;
+
+namespace Zhilingfang.Game.Ui;
+
+/// <summary>The herb information dialog as other screens open it, on its information or its reviews tab.</summary>
+public interface ICaoYaoXinXi
+{
+    void Open(HerbOneData herb, CaoYaoXinXiEnum tab);
+}
