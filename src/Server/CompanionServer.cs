@@ -70,23 +70,32 @@ public sealed class CompanionServer : IAsyncDisposable
         var jsonFolder = Path.Combine(contentFolder, "Json");
         var tables = GameTables.LoadFolder(jsonFolder);
         var chains = TaskChains.Load(jsonFolder);
-        Database database = string.IsNullOrWhiteSpace(options.Database)
+        var storage = string.IsNullOrWhiteSpace(options.Database) ? Path.Combine(dataFolder, DatabaseFile) : "the PostgreSQL database";
+        var database = Storage<Database>(storage, () => string.IsNullOrWhiteSpace(options.Database)
             ? new SqliteDatabase(Path.Combine(dataFolder, DatabaseFile))
-            : new PostgresDatabase(options.Database);
+            : new PostgresDatabase(options.Database));
         try
         {
-            await Schema.MigrateAsync(database, ct);
-            var context = new GameContext(options, tables, chains, database, SigningKey.Resolve(options.SigningKey, dataFolder), logger);
+            await StorageAsync(storage, async () =>
+            {
+                await Schema.MigrateAsync(database, ct);
+                return 0;
+            });
+            var key = Storage(Path.Combine(dataFolder, SigningKey.FileName), () => SigningKey.Resolve(options.SigningKey, dataFolder));
+            var context = new GameContext(options, tables, chains, database, key, logger);
             var gameUrls = Urls(options.GameUrls);
             var payUrls = Urls(options.PayUrls);
-            context.SessionRequired = options.RequireSession ?? !gameUrls.Concat(payUrls).All(IsLoopback);
+            var loopbackOnly = gameUrls.Concat(payUrls).All(IsLoopback);
+            context.SessionRequired = options.RequireSession ?? !loopbackOnly;
+            context.SandboxPayments = options.SandboxPayments ?? loopbackOnly;
+            context.SignInLimited = !loopbackOnly;
 
-            var gameApp = Build(gameUrls, loggers, app =>
+            var gameApp = Build(gameUrls, loggers, context, app =>
             {
                 ServeWebFolder(app, Path.Combine(contentFolder, "Web"));
                 GameEndpoints.Map(app, context);
             });
-            var payApp = Build(payUrls, loggers, app => PayEndpoints.Map(app, context));
+            var payApp = Build(payUrls, loggers, context, app => PayEndpoints.Map(app, context));
             var server = new CompanionServer(gameApp, payApp, database, ownLoggers ? loggers : null, context);
             try
             {
@@ -115,6 +124,31 @@ public sealed class CompanionServer : IAsyncDisposable
         {
             await database.DisposeAsync();
             throw;
+        }
+    }
+
+    /// <summary>Runs one step of opening the storage; an expected failure becomes one line naming <paramref name="file"/>.</summary>
+    private static T Storage<T>(string file, Func<T> step)
+    {
+        try
+        {
+            return step();
+        }
+        catch (Exception e) when (e is not StorageException && StorageFault.Cause(e) is { } cause)
+        {
+            throw new StorageException(file + ": " + cause, e);
+        }
+    }
+
+    private static async Task<T> StorageAsync<T>(string file, Func<Task<T>> step)
+    {
+        try
+        {
+            return await step();
+        }
+        catch (Exception e) when (e is not StorageException && StorageFault.Cause(e) is { } cause)
+        {
+            throw new StorageException(file + ": " + cause, e);
         }
     }
 
@@ -187,18 +221,23 @@ public sealed class CompanionServer : IAsyncDisposable
         }
     }
 
-    private static WebApplication Build(IReadOnlyList<string> urls, ILoggerFactory loggers, Action<WebApplication> map)
+    private static WebApplication Build(IReadOnlyList<string> urls, ILoggerFactory loggers, GameContext context, Action<WebApplication> map)
     {
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.WebHost.UseKestrelCore().ConfigureKestrel(k =>
         {
             k.AddServerHeader = false;
             k.Limits.MaxRequestBodySize = Answers.MaxBodyBytes;
+            k.Limits.MaxRequestHeadersTotalSize = OutsideOperations.HardHeaderBytes;
+            k.Limits.MaxRequestLineSize = OutsideOperations.HardHeaderBytes;
         });
         builder.WebHost.UseUrls([.. urls]);
         builder.Services.AddRoutingCore();
         builder.Services.AddSingleton(loggers);
+        SignInLimit.AddTo(builder.Services, context);
         var app = builder.Build();
+        OutsideOperations.Use(app);
+        app.UseRateLimiter();
         map(app);
         return app;
     }

@@ -37,7 +37,7 @@ public static class Program
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine("芷苓坊 server could not start: " + e.Message);
+            Console.Error.WriteLine("芷苓坊 server could not start: " + e.Message.ReplaceLineEndings(" "));
             return 1;
         }
         await using (server)

@@ -37,6 +37,9 @@ public class PaymentTests
     [InlineData("tencent", "600", "7", false)]   // no such offer
     [InlineData("paypal", "600", "2", false)]
     [InlineData("tencent", "abc", "2", false)]
+    [InlineData("tencent", "99999999999999999999", "2", false)]
+    [InlineData("alipay", "79228162514264337593543950335", "2", false)]
+    [InlineData("alipay", "999999999999999999999999999999", "2", false)]
     public async Task Orders_are_checked_against_the_recharge_table_and_the_pay_type(string payType, string money, string itemId, bool accepted)
     {
         await using var h = await Harness.StartAsync();

@@ -23,6 +23,9 @@ public static class EmbeddedServer
             PayUrls = "http://127.0.0.1:0",
             DataFolder = Path.Combine(dataFolder, "server"),
             ContentFolder = contentFolder ?? Path.Combine(AppContext.BaseDirectory, "content"),
+            // only our own client talks to it, and it always presents its session: another local user or a
+            // web page reaching the loopback port cannot act as the player
+            RequireSession = true,
         }).ConfigureAwait(false);
         settings.ServerUrl = server.GameBaseUrl;
         if (string.IsNullOrWhiteSpace(settings.PayUrl))

@@ -27,10 +27,10 @@ public static class UserData
     public static Queue<DonatedForMeList> queue = new();
     public static Zhilingfang.Engine.Texture? userIcon;
 
-    /// <summary>Back to the state of a fresh process; the device identity is kept unless one is given.</summary>
+    /// <summary>Back to the state of a fresh process, with the given device identity.</summary>
     public static void Reset(string? deviceId = null)
     {
-        sid = deviceId ?? sid;
+        sid = deviceId ?? "";
         info = null!;
         planting = null!;
         caoyaoState = null;

@@ -34,6 +34,21 @@ public class JingYanJinBiBianHua : Component
     public RectTransform groupRect = null!;
     public float endY;
     public Vector2 upPos;
+
+    public static class Paths
+    {
+        public const string Group = "DengJiJinBi";
+        public const string Coins = "JbTGroup";
+        public const string DengJi = Group + "/DengJi";
+        public const string LevelText = DengJi + "/DengJi/Text";
+        public const string ExperienceFill = DengJi + "/Image/JinDu";
+        public const string ExperienceText = DengJi + "/Image/Text";
+        public const string JinBi = Group + "/JinBi";
+        public const string CoinTarget = JinBi + "/Image1";
+        public const string GoldText = JinBi + "/Image/Text";
+        public const string ChongZhiSign = JinBi + "/Button";
+    }
+
     public Vector2 downPos;
     public int indexDown;
     public int indexUp;
@@ -66,16 +81,16 @@ public class JingYanJinBiBianHua : Component
     {
         jbPrefab = Tools.ResLoadPrefab(CoinPrefab) ?? throw new InvalidOperationException("Prefab/" + CoinPrefab + " is missing");
         rootRect = RectTransform;
-        groupRect = Get("DengJiJinBi").RectTransform;
-        jbPrefabT = Get("JbTGroup");
-        jinbiTrans = Get("DengJiJinBi/JinBi/Image1").RectTransform;
-        dengJiBtn = Get<Button>("DengJiJinBi/DengJi");
-        dengJiText = Get<Text>("DengJiJinBi/DengJi/DengJi/Text");
-        jinDuImage = Get<Image>("DengJiJinBi/DengJi/Image/JinDu");
-        jingYanText = Get<Text>("DengJiJinBi/DengJi/Image/Text");
-        jinBiBtn = Get<Button>("DengJiJinBi/JinBi");
-        jinBiText = Get<Text>("DengJiJinBi/JinBi/Image/Text");
-        chongZhiSign = Get("DengJiJinBi/JinBi/Button");
+        groupRect = Get(Paths.Group).RectTransform;
+        jbPrefabT = Get(Paths.Coins);
+        jinbiTrans = Get(Paths.CoinTarget).RectTransform;
+        dengJiBtn = Get<Button>(Paths.DengJi);
+        dengJiText = Get<Text>(Paths.LevelText);
+        jinDuImage = Get<Image>(Paths.ExperienceFill);
+        jingYanText = Get<Text>(Paths.ExperienceText);
+        jinBiBtn = Get<Button>(Paths.JinBi);
+        jinBiText = Get<Text>(Paths.GoldText);
+        chongZhiSign = Get(Paths.ChongZhiSign);
         jinBiBtn.OnClick.AddListener(ClickChongZhi);
         dengJiBtn.OnClick.AddListener(ClickJingYan);
 

@@ -18,7 +18,10 @@ public partial class GameSystem : PureSingleton<GameSystem>
     public const double NetDelaySeconds = 0.3;
 
     public static Vector2 CSResolution;
-    public static int RestPingLunCount = 5;
+    /// <summary>Reviews of the planted herb fetched with the sign-in.</summary>
+    public const int DefaultPingLunCount = 5;
+
+    public static int RestPingLunCount = DefaultPingLunCount;
 
     public bool islogin;
     public bool isYinDao;

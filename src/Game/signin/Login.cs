@@ -15,6 +15,21 @@ namespace Zhilingfang.Game.SignIn;
 /// </summary>
 public sealed class Login : Component
 {
+    /// <summary>Where the login screen's widgets are, below its root "Login".</summary>
+    public static class Paths
+    {
+        public const string Root = "Login";
+        public const string HintPanel = "HintPanel";
+        public const string QQBtn = "Image/LoginBtnGroup/QQBtn";
+        public const string WxGroup = "Image/LoginBtnGroup/Wx";
+        public const string WxBtn = WxGroup + "/WxBtn";
+        public const string YouKeGroup = "Image/LoginBtnGroup/YouKe";
+        public const string YouKeBtn = YouKeGroup + "/YouKeBtn";
+        public const string Overlay = "LoginPanel";
+        public const string OverlayText = Overlay + "/Text";
+        public const string SwitchBtn = Overlay + "/SwitchBtn";
+    }
+
     public const string MainScene = "Main";
     public const string GuestNickname = "挚爱";
 
@@ -42,15 +57,15 @@ public sealed class Login : Component
 
     protected override void Awake()
     {
-        hintPanel = Get<HintPanel>("HintPanel");
-        QQLoginBtn = Get<Button>("Image/LoginBtnGroup/QQBtn");
-        WxLoginBtn = Get<Button>("Image/LoginBtnGroup/Wx/WxBtn");
-        YouKeLoginBtn = Get<Button>("Image/LoginBtnGroup/YouKe/YouKeBtn");
-        wxGroup = Get("Image/LoginBtnGroup/Wx");
-        youKeGroup = Get("Image/LoginBtnGroup/YouKe");
-        LoginTiShi = Get("LoginPanel");
-        overlayText = Get<Text>("LoginPanel/Text");
-        switchAccountBtn = Get<Button>("LoginPanel/SwitchBtn");
+        hintPanel = Get<HintPanel>(Paths.HintPanel);
+        QQLoginBtn = Get<Button>(Paths.QQBtn);
+        WxLoginBtn = Get<Button>(Paths.WxBtn);
+        YouKeLoginBtn = Get<Button>(Paths.YouKeBtn);
+        wxGroup = Get(Paths.WxGroup);
+        youKeGroup = Get(Paths.YouKeGroup);
+        LoginTiShi = Get(Paths.Overlay);
+        overlayText = Get<Text>(Paths.OverlayText);
+        switchAccountBtn = Get<Button>(Paths.SwitchBtn);
 
         QQLoginBtn.OnClick.AddListener(QQLogin);
         YouKeLoginBtn.OnClick.AddListener(YouKeLogin);

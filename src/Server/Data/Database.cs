@@ -17,6 +17,12 @@ public abstract class Database : IAsyncDisposable
     /// <summary>A statement that keeps two servers starting at once from migrating together; empty when writes are already exclusive.</summary>
     public virtual string MigrationLock => "";
 
+    /// <summary>
+    /// Statements that keep <paramref name="columns"/> of <paramref name="table"/> at most <paramref name="max"/>,
+    /// bringing rows already past it back to it; none where the column type itself holds the limit.
+    /// </summary>
+    public virtual IEnumerable<string> CeilingGuard(string table, IReadOnlyList<string> columns, long max, string error) => [];
+
     public abstract Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct = default);
 
     public abstract Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct = default);

@@ -156,7 +156,28 @@ public static class Schema
             // the state before the last care step, for a step that replaces one whose answer was lost
             "ALTER TABLE plantings ADD COLUMN prev_state TEXT NOT NULL DEFAULT ''",
         ],
+        [
+            // counts stay within the wire's int: a row past it could never be read again
+            "{CEILING players level experience gold score share_num cure_times make_times share_bonus share_day_count}",
+            "{CEILING herbs count}",
+            "{CEILING medicines count}",
+            "{CEILING office_scores score}",
+            "{CEILING tasks complete_num}",
+        ],
     ];
+
+    /// <summary>The error text of a write that would carry a count past the ceiling.</summary>
+    public const string CeilingError = "count ceiling";
+
+    private static IEnumerable<string> Expand(Database database, string statement)
+    {
+        if (!statement.StartsWith("{CEILING ", StringComparison.Ordinal))
+        {
+            return [statement.Replace("{ID}", database.IdentityColumn)];
+        }
+        var words = statement.Trim('{', '}').Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return database.CeilingGuard(words[1], words[2..], int.MaxValue, CeilingError);
+    }
 
     /// <summary>The version a database has after <see cref="MigrateAsync"/>.</summary>
     public static int LatestVersion => Steps.Length;
@@ -173,9 +194,9 @@ public static class Schema
             var version = await c.ExecuteScalarAsync<int?>("SELECT MAX(version) FROM schema_version", transaction: tx) ?? 0;
             for (var step = version; step < Steps.Length; step++)
             {
-                foreach (var statement in Steps[step])
+                foreach (var statement in Steps[step].SelectMany(s => Expand(database, s)))
                 {
-                    await c.ExecuteAsync(statement.Replace("{ID}", database.IdentityColumn), transaction: tx);
+                    await c.ExecuteAsync(statement, transaction: tx);
                 }
                 await c.ExecuteAsync("INSERT INTO schema_version (version) VALUES (@v)", new { v = step + 1 }, tx);
             }

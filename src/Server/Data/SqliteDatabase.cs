@@ -32,6 +32,12 @@ public sealed class SqliteDatabase : Database
         {
             connection.Open();
             connection.Execute("PRAGMA journal_mode=WAL;");
+            // a damaged file is named at start, not met later by one request after another
+            var check = connection.ExecuteScalar<string>("PRAGMA quick_check(1);");
+            if (check != "ok")
+            {
+                throw new StorageException($"{file}: the database file is damaged ({check}); restore it from a backup or move it away");
+            }
         }
         loop = Task.Run(WriteLoop);
     }
@@ -39,6 +45,18 @@ public sealed class SqliteDatabase : Database
     public override string ForUpdate => "";
 
     public override string IdentityColumn => "INTEGER PRIMARY KEY AUTOINCREMENT";
+
+    /// <summary>SQLite's INTEGER holds 64 bits, so triggers keep the wire's 32.</summary>
+    public override IEnumerable<string> CeilingGuard(string table, IReadOnlyList<string> columns, long max, string error)
+    {
+        var past = string.Join(" OR ", columns.Select(c => $"NEW.{c} > {max}"));
+        yield return $"UPDATE {table} SET " + string.Join(", ", columns.Select(c => $"{c} = MIN({c}, {max})"))
+            + " WHERE " + string.Join(" OR ", columns.Select(c => $"{c} > {max}"));
+        foreach (var when in new[] { "INSERT", "UPDATE" })
+        {
+            yield return $"CREATE TRIGGER {table}_ceiling_{when.ToLowerInvariant()} BEFORE {when} ON {table} WHEN {past} BEGIN SELECT RAISE(ABORT, '{error}'); END";
+        }
+    }
 
     public override async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct = default)
     {

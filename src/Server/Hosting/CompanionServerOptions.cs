@@ -33,6 +33,15 @@ public class CompanionServerOptions
     /// <summary>Whether requests must carry a session token; null decides by the bound addresses (loopback: no).</summary>
     public bool? RequireSession { get; set; }
 
+    /// <summary>
+    /// Whether the sandbox stands in for the payment apps; null turns it on only when every address is
+    /// loopback. Anyone holding an order answer can pay it there, so a shared deployment needs the real apps.
+    /// </summary>
+    public bool? SandboxPayments { get; set; }
+
+    /// <summary>Sign-ins (login and registration together) one client address may start per minute, beyond loopback.</summary>
+    public int SignInsPerMinute { get; set; } = 20;
+
     /// <summary>Address the game server announces in download links, when it sits behind a proxy.</summary>
     public string? PublicGameUrl { get; set; }
 

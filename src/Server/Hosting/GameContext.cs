@@ -43,6 +43,12 @@ public sealed class GameContext
     /// <summary>Whether every request but sign-in must carry a session token.</summary>
     public bool SessionRequired { get; set; }
 
+    /// <summary>Whether the sandbox payment route pays orders.</summary>
+    public bool SandboxPayments { get; set; }
+
+    /// <summary>Whether sign-in is rate-limited per client address (a deployment beyond loopback).</summary>
+    public bool SignInLimited { get; set; }
+
     public Task<T> Read<T>(Func<Tx, Task<T>> work) => Db.ReadAsync(c => work(new Tx(c, null, Db)));
 
     public Task<T> Write<T>(Func<Tx, Task<T>> work) => Db.WriteAsync((c, t) => work(new Tx(c, t, Db)));

@@ -9,7 +9,8 @@ namespace Zhilingfang.Server.Hosting;
 /// </summary>
 public sealed class SigningKey
 {
-    private const string FileName = "signing.key";
+    public const string FileName = "signing.key";
+    private const int GeneratedLength = 64;
     private readonly byte[] key;
 
     private SigningKey(byte[] key)
@@ -17,6 +18,11 @@ public sealed class SigningKey
         this.key = key;
     }
 
+    /// <summary>
+    /// The configured key, else the one in the data folder. Only a missing file is generated: a damaged one
+    /// would be silently replaced by a new key, logging everyone out and stranding signed orders.
+    /// </summary>
+    /// <exception cref="InvalidDataException">the key file exists but is not a whole key.</exception>
     public static SigningKey Resolve(string? configured, string dataFolder)
     {
         if (!string.IsNullOrWhiteSpace(configured))
@@ -26,24 +32,53 @@ public sealed class SigningKey
         var path = Path.Combine(dataFolder, FileName);
         if (File.Exists(path))
         {
-            var text = File.ReadAllText(path).Trim();
-            if (text.Length >= 32)
-            {
-                return new SigningKey(Encoding.UTF8.GetBytes(text));
-            }
+            return Read(path);
         }
-        var generated = Convert.ToHexString(RandomNumberGenerator.GetBytes(32)).ToLowerInvariant();
+        var generated = Convert.ToHexString(RandomNumberGenerator.GetBytes(GeneratedLength / 2)).ToLowerInvariant();
+        // written aside and moved in whole, so a crash never leaves half a key behind
+        var aside = path + ".new";
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
         if (!OperatingSystem.IsWindows())
         {
             options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
         }
-        using (var stream = new FileStream(path, options))
-        using (var writer = new StreamWriter(stream))
+        using (var stream = new FileStream(aside, options))
         {
-            writer.Write(generated);
+            stream.Write(Encoding.ASCII.GetBytes(generated));
+            stream.Flush(flushToDisk: true);
+        }
+        try
+        {
+            File.Move(aside, path, overwrite: false);
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            // another server on the same folder got there first: use its key
+            File.Delete(aside);
+            return Read(path);
         }
         return new SigningKey(Encoding.UTF8.GetBytes(generated));
+    }
+
+    private static SigningKey Read(string path)
+    {
+        var text = File.ReadAllText(path).Trim();
+        if (!IsWhole(text))
+        {
+            throw new InvalidDataException(
+                $"{path}: the signing key is damaged; restore it from a backup (deleting it issues a new key, which signs every player out and voids unpaid orders)");
+        }
+        return new SigningKey(Encoding.UTF8.GetBytes(text));
+    }
+
+    /// <summary>A generated key is 64 hex digits; a hand-written one at least 32 printable characters.</summary>
+    private static bool IsWhole(string text)
+    {
+        if (text.Length < 32 || !text.All(c => c is > ' ' and <= '~'))
+        {
+            return false;
+        }
+        return !text.All(char.IsAsciiHexDigit) || text.Length == GeneratedLength;
     }
 
     /// <summary>Lower-case hex HMAC-SHA256 of <paramref name="text"/> under a key derived for <paramref name="purpose"/>.</summary>

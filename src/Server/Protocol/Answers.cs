@@ -31,20 +31,42 @@ public static class Answers
             {
                 return;
             }
-            game.Logger.LogError(e, "{Path} failed", http.Request.Path.Value);
-            answer = ErrorAnswer.Of(Busy);
+            if (CeilingReached(e))
+            {
+                answer = ErrorAnswer.Of(CeilingMessage);
+            }
+            else
+            {
+                // an expected write failure (a full disk) is one line; anything else is a fault worth its trace
+                if (Data.StorageFault.Cause(e) is { } cause)
+                {
+                    game.Logger.LogError("{Path} failed: {Cause}", http.Request.Path.Value, cause);
+                }
+                else
+                {
+                    game.Logger.LogError(e, "{Path} failed", http.Request.Path.Value);
+                }
+                answer = ErrorAnswer.Of(Busy);
+            }
         }
         await Write(http, answer);
     }
 
-    public static async Task Write(HttpContext http, object answer)
+    public static async Task Write(HttpContext http, object answer, int status = StatusCodes.Status200OK)
     {
         var body = WireJson.SerializeToUtf8(answer);
-        http.Response.StatusCode = StatusCodes.Status200OK;
+        http.Response.StatusCode = status;
         http.Response.ContentType = "application/json; charset=utf-8";
         http.Response.ContentLength = body.Length;
         await http.Response.Body.WriteAsync(body, http.RequestAborted);
     }
+
+    /// <summary>The storage refuses any count past what the wire's int carries.</summary>
+    private static bool CeilingReached(Exception e) =>
+        e is Microsoft.Data.Sqlite.SqliteException { SqliteErrorCode: 19 } s && s.Message.Contains(Data.Schema.CeilingError, StringComparison.Ordinal)
+        || e is Npgsql.PostgresException { SqlState: "22003" };
+
+    public const string CeilingMessage = "数量已达上限";
 
     /// <summary>The request body, refused when larger than <see cref="MaxBodyBytes"/>.</summary>
     public static async Task<byte[]> ReadBody(HttpContext http)

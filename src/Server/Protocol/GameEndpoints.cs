@@ -68,7 +68,7 @@ public static class GameEndpoints
 
     /// <summary>An operation open to a client without a session: sign-in hands one out.</summary>
     private static void Open<T>(IEndpointRouteBuilder app, GameContext game, string path, Func<T, Caller, Task<object>> handler) where T : class =>
-        app.MapPost(path, http => Answers.Run(http, game, async () =>
+        SignInLimit.Apply(app.MapPost(path, http => Answers.Run(http, game, async () =>
         {
             // signing in starts a new session whatever the client still carries (stale, or another player's)
             var answer = await handler(Parse<T>(await Answers.ReadBody(http)), Caller.Anonymous);
@@ -78,7 +78,7 @@ public static class GameEndpoints
                 http.Response.Headers[SessionTokens.Header] = game.Sessions.Issue(uid);
             }
             return answer;
-        }));
+        })));
 
     private static void Json<T>(IEndpointRouteBuilder app, GameContext game, string path, Func<T, Caller, Task<object>> handler) where T : class =>
         app.MapPost(path, http => Answers.Run(http, game, async () =>

@@ -17,8 +17,9 @@ public static class PayEndpoints
         Form(app, game, Const.QueryOrder, payments.QueryOrder);
         Form(app, game, Const.CancleOrder, payments.CancleOrder);
         Form(app, game, Const.TodayOrder, payments.TodayOrder);
-        // the sandbox stands in for the payment apps: it proves itself with the order's signature, not a session
-        app.MapPost(PaymentService.SandboxPath, http => Run(http, game, async () => await payments.SandboxPay(await ReadForm(http))));
+        // the sandbox stands in for the payment apps: it proves itself with the order's signature; off unless
+        // the server is this machine's own or the operator turned it on
+        Form(app, game, PaymentService.SandboxPath, payments.SandboxPay);
     }
 
     private static void Form(IEndpointRouteBuilder app, GameContext game, string path, Func<IReadOnlyDictionary<string, string>, Caller, Task<object>> handler) =>

@@ -13,6 +13,11 @@ public sealed class Players(GameTables tables)
     /// <summary>Gold a share from the harvest dialog pays, as the dialog promises.</summary>
     public const int HarvestShareBonus = 5;
 
+    /// <summary>The largest balance the wire's int carries; a credit past it is refused so every account stays readable.</summary>
+    public const int MaxGold = int.MaxValue;
+
+    public const string GoldFull = "金币已达上限";
+
     private const string Columns =
         "id, uid, token, nick, head, level, experience, gold, score, share_num, cure_times, make_times, planting_id, " +
         "donate_time, ctpm_order, inv_code, share_bonus, share_day, share_day_count, share_reward_day";
@@ -53,7 +58,10 @@ public sealed class Players(GameTables tables)
         {
             return;
         }
-        await tx.Run("UPDATE players SET gold = gold + @amount WHERE id = @id", new { amount, id = player.Id });
+        Refusal.Unless(amount <= MaxGold - player.Gold, GoldFull);
+        var changed = await tx.Run("UPDATE players SET gold = gold + @amount WHERE id = @id AND gold <= @headroom",
+            new { amount, id = player.Id, headroom = MaxGold - amount });
+        Refusal.Unless(changed == 1, GoldFull);
         player.Gold += amount;
     }
 
@@ -78,7 +86,8 @@ public sealed class Players(GameTables tables)
         var gold = 0;
         if (level > player.Level)
         {
-            gold = Math.Max(0, tables.levels[level].gold);
+            // the level is reached whatever the purse holds; its gold stops at the ceiling
+            gold = Math.Min(Math.Max(0, tables.levels[level].gold), MaxGold - player.Gold);
             player.ShareBonus = LevelUpShareBonus;
         }
         await tx.Run(

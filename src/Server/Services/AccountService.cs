@@ -18,8 +18,8 @@ public sealed class AccountService(GameContext game)
     public async Task<object> Login(Account request, Caller caller)
     {
         var token = Token(request);
-        var nick = Clip(request.nick, MaxNameLength);
-        var head = Clip(request.Head, MaxHeadLength);
+        var nick = Clip(TextFields.Clean(request.nick), MaxNameLength);
+        var head = Avatar(request.Head);
         var answer = await game.Read<object>(async tx =>
         {
             var player = await game.Players.FindByToken(tx, token);
@@ -62,8 +62,8 @@ public sealed class AccountService(GameContext game)
                 {
                     pending = "new:" + Guid.NewGuid().ToString("N"),
                     token,
-                    nick = Clip(request.nick, MaxNameLength),
-                    head = Clip(request.Head, MaxHeadLength),
+                    nick = Clip(TextFields.Clean(request.nick), MaxNameLength),
+                    head = Avatar(request.Head),
                     gold = Math.Max(0, game.Options.InitGold),
                     now = game.Clock.NowText,
                 });
@@ -141,10 +141,22 @@ public sealed class AccountService(GameContext game)
         return token;
     }
 
+    /// <summary>An address longer than a column's worth is no picture anyone can show: it is left out, not cut.</summary>
+    private static string Avatar(string? address)
+    {
+        var head = TextFields.Avatar(address);
+        return head.Length <= MaxHeadLength ? head : "";
+    }
+
     private static string Clip(string? text, int max)
     {
         var value = (text ?? "").Trim();
-        return value.Length <= max ? value : value[..max];
+        if (value.Length <= max)
+        {
+            return value;
+        }
+        // never half of a character outside the basic plane
+        return value[..(char.IsHighSurrogate(value[max - 1]) ? max - 1 : max)];
     }
 
     private static string Text(int id) => id.ToString(CultureInfo.InvariantCulture);

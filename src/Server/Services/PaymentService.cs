@@ -23,6 +23,8 @@ public sealed partial class PaymentService(GameContext game)
     private const string Paid = "paid";
     private const string Cancelled = "cancelled";
     private const string NoOrder = "没有这个订单";
+    private const string SandboxOff = "沙盒支付未开启";
+    private const decimal MaxAmount = 100_000_000m;
 
     public async Task<object> CreateOrder(IReadOnlyDictionary<string, string> form, Caller caller)
     {
@@ -69,7 +71,7 @@ public sealed partial class PaymentService(GameContext game)
             {
                 bizContent = new AliPayBizContent
                 {
-                    body = Field(form, "name") ?? offer.name,
+                    body = OrderName(Field(form, "name"), offer.name ?? ""),
                     subject = offer.name,
                     out_trade_no = tradeNo,
                     timeout_express = "30m",
@@ -89,8 +91,12 @@ public sealed partial class PaymentService(GameContext game)
     /// The sandbox payment app: pays or declines an order, proving it holds the signed order answer,
     /// and delivers the payment notification at once.
     /// </summary>
-    public async Task<object> SandboxPay(IReadOnlyDictionary<string, string> form)
+    public Task<object> SandboxPay(IReadOnlyDictionary<string, string> form) => SandboxPay(form, Caller.Anonymous);
+
+    /// <summary>As <see cref="SandboxPay(IReadOnlyDictionary{string, string})"/>; a request with a session pays only its own orders.</summary>
+    public async Task<object> SandboxPay(IReadOnlyDictionary<string, string> form, Caller caller)
     {
+        Refusal.Unless(game.SandboxPayments, SandboxOff);
         // WeChat Pay's app knows the order by its prepay id, Alipay's by the order number
         var orderId = Field(form, "orderId");
         var prepayId = Field(form, "prepayid");
@@ -104,7 +110,8 @@ public sealed partial class PaymentService(GameContext game)
                 "SELECT trade_no, player_id FROM orders WHERE trade_no = @orderId OR prepay_id = @prepayId",
                 new { orderId = orderId ?? "", prepayId = prepayId ?? "" }) ?? throw new Refusal(NoOrder);
             var tradeNo = found.tradeNo;
-            await game.Players.LockById(tx, found.owner);
+            var owner = await game.Players.LockById(tx, found.owner);
+            Refusal.Unless(caller.SessionUid == null || caller.SessionUid == owner.Uid, NoOrder);
             var order = await Order(tx, tradeNo);
             Refusal.Unless(game.Key.Verify(Purpose, Canonical(order.TradeNo, order.PrepayId, order.Nonce, order.Time, order.Money, order.PayType), Field(form, "sign")), "签名错误");
             if (order.State == Created)
@@ -179,13 +186,14 @@ public sealed partial class PaymentService(GameContext game)
     /// </summary>
     public static bool AmountMatches(Recharge offer, string payType, string? money)
     {
-        if (!decimal.TryParse(money, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var amount))
+        // no offer costs anywhere near this; larger amounts would overflow the arithmetic below
+        if (!decimal.TryParse(money, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var amount) || amount > MaxAmount)
         {
             return false;
         }
-        var fen = (long)Math.Round((decimal)offer.discount_rmb * 100m, MidpointRounding.AwayFromZero);
+        var fen = Math.Round((decimal)offer.discount_rmb * 100m, MidpointRounding.AwayFromZero);
         var sent = payType == WeChat ? amount : amount * 100m;
-        return sent == decimal.Truncate(sent) && (long)sent == fen && fen > 0;
+        return sent == decimal.Truncate(sent) && sent == fen && fen > 0;
     }
 
     /// <summary>Credits a paid order's gold once: the flag flips in the same transaction as the gold.</summary>
@@ -195,7 +203,10 @@ public sealed partial class PaymentService(GameContext game)
             new { order.TradeNo, Paid });
         if (flipped == 1)
         {
-            await tx.Run("UPDATE players SET gold = gold + @Gold WHERE id = @PlayerId", order);
+            // refused past the ceiling: the order stays unpaid rather than taking money for gold that cannot arrive
+            var credited = await tx.Run("UPDATE players SET gold = gold + @Gold WHERE id = @PlayerId AND gold <= @headroom",
+                new { order.Gold, order.PlayerId, headroom = Rules.Players.MaxGold - order.Gold });
+            Refusal.Unless(credited == 1, Rules.Players.GoldFull);
         }
     }
 
@@ -217,6 +228,13 @@ public sealed partial class PaymentService(GameContext game)
         string.Join('|', tradeNo, prepay, nonce, time, money, payType);
 
     private static string? Field(IReadOnlyDictionary<string, string> form, string name) => form.GetValueOrDefault(name);
+
+    /// <summary>The client's name for the order, cleaned and of a sensible length; the offer's name otherwise.</summary>
+    private static string OrderName(string? sent, string offer)
+    {
+        var name = TextFields.Clean(sent);
+        return name.Length is > 0 and <= 64 ? name : offer;
+    }
 
     private static string Text(int id) => id.ToString(CultureInfo.InvariantCulture);
 

@@ -52,7 +52,7 @@ public sealed class ReviewService(GameContext game)
         var uid = caller.Player(request.AuthorId);
         var targetId = Refusal.Id(request.targetId);
         Refusal.Unless(TargetExists(HerbReview, targetId), "没有这种草药");
-        var text = (request.conntent ?? "").Trim();
+        var text = TextFields.Clean(request.conntent);
         var length = new StringInfo(text).LengthInTextElements;
         Refusal.Unless(length >= MinLength, "评论不能少于10个字");
         Refusal.Unless(length <= MaxLength, "评论不能超过300个字");

@@ -1,3 +1,4 @@
+using Zhilingfang.Game.Ui;
 using System.Text;
 using Zhilingfang.Game.Core;
 using Zhilingfang.Game.SignIn;
@@ -9,13 +10,13 @@ namespace Zhilingfang.Game.Tests.SignIn;
 [Collection(GameStateCollection.Name)]
 public sealed class SignInFlowTests : IDisposable
 {
-    private const string WxGroup = "Login/Image/LoginBtnGroup/Wx";
-    private const string WxBtn = "Login/Image/LoginBtnGroup/Wx/WxBtn";
-    private const string QQBtn = "Login/Image/LoginBtnGroup/QQBtn";
-    private const string YouKeGroup = "Login/Image/LoginBtnGroup/YouKe";
-    private const string Overlay = "Login/LoginPanel";
-    private const string HintTitle = "Login/HintPanel/DialogScale/Name";
-    private const string HintText = "Login/HintPanel/DialogScale/TiShi";
+    private const string WxGroup = Login.Paths.Root + "/" + Login.Paths.WxGroup;
+    private const string WxBtn = Login.Paths.Root + "/" + Login.Paths.WxBtn;
+    private const string QQBtn = Login.Paths.Root + "/" + Login.Paths.QQBtn;
+    private const string YouKeGroup = Login.Paths.Root + "/" + Login.Paths.YouKeGroup;
+    private const string Overlay = Login.Paths.Root + "/" + Login.Paths.Overlay;
+    private const string HintTitle = Login.Paths.Root + "/" + Login.Paths.HintPanel + "/" + HintPanel.Paths.Title;
+    private const string HintText = Login.Paths.Root + "/" + Login.Paths.HintPanel + "/" + HintPanel.Paths.Text;
 
     private const string NeedRegister = """{"status":"ERR","msg":"need register"}""";
     private const string Registered = """{"status":"OK","msg":"","uid":"u-new","initGold":500}""";
@@ -288,15 +289,15 @@ public sealed class SignInFlowTests : IDisposable
         game.Engine.Advance(0.5);
 
         Assert.Equal(errorAction ? ["failed"] : ["answered", "callback"], ran);
-        Assert.False(game.IsActive("Main/NetDelayPanel"));
+        Assert.False(game.IsActive(UIManager.Paths.Root + "/" + UIManager.Paths.NetDelayPanel));
         if (title is not null)
         {
-            Assert.True(game.IsActive("Main/AllTiShiPanel/HintPanel"));
-            Assert.Equal((title, text), (game.TextOf("Main/AllTiShiPanel/HintPanel/DialogScale/Name"), game.TextOf("Main/AllTiShiPanel/HintPanel/DialogScale/TiShi")));
+            Assert.True(game.IsActive(UIManager.Paths.Root + "/" + UIManager.Paths.HintPanel));
+            Assert.Equal((title, text), (game.TextOf(UIManager.Paths.Root + "/" + UIManager.Paths.HintPanel + "/" + HintPanel.Paths.Title), game.TextOf(UIManager.Paths.Root + "/" + UIManager.Paths.HintPanel + "/" + HintPanel.Paths.Text)));
         }
         else
         {
-            Assert.False(game.IsActive("Main/AllTiShiPanel/HintPanel"));
+            Assert.False(game.IsActive(UIManager.Paths.Root + "/" + UIManager.Paths.HintPanel));
         }
     }
 }

@@ -13,7 +13,7 @@ namespace Zhilingfang.Game.Tests.Support;
 /// await using var game = await GameTestHost.StartAsync();            // real companion server in-process
 /// using var game = GameTestHost.WithFakeServer(new RecordingGameServer()); // wire bytes, staged failures
 /// game.Boot();                                  // opens the login screen
-/// game.Click("Login/Image/LoginBtnGroup/Wx/WxBtn");
+/// game.Click(Login.Paths.Root + "/" + Login.Paths.WxBtn);
 /// game.Settle();                                // waits (real time) for the server's answers and runs them
 /// game.SignIn();                                // the whole sign-in of a new player, ends in "Main"
 /// game.Engine.Advance(0.3);                     // game time only moves when told to (manual clock)
@@ -168,7 +168,7 @@ public sealed class GameTestHost : IAsyncDisposable, IDisposable
         {
             Boot();
         }
-        Click("Login/Image/LoginBtnGroup/Wx/WxBtn");
+        Click(Login.Paths.Root + "/" + Login.Paths.WxBtn);
         Settle();
     }
 

@@ -18,10 +18,10 @@ public class MainSceneTests
     {
         var main = new MainSceneHost();
         Assert.Equal("HospitalPanel", ShownScreens(main));
-        Assert.Equal("医馆", main.Host.TextOf("Main/MainUIGroup/HospitalPanel/Title/Text"));
+        Assert.Equal("医馆", main.Host.TextOf(UIManager.Paths.Root + "/" + UIManager.Paths.Screen(MainUIGroup.HospitalPanel) + "/" + MainScreenFrame.Paths.Title));
         Assert.True(main.Host.IsActive("Main/BottomBar/Hospital/Checkmark"));
         Assert.False(main.Host.IsActive("Main/BottomBar/Pharmacy/Checkmark"));
-        Assert.False(main.Host.IsActive("Main/BottomBar/Garden"));
+        Assert.False(main.Host.IsActive(UIManager.Paths.Root + "/" + UIManager.Paths.BottomBar + "/" + BottomToggleManager.Paths.Garden));
         Assert.Equal(new[] { "医馆", "药房", "排行", "银号" }, new[] { "Hospital", "Pharmacy", "RankList", "YinHao" }.Select(b => main.Host.TextOf($"Main/BottomBar/{b}/Label")));
         Assert.Single(main.Manager.uisStack);
     }
@@ -30,7 +30,7 @@ public class MainSceneTests
     public void APlantingShowsTheGardenButton()
     {
         var main = new MainSceneHost(herbId: "7");
-        Assert.True(main.Host.IsActive("Main/BottomBar/Garden"));
+        Assert.True(main.Host.IsActive(UIManager.Paths.Root + "/" + UIManager.Paths.BottomBar + "/" + BottomToggleManager.Paths.Garden));
     }
 
     [Theory]
@@ -79,11 +79,11 @@ public class MainSceneTests
         // After a harvest the pharmacy opens and the garden's button leaves the bar.
         main.Manager.OpenYaoFang(YaoFangEnum.caoyao);
         main.Manager.bottomToggleManager.SetGardenActive(false);
-        Assert.False(main.Host.IsActive("Main/BottomBar/Garden"));
+        Assert.False(main.Host.IsActive(UIManager.Paths.Root + "/" + UIManager.Paths.BottomBar + "/" + BottomToggleManager.Paths.Garden));
         Assert.DoesNotContain("Audio/garden", main.Host.Audio.Playing);
 
         main.Manager.OpenYaoPu();
-        Assert.True(main.Host.IsActive("Main/BottomBar/Garden"));
+        Assert.True(main.Host.IsActive(UIManager.Paths.Root + "/" + UIManager.Paths.BottomBar + "/" + BottomToggleManager.Paths.Garden));
         Assert.True(main.Host.IsActive("Main/BottomBar/Garden/Checkmark"));
         Assert.Equal("YaoPuPanel", ShownScreens(main));
     }
@@ -134,7 +134,7 @@ public class MainSceneTests
         main.Host.Advance(0.3);
         main.Host.PressEscape();
         main.Host.Advance(0.3);
-        Assert.False(main.Host.IsActive("Main/AllTiShiPanel/HintPanel"));
+        Assert.False(main.Host.IsActive(UIManager.Paths.Root + "/" + UIManager.Paths.HintPanel));
         Assert.Equal(0, confirmed);
 
         // Nothing open: Escape does nothing.

@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using Zhilingfang.Server.Hosting;
+using Zhilingfang.Server.Tests.Support;
+
+namespace Zhilingfang.Server.Tests;
+
+/// <summary>The real program on storage it cannot use: one line naming the file and the cause, and a failing exit code.</summary>
+public class StartFailureTests
+{
+    public static TheoryData<string> DamagedFiles => ["random bytes", "half a database"];
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public async Task A_damaged_database_stops_the_start_with_one_line(string damage)
+    {
+        var folder = Directory.CreateTempSubdirectory("zlf-damaged-").FullName;
+        try
+        {
+            var db = Path.Combine(folder, CompanionServer.DatabaseFile);
+            if (damage == "random bytes")
+            {
+                await File.WriteAllBytesAsync(db, System.Security.Cryptography.RandomNumberGenerator.GetBytes(100_000));
+            }
+            else
+            {
+                await FillDatabase(folder);
+                using (var file = new FileStream(db, FileMode.Open))
+                {
+                    file.SetLength(file.Length / 2);
+                }
+            }
+            var run = await RunServer(folder);
+            Assert.NotEqual(0, run.exit);
+            Assert.Matches($"^芷苓坊 server could not start: {System.Text.RegularExpressions.Regex.Escape(db)}: the database file is damaged .*\\n$", run.errors);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    public static TheoryData<string, string> UnwritableFolders => new()
+    {
+        { "read-only", "cannot be opened" },
+        { "full", "the disk is full" },
+    };
+
+    [MountTheory]
+    [MemberData(nameof(UnwritableFolders))]
+    public async Task An_unwritable_folder_stops_the_start_with_one_line(string kind, string cause)
+    {
+        var folder = Directory.CreateTempSubdirectory("zlf-mount-").FullName;
+        var mounted = Path.Combine(folder, "data");
+        Directory.CreateDirectory(mounted);
+        try
+        {
+            if (kind == "read-only")
+            {
+                await FillDatabase(mounted);
+                Mount.Run("--bind", mounted, mounted);
+                Mount.Run("-o", "remount,bind,ro", mounted);
+            }
+            else
+            {
+                Mount.Run("-t", "tmpfs", "-o", "size=64k", "tmpfs", mounted);
+                await File.WriteAllBytesAsync(Path.Combine(mounted, "fill"), new byte[60_000]);
+            }
+            var run = await RunServer(mounted);
+            Assert.NotEqual(0, run.exit);
+            Assert.Single(run.errors.TrimEnd('\n').Split('\n'));
+            Assert.Contains(Path.Combine(mounted, CompanionServer.DatabaseFile) + ": ", run.errors);
+            Assert.Contains(cause, run.errors);
+        }
+        finally
+        {
+            Mount.Unmount(mounted);
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    public static TheoryData<string, bool> KeyFiles => new()
+    {
+        { "", false },
+        { "0123abcd", false },
+        { "0123456789abcdef0123456789abcdef0123456789abcdef0123456789ab", false },   // a generated key cut short
+        { "\u0001\u0002\u0003binary-garbage-binary-garbage-binary", false },
+        { "0123456789abcdef0123456789abcdef0123456789abcdef0123456789abcdef\n", true },
+        { "a-hand-written-key-of-enough-length-2026", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeyFiles))]
+    public async Task Only_a_missing_signing_key_is_generated_and_a_damaged_one_refuses_the_start(string content, bool accepted)
+    {
+        var folder = Directory.CreateTempSubdirectory("zlf-key-").FullName;
+        try
+        {
+            var keyFile = Path.Combine(folder, SigningKey.FileName);
+            await File.WriteAllTextAsync(keyFile, content);
+            if (accepted)
+            {
+                await using var h = await Harness.StartAsync(o => o.DataFolder = folder);
+            }
+            else
+            {
+                var refused = await Assert.ThrowsAsync<InvalidDataException>(() => Harness.StartAsync(o => o.DataFolder = folder));
+                Assert.Contains(keyFile, refused.Message);
+            }
+            Assert.Equal(content, await File.ReadAllTextAsync(keyFile));
+            File.Delete(keyFile);
+            await using (await Harness.StartAsync(o => o.DataFolder = folder))
+            {
+            }
+            Assert.Matches("^[0-9a-f]{64}$", await File.ReadAllTextAsync(keyFile));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static async Task FillDatabase(string folder)
+    {
+        await using var h = await Harness.StartAsync(o => o.DataFolder = folder);
+        for (var i = 0; i < 200; i++)
+        {
+            await h.NewPlayer("wx-" + i, new string('名', 30));
+        }
+    }
+
+    private static async Task<(int exit, string errors)> RunServer(string dataFolder)
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "Zhilingfang.Server.dll");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { program, "--Server:DataFolder=" + dataFolder, "--Server:GameUrls=0", "--Server:PayUrls=0" },
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            WorkingDirectory = dataFolder,
+        };
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        try
+        {
+            await process.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            throw;
+        }
+        await output;
+        return (process.ExitCode, await errors);
+    }
+}
