@@ -26,8 +26,8 @@ public class FlowersCtrl : Component, IPointerClickHandler, IDragHandler, IEndDr
     public const string Pest = "maochong";
 
     // the model sits this far below the holder's centre, its pot rim at the holder
-    private static readonly Vector2 ModelPosition = YUp.ToEngine(0, -270);
-    private static readonly Vector2 RestPosition = YUp.ToEngine(0, 208);
+    private static Vector2 ModelPosition => YUp.ToEngine(0, -270);
+    private static Vector2 RestPosition => YUp.ToEngine(0, 208);
 
     // a drag's movement in canvas pixels counted as pointer-axis units, so rotateSpeed reads as degrees per unit per second
     private const float PixelsPerAxisUnit = 20f;

@@ -43,6 +43,7 @@ public class ShouHuoPanel : BaseUIPanel
         base.Appear(false);
         var canShare = UIManager.Live?.sharePanel is not null;
         fenXiangBtn.Node.SetActive(canShare);
+        jibiT.Node.Parent!.SetActive(canShare);
         fenXiangBtn.Interactable = true;
         fenxiangBtnImage.Sprite = Tools.ResLoadSprite("Public/Public", ShareSprite);
         UIManager.Live?.jingYanJinBiBianHua.Show(true, true);
