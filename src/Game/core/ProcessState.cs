@@ -30,5 +30,6 @@ public static class ProcessState
         AudioManager.ResetInstance();
         PPTextureManage.Reset();
         Login.instance = null;
+        Hospital.RenWuHint.Reset();
     }
 }

@@ -3,11 +3,12 @@ using Zhilingfang.Engine;
 using Zhilingfang.Engine.Timing;
 using Zhilingfang.Engine.Tweening;
 using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Ui;
 
 namespace Zhilingfang.Game.Garden;
 
 /// <summary>A pop-up note beside a herb's difficulty: a tap shows it for 2 s.</summary>
-public class DifficultyShuoMing : Component
+public class DifficultyShuoMing : Component, IDifficultyNote
 {
     public Button btn = null!;
     public Node go = null!;

@@ -253,7 +253,7 @@ public partial class GameSystem
         var herbId = UserData.planting.HerbId ?? "";
         var id = int.TryParse(herbId, out var parsed) ? parsed : 0;
         Tools.AddCaoYao(id, 1, false);
-        UIManager.Live?.Panel<ITaskEnd>()?.SetTaskEnd(TaskEnum.zhongZhi, herbId);
+        Hospital.HospitalPanel.SetTaskEnd(TaskEnum.zhongZhi, herbId);
         UserData.planting = new PlantRecode { Id = 0, HerbId = "", PlantTIme = "", PlantState = "", PassDay = 0 };
         UserData.caoYaoComs = null!;
         UserData.caoyaoState = null;
@@ -262,7 +262,7 @@ public partial class GameSystem
         garden?.SetNoCaoYaoUIInfo();
         uim?.OpenYaoFang(YaoFangEnum.caoyao);
         uim?.bottomToggleManager.SetGardenActive(false);
-        uim?.allTiShiPanel.Dialog<HuoDeCaoYao>()?.Open(herbId);
+        uim?.allTiShiPanel.Dialog<IHerbObtainedDialog>()?.Open(herbId);
     }
 
     /// <summary>The tip of the most urgent need, or that all is well.</summary>

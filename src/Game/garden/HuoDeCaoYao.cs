@@ -8,7 +8,7 @@ using Zhilingfang.Game.Ui;
 namespace Zhilingfang.Game.Garden;
 
 /// <summary>The herb-obtained dialog shown after every harvest: the herb's icon and name.</summary>
-public class HuoDeCaoYao : DialogUIPanel
+public class HuoDeCaoYao : DialogUIPanel, IHerbObtainedDialog
 {
     public Image caoYaoImage = null!;
     public Text nameText = null!;
@@ -46,6 +46,8 @@ public class HuoDeCaoYao : DialogUIPanel
             UIManager.OfferGuideTarget(Btn.Node);
         }
     }
+
+    public void SetGuideTarget(Node target) => yinDaoT = target;
 
     public void Click()
     {

@@ -152,7 +152,7 @@ public class YaoPuMiddle : Component
         AudioManager.Instance.PlayClick();
         if (UserData.herbOneData is { } herb)
         {
-            UIManager.Live?.Panel<ICaoYaoXinXi>()?.Open(herb, CaoYaoXinXiEnum.XinXi);
+            UIManager.Live?.Panel<IHerbInfoPanel>()?.Open(herb, CaoYaoXinXiEnum.XinXi);
         }
     }
 }

@@ -22,7 +22,7 @@ namespace Zhilingfang.Game.Garden;
 /// naming the most urgent need, a strip of other players' reviews, and the care buttons. It also plants: other
 /// screens call <see cref="Open"/> with the herb to grow.
 /// </summary>
-public class YaoPuPanel : MainUIPanel
+public class YaoPuPanel : MainUIPanel, IGardenPlanting
 {
     public const string NotPlanted = "未种植";
     public const string ValuePrefix = "价值:";
@@ -438,7 +438,7 @@ public class YaoPuPanel : MainUIPanel
         AudioManager.Instance.PlayClick();
         if (UserData.herbOneData is { } herb && !string.IsNullOrEmpty(UserData.planting?.HerbId))
         {
-            UIManager.Live?.Panel<ICaoYaoXinXi>()?.Open(herb, tab);
+            UIManager.Live?.Panel<IHerbInfoPanel>()?.Open(herb, tab);
         }
     }
 

@@ -84,23 +84,7 @@ public sealed class LoginUserInfo
     private void AcceptTasks(TaskListBack back)
     {
         index++;
-        PlayerData.tasksDic = [];
-        foreach (var progress in back.tasks?.Values ?? Enumerable.Empty<NetData.Task>())
-        {
-            if (progress is null)
-            {
-                continue;
-            }
-            if (!LocalJson.localTasks.TryGetValue(progress.TaskId, out var task))
-            {
-                GameLog.Error("任务表中没有任务:" + progress.TaskId);
-                continue;
-            }
-            task.CompletNum = progress.CompletNum;
-            task.Finish = progress.Finish;
-            task.Rewarded = progress.Rewarded;
-            PlayerData.tasksDic[progress.TaskId.ToString(System.Globalization.CultureInfo.InvariantCulture)] = task;
-        }
+        TaskListing.Fill(back);
         RefreshProgress();
     }
 

@@ -99,7 +99,7 @@ public class LayoutTests
     public void PanelsAreFoundByTheirClassAndDialogsByTheirHolder()
     {
         var main = new MainSceneHost();
-        Assert.Same(main.Manager.hospitalPanel, main.Manager.Panel<MainScreenFrame>());
+        Assert.Same(main.Manager.hospitalPanel, main.Manager.Panel<Zhilingfang.Game.Hospital.HospitalPanel>());
         Assert.Same(main.Hint, main.Manager.Panel<HintPanel>());
         Assert.Same(main.Hint, main.Manager.allTiShiPanel.Dialog<HintPanel>());
         Assert.Same(main.Manager.allTiShiPanel.shengJiTanChuang, main.Manager.allTiShiPanel.Dialog<Zhilingfang.Game.Economy.ShengJiTanChuang>());

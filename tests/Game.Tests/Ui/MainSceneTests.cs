@@ -1,5 +1,6 @@
 using Zhilingfang.Engine.UI;
 using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Hospital;
 using Zhilingfang.Game.SignIn;
 using Zhilingfang.Game.Tests.Support;
 using Zhilingfang.Game.Ui;
@@ -18,12 +19,13 @@ public class MainSceneTests
     {
         var main = new MainSceneHost();
         Assert.Equal("HospitalPanel", ShownScreens(main));
-        Assert.Equal("医馆", main.Host.TextOf(UIManager.Paths.Root + "/" + UIManager.Paths.Screen(MainUIGroup.HospitalPanel) + "/" + MainScreenFrame.Paths.Title));
+        Assert.Equal("任务", main.Host.TextOf(UIManager.Paths.Root + "/" + UIManager.Paths.Screen(MainUIGroup.HospitalPanel) + "/" + HospitalPanel.Paths.TaskLabel));
         Assert.True(main.Host.IsActive("Main/BottomBar/Hospital/Checkmark"));
         Assert.False(main.Host.IsActive("Main/BottomBar/Pharmacy/Checkmark"));
         Assert.False(main.Host.IsActive(UIManager.Paths.Root + "/" + UIManager.Paths.BottomBar + "/" + BottomToggleManager.Paths.Garden));
         Assert.Equal(new[] { "医馆", "药房", "排行", "银号" }, new[] { "Hospital", "Pharmacy", "RankList", "YinHao" }.Select(b => main.Host.TextOf($"Main/BottomBar/{b}/Label")));
-        Assert.Single(main.Manager.uisStack);
+        // The hospital is shown at the start without being pushed.
+        Assert.Empty(main.Manager.uisStack);
     }
 
     [Fact]
@@ -48,7 +50,7 @@ public class MainSceneTests
         Assert.Equal(button, on.Name);
         Assert.Equal(on.colorOn, main.Host.Get<Text>($"Main/BottomBar/{button}/Label").Color);
         Assert.Equal(on.colorFalse, main.Host.Get<Text>("Main/BottomBar/Hospital/Label").Color);
-        Assert.Equal(2, main.Manager.uisStack.Count);
+        Assert.Single(main.Manager.uisStack);
         Assert.Contains("Audio/click", main.Host.Audio.Played);
     }
 
