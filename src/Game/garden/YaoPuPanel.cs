@@ -69,6 +69,9 @@ public class YaoPuPanel : MainUIPanel, IGardenPlanting
     private Tween? lossMove;
     private HerbOneData? planting;
 
+    // the strip draws its own start, so it never takes the care steps' draws
+    private readonly Random stripDraws = new();
+
     private static float W => UIManager.GetCSResolution().X;
 
     public override void Init()
@@ -417,7 +420,7 @@ public class YaoPuPanel : MainUIPanel, IGardenPlanting
             {
                 yield break;
             }
-            index = index == -1 || index >= reviews.Count - 1 ? GameSystem.Instance.random.Next(reviews.Count) : index + 1;
+            index = index == -1 || index >= reviews.Count - 1 ? stripDraws.Next(reviews.Count) : index + 1;
             var review = reviews[index];
             dianPingText.Content = string.IsNullOrEmpty(review.AuthorName) ? review.Conntent ?? "" : review.AuthorName + ":" + review.Conntent;
             dianPingRectTrans.AnchoredPosition = new Vector2(W, 0);

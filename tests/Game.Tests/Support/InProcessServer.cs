@@ -6,13 +6,16 @@ namespace Zhilingfang.Game.Tests.Support;
 /// <summary>The real companion server on free loopback ports, its database in a fresh temporary folder.</summary>
 public sealed class InProcessServer : IAsyncDisposable
 {
-    private InProcessServer(CompanionServer server, string folder)
+    private readonly TimeProvider time;
+
+    private InProcessServer(CompanionServer server, string folder, TimeProvider time)
     {
         Server = server;
         Folder = folder;
+        this.time = time;
     }
 
-    public CompanionServer Server { get; }
+    public CompanionServer Server { get; private set; }
 
     public string Folder { get; }
 
@@ -20,18 +23,38 @@ public sealed class InProcessServer : IAsyncDisposable
 
     public string PayUrl => Server.PayBaseUrl;
 
-    public static async Task<InProcessServer> StartAsync()
+    /// <summary>A fresh server; <paramref name="time"/> is its clock (the system's when not given).</summary>
+    public static async Task<InProcessServer> StartAsync(TimeProvider? time = null)
     {
         var folder = Directory.CreateTempSubdirectory("zlf-server-").FullName;
-        var server = await CompanionServer.StartAsync(new CompanionServerOptions
-        {
-            GameUrls = "http://127.0.0.1:0",
-            PayUrls = "http://127.0.0.1:0",
-            DataFolder = folder,
-            ContentFolder = Path.Combine(AppContext.BaseDirectory, "content"),
-        });
-        return new InProcessServer(server, folder);
+        time ??= TimeProvider.System;
+        var server = await CompanionServer.StartAsync(Options(folder, "http://127.0.0.1:0", "http://127.0.0.1:0", time));
+        return new InProcessServer(server, folder, time);
     }
+
+    /// <summary>The server process stopped; requests fail until <see cref="StartAgainAsync"/>.</summary>
+    public async Task StopAsync()
+    {
+        gameUrl = Server.GameBaseUrl;
+        payUrl = Server.PayBaseUrl;
+        await Server.DisposeAsync();
+    }
+
+    /// <summary>Started again on the same addresses and data, as after a restart of the server.</summary>
+    public async Task StartAgainAsync() =>
+        Server = await CompanionServer.StartAsync(Options(Folder, gameUrl, payUrl, time));
+
+    private string gameUrl = "";
+    private string payUrl = "";
+
+    private static CompanionServerOptions Options(string folder, string game, string pay, TimeProvider time) => new()
+    {
+        GameUrls = game,
+        PayUrls = pay,
+        DataFolder = folder,
+        ContentFolder = Path.Combine(AppContext.BaseDirectory, "content"),
+        TimeProvider = time,
+    };
 
     public async ValueTask DisposeAsync()
     {
