@@ -25,12 +25,24 @@ public static class HerbStep
     {
         switch (need)
         {
-            case CaoYaoSateEnum.guangZhao: s.guangZhao = value; break;
-            case CaoYaoSateEnum.wenDu: s.wenDu = value; break;
-            case CaoYaoSateEnum.feiLi: s.feiLi = value; break;
-            case CaoYaoSateEnum.shuiFen: s.shuiFen = value; break;
-            case CaoYaoSateEnum.bingChong: s.bingChong = value; break;
-            default: s.zaCao = value; break;
+            case CaoYaoSateEnum.guangZhao:
+                s.guangZhao = value;
+                break;
+            case CaoYaoSateEnum.wenDu:
+                s.wenDu = value;
+                break;
+            case CaoYaoSateEnum.feiLi:
+                s.feiLi = value;
+                break;
+            case CaoYaoSateEnum.shuiFen:
+                s.shuiFen = value;
+                break;
+            case CaoYaoSateEnum.bingChong:
+                s.bingChong = value;
+                break;
+            default:
+                s.zaCao = value;
+                break;
         }
     }
 
