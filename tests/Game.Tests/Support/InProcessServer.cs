@@ -33,6 +33,18 @@ public sealed class InProcessServer : IAsyncDisposable
         return new InProcessServer(server, folder);
     }
 
+    /// <summary>Puts medicine units in a player's stock on the server, as a finished processing would.</summary>
+    public Task GiveMedicine(string uid, int ctpmId, int count) =>
+        Server.Context.Write(async tx =>
+        {
+            var player = await Server.Context.Players.Lock(tx, uid);
+            await Server.Context.Inventory.AddMedicine(tx, player, ctpmId, count);
+            return 0;
+        });
+
+    public Task<int> Gold(string uid) =>
+        Server.Context.Read(tx => tx.Scalar<int>("SELECT gold FROM players WHERE uid = @uid", new { uid }));
+
     public async ValueTask DisposeAsync()
     {
         await Server.DisposeAsync();
