@@ -5,7 +5,7 @@ using Zhilingfang.Game.Ui;
 namespace Zhilingfang.Game.Hospital;
 
 /// <summary>The note beside a medicine's difficulty: its button opens it, a tap on it or any button of its owner closes it.</summary>
-public class DifficultyBubble : Component, IDifficultyNote
+public class DifficultyBubble : Component
 {
     public static class Paths
     {

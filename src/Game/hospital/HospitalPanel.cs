@@ -10,7 +10,7 @@ namespace Zhilingfang.Game.Hospital;
 /// The hospital screen: the task list or the department browser under a two-button bar. It also owns the
 /// task progress rule every confirmed action reports to.
 /// </summary>
-public class HospitalPanel : MainUIPanel, ITaskEvents
+public class HospitalPanel : MainUIPanel
 {
     public static class Paths
     {
@@ -106,8 +106,6 @@ public class HospitalPanel : MainUIPanel, ITaskEvents
         }
         Live?.taskScrollView.OpenTaskView();
     }
-
-    void ITaskEvents.SetTaskEnd(GameSystem.TaskEnum taskEnum, string targetId) => SetTaskEnd(taskEnum, targetId);
 
     private void ClickActivity()
     {

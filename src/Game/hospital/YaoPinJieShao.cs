@@ -7,7 +7,7 @@ using Zhilingfang.Game.Ui;
 namespace Zhilingfang.Game.Hospital;
 
 /// <summary>A patent medicine's details: prescription, indications, contraindications and cautions.</summary>
-public class YaoPinJieShao : SlideUIPanel, IEscapeClosable, IMedicinePanel
+public class YaoPinJieShao : SlideUIPanel, IEscapeClosable
 {
     public static class Paths
     {

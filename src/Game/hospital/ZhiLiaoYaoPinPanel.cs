@@ -14,7 +14,7 @@ using UserData = Zhilingfang.Game.Core.UserData;
 namespace Zhilingfang.Game.Hospital;
 
 /// <summary>The treatment dialog of a medicine in stock: pick one of the diseases it cures, then treat.</summary>
-public class ZhiLiaoYaoPinPanel : DialogUIPanel, IMedicinePanel
+public class ZhiLiaoYaoPinPanel : DialogUIPanel
 {
     public static class Paths
     {

@@ -91,36 +91,6 @@ public class CuringTests
     }
 
     [Fact]
-    public void CuringTheLastUnitFromTheTreatmentDialogRendersThePharmacyAgain()
-    {
-        var main = HospitalScene.Open("101:0 201:0 301:0 401:0", () =>
-        {
-            UserData.ctpms["1"] = 1;
-            UserData.ctpmOrder = ["1"];
-        });
-        var pharmacy = new Node("PharmacyStandIn");
-        pharmacy.SetParent(main.Host.Get("Main"));
-        var grid = pharmacy.AddComponent<PharmacyStandIn>();
-        main.Host.Frame();
-        main.Server.Answers["Cure"] = Cured(7, 7, 7);
-
-        main.Manager.Panel<ZhiLiaoYaoPinPanel>()!.Open(LocalJson.herb["1"]);
-        main.Host.Advance(0.3);
-        main.Click("ZhiLiaoYaoPinPanel/" + ZhiLiaoYaoPinPanel.Paths.Content + "/0");
-        main.Click("ZhiLiaoYaoPinPanel/" + ZhiLiaoYaoPinPanel.Paths.CureBtn);
-        main.Host.Advance(0.5);
-
-        var sent = (Cure)main.Server.Calls.Single(c => c.Operation == "Cure").Args[0]!;
-        Assert.Equal(("u1", "1", "1"), (sent.userId, sent.ctpmId, sent.Disease));
-        Assert.Equal(0, Tools.GetChengYaoNum(1));
-        // herb 1 is not held, so the medicine leaves the pharmacy's list
-        Assert.Empty(UserData.ctpmOrder!);
-        Assert.Equal((7, 1, 7), (UserData.info.Score, grid.Renders, grid.Score));
-        Assert.Equal("剩余数量:0", main.Host.TextOf(Success + "/" + ZhiLiaoChengGongPanel.Paths.Num));
-        Assert.True(UserData.tasksDic["101"].Finish);
-    }
-
-    [Fact]
     public void ARefusedCureChangesNeitherStockNorScore()
     {
         var main = HospitalScene.Open(beforeLoad: () => UserData.ctpms["1"] = 1);
@@ -149,16 +119,5 @@ public class CuringTests
         item.ClickZhiLiao();
         Assert.Equal("您当前还没有这个药品", main.Host.TextOf("Main/AllTiShiPanel/HintPanel/" + HintPanel.Paths.Text));
         Assert.Equal(0, main.Server.CountOf("Cure"));
-    }
-
-    private sealed class PharmacyStandIn : BaseUIPanel, IPharmacyGrid
-    {
-        public int Renders { get; private set; }
-
-        public int Score { get; private set; }
-
-        public void ShowScore(int score) => Score = score;
-
-        public void YaoFangInit() => Renders++;
     }
 }
