@@ -17,7 +17,6 @@ public partial class GameSystem
     public readonly int limitMax = 600;
     public readonly int randomMax = 999;
     public float cdTime = 2;
-    public int gift_time = 25200;
     public float rotateSpeed = 200;
 
     /// <summary>
@@ -28,7 +27,6 @@ public partial class GameSystem
     public List<CaoYaoSateEnum> correctCaoYaoState = [];
     public List<CaoYaoSateEnum> errorCaoYaoState = [];
     public PeiYangEnum peiYangEnum = PeiYangEnum.none;
-    public HerbData? yinDaoHerbData;
 
     /// <summary>The draws of the care steps; tests put a scripted one here.</summary>
     public Random random = new();

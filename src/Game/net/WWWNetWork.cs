@@ -178,10 +178,14 @@ public sealed partial class WWWNetWork : ComponentSingleton<WWWNetWork>, INetWor
         PostGame(path, Encoding.UTF8.GetBytes(netWorkJson), callBack);
     }
 
-    private void PostGame(string path, byte[] body, Action<string> callBack) =>
-        Track(Exchange.PostBytesAsync(Const.url + path, body), result => OnGameAnswer(path, result, callBack));
+    private void PostGame(string path, byte[] body, Action<string> callBack)
+    {
+        // Before sign-in a failure ends the sign-in that sent the request, not a newer one.
+        var sentIn = SignIn.Login.instance?.Attempt ?? 0;
+        Track(Exchange.PostBytesAsync(Const.url + path, body), result => OnGameAnswer(path, result, callBack, sentIn));
+    }
 
-    private void OnGameAnswer(string path, ExchangeResult result, Action<string> callBack)
+    private void OnGameAnswer(string path, ExchangeResult result, Action<string> callBack, int sentIn)
     {
         var system = GameSystem.Instance;
         if (result.IsTransportError)
@@ -193,7 +197,7 @@ public sealed partial class WWWNetWork : ComponentSingleton<WWWNetWork>, INetWor
             }
             else
             {
-                SignIn.Login.instance?.LoginFlase(result.Error!);
+                SignIn.Login.instance?.RequestFailed(sentIn, result.Error!);
             }
             GameLog.Error(GameTransportError + result.Error + " (" + path + ")");
             return;
@@ -208,7 +212,7 @@ public sealed partial class WWWNetWork : ComponentSingleton<WWWNetWork>, INetWor
             else
             {
                 // Before sign-in nothing else would take the overlay down again.
-                SignIn.Login.instance?.LoginFlase(GameEmptyError + ",请稍后再试");
+                SignIn.Login.instance?.RequestFailed(sentIn, GameEmptyError + ",请稍后再试");
             }
             GameLog.Error(GameEmptyError + " (" + path + ")");
             return;
@@ -228,6 +232,7 @@ public sealed partial class WWWNetWork : ComponentSingleton<WWWNetWork>, INetWor
         {
             if (result.IsTransportError)
             {
+                TakeDownArmedWait();
                 GameSystem.Instance.ShowMainHint("网络错误", NetTexts.PayRetry);
                 GameLog.Error(GameTransportError + result.Error + " (" + path + ")");
                 return;
@@ -235,11 +240,22 @@ public sealed partial class WWWNetWork : ComponentSingleton<WWWNetWork>, INetWor
             var text = result.BodyText;
             if (string.IsNullOrEmpty(text))
             {
+                TakeDownArmedWait();
                 GameLog.Error(PayEmptyError + " (" + path + ")");
                 return;
             }
             callBack(text);
         });
+    }
+
+    /// <summary>A payment request that armed the wait overlay (the store's today's orders) would otherwise leave it up.</summary>
+    private static void TakeDownArmedWait()
+    {
+        var system = GameSystem.Instance;
+        if (system.islogin && system.isDelay)
+        {
+            system.NetErrorBack();
+        }
     }
 
     private static List<KeyValuePair<string, string>> OrderFields(CreateOrder order) =>

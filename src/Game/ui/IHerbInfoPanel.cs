@@ -3,8 +3,8 @@ using Zhilingfang.Game.Core;
 
 namespace Zhilingfang.Game.Ui;
 
-/// <summary>The herb information dialog as other screens open it, on its information or its reviews tab.</summary>
+/// <summary>The herb information dialog, opened on one of its tabs.</summary>
 public interface IHerbInfoPanel
 {
-    void Open(HerbOneData herb, CaoYaoXinXiEnum tab);
+    void Open(HerbOneData herbOne, CaoYaoXinXiEnum caoYaoXinXiEnum);
 }

@@ -2,10 +2,11 @@ using Zhilingfang.Engine;
 
 namespace Zhilingfang.Game.Ui;
 
-/// <summary>The herb-obtained dialog shown after every harvest, and what the guide points at when it closes.</summary>
+/// <summary>The herb-obtained dialog, as the pharmacy reaches it: shown for a herb the player just got.</summary>
 public interface IHerbObtainedDialog
 {
     void Open(string herbId);
 
+    /// <summary>The control the guide highlights once the dialog closes (the herbs tab offers the new herb's item).</summary>
     void SetGuideTarget(Node target);
 }

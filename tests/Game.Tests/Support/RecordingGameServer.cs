@@ -49,6 +49,14 @@ public sealed class RecordingGameServer : HttpMessageHandler
         return release;
     }
 
+    /// <summary>The next request to the path waits until the returned gate is opened, then its connection fails.</summary>
+    public TaskCompletionSource HoldFailureOnce(string path)
+    {
+        var release = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Set(path, Reply.Failure() with { Release = release.Task }, true);
+        return release;
+    }
+
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
         var body = request.Content is null ? [] : await request.Content.ReadAsByteArrayAsync(cancellationToken);
