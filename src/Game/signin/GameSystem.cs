@@ -31,6 +31,12 @@ public partial class GameSystem : PureSingleton<GameSystem>
     public bool isTaskYinDao;
     public bool isYaoFangYinDao;
     public int jinbi = 24;
+
+    /// <summary>Seconds between two gift requests of one player (7 hours).</summary>
+    public int gift_time = 25200;
+
+    /// <summary>The medicine the first-run guide leads the player to make; null outside the guide.</summary>
+    public ExeclData.HerbData? yinDaoHerbData;
     public INetWorkApi nwapi = null!;
     public Action? netDelayAction;
     public Action? netErrorAction;
