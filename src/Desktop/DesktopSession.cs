@@ -6,6 +6,8 @@ using Zhilingfang.Desktop.Os;
 using Zhilingfang.Desktop.Platform;
 using Zhilingfang.Desktop.Window;
 using Zhilingfang.Engine;
+using Zhilingfang.Desktop.Rendering;
+using Zhilingfang.Game.SignIn;
 using Zhilingfang.Engine.Timing;
 
 namespace Zhilingfang.Desktop;
@@ -16,7 +18,8 @@ public sealed class DesktopSession : IDisposable
     private readonly FontLibrary fonts;
     private readonly SoundEffectAudio audio;
 
-    private DesktopSession(LaunchOptions launch, ScriptOptions script, IConfiguration settings, FontLibrary fonts, Action<string> log)
+    private DesktopSession(LaunchOptions launch, ScriptOptions script, IConfiguration settings, FontLibrary fonts, Action<string> log,
+        PicturePrefetch? prefetch)
     {
         this.fonts = fonts;
         audio = new SoundEffectAudio(log);
@@ -34,7 +37,7 @@ public sealed class DesktopSession : IDisposable
             Launch = launch,
             Log = log,
         };
-        Window = new GameWindowHost(launch.Window, fonts, clipboard, w => StartContent(Services, w, script), log);
+        Window = new GameWindowHost(launch.Window, fonts, clipboard, w => StartContent(Services, w, script), log, prefetch);
     }
 
     public DesktopServices Services { get; }
@@ -44,11 +47,19 @@ public sealed class DesktopSession : IDisposable
     /// <summary>Opens a session; a missing font ends it with <see cref="FontNotFoundException"/> naming the setting.</summary>
     public static DesktopSession Open(LaunchOptions launch, ScriptOptions script, Action<string> log)
     {
+        // The first screen's pictures decode on other threads while the settings, font, window and device come up.
+        var prefetch = launch.Demo ? null : PicturePrefetch.ForLayout(ResourceLoader.DefaultContentRoot, GameScenes.LoginLayout);
+        if (!launch.Demo)
+        {
+            StartupWarmup.Begin(ResourceLoader.DefaultContentRoot);
+        }
         var settings = PlatformSettings.Load(launch.SettingArgs);
         var contentFonts = Path.Combine(ResourceLoader.DefaultContentRoot, "Fonts");
-        var fonts = FontLibrary.FromFile(FontLocator.Locate(settings[FontLocator.SettingName], contentFonts));
+        var fontData = File.ReadAllBytes(FontLocator.Locate(settings[FontLocator.SettingName], contentFonts));
+        StartupWarmup.Glyphs(fontData);
+        var fonts = new FontLibrary(fontData);
         HeadlessDisplay.UseOffscreenWhenNoDisplay();
-        return new DesktopSession(launch, script, settings, fonts, log);
+        return new DesktopSession(launch, script, settings, fonts, log, prefetch);
     }
 
     private static EngineFrame StartContent(DesktopServices services, GameWindowHost window, ScriptOptions script)
