@@ -17,6 +17,7 @@ public sealed class DesktopSession : IDisposable
 {
     private readonly FontLibrary fonts;
     private readonly SoundEffectAudio audio;
+    private readonly Task<EngineFrame> content;
 
     private DesktopSession(LaunchOptions launch, ScriptOptions script, IConfiguration settings, FontLibrary fonts, Action<string> log,
         PicturePrefetch? prefetch)
@@ -37,7 +38,26 @@ public sealed class DesktopSession : IDisposable
             Launch = launch,
             Log = log,
         };
-        Window = new GameWindowHost(launch.Window, fonts, clipboard, w => StartContent(Services, w, script), log, prefetch);
+        Window = new GameWindowHost(launch.Window, fonts, clipboard, TakeContent, log, prefetch);
+        // The first scene is built and stepped once while the window's device comes up: neither needs the other.
+        content = Task.Run(() =>
+        {
+            var frame = StartContent(Services, Window, script);
+            Services.Host.Tick();
+            return frame;
+        });
+    }
+
+    private EngineFrame TakeContent(GameWindowHost window)
+    {
+        var frame = content.GetAwaiter().GetResult();
+        // The current host follows the flow that set it; the window's thread is the one that goes on.
+        EngineHost.Current = Services.Host;
+        if (GameLaunch.FailedToStart)
+        {
+            window.Exit();
+        }
+        return frame;
     }
 
     public DesktopServices Services { get; }
