@@ -59,6 +59,9 @@ public static class EmbeddedServer
         PayUrls = pay,
         DataFolder = Path.Combine(dataFolder, "server"),
         ContentFolder = contentFolder ?? Path.Combine(AppContext.BaseDirectory, "content"),
+        // only our own client talks to it, and it always presents its session: another local user or a
+        // web page reaching the loopback port cannot act as the player
+        RequireSession = true,
     };
 
     private static void PointAt(GameSettings settings, string game, string pay)
