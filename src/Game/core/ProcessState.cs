@@ -1,4 +1,5 @@
 using ExeclData;
+using Zhilingfang.Game.Economy;
 using Zhilingfang.Game.Net;
 using Zhilingfang.Game.SignIn;
 using Zhilingfang.Game.Ui;
@@ -25,6 +26,7 @@ public static class ProcessState
         GameSystem.RestPingLunCount = GameSystem.DefaultPingLunCount;
         WWWNetWork.ResetInstance();
         SocialKitManager.ResetInstance();
+        WxPaySDKManager.ResetInstance();
         UIManager.ResetInstance();
         UIManager.ResetResolution();
         AudioManager.ResetInstance();
