@@ -66,8 +66,15 @@ public sealed class DesktopHostTests : IAsyncLifetime
         {
             Content = new FormUrlEncodedContent(new Dictionary<string, string>
             {
-                ["TradeNo"] = tradeNo, ["PayType"] = payType, ["Money"] = money, ["BuyNum"] = "1", ["AppId"] = "0",
-                ["ItemId"] = itemId, ["playerId"] = uid, ["name"] = "超值推荐", ["spbill_create_ip"] = "",
+                ["TradeNo"] = tradeNo,
+                ["PayType"] = payType,
+                ["Money"] = money,
+                ["BuyNum"] = "1",
+                ["AppId"] = "0",
+                ["ItemId"] = itemId,
+                ["playerId"] = uid,
+                ["name"] = "超值推荐",
+                ["spbill_create_ip"] = "",
             }),
         };
         request.Headers.Add(NetData.Const.SessionHeader, session);
