@@ -100,7 +100,7 @@ public sealed class Node
     internal bool DestroyQueued { get; set; }
 
     /// <summary>The layout and element this node was built from, so it can be cloned.</summary>
-    internal (Layout.PrefabTemplate Template, Layout.NodeSpec Spec)? LayoutOrigin { get; set; }
+    internal (Layout.PrefabTemplate Template, Layout.NodeTemplate Node)? LayoutOrigin { get; set; }
 
     /// <summary>Which kinds of components drawing must look at on this node (see DrawFlagsOf).</summary>
     internal int DrawFlags { get; private set; }
@@ -476,7 +476,7 @@ public sealed class Node
         {
             throw new InvalidOperationException($"\"{Path}\" was not built from a layout; instantiate its layout instead");
         }
-        return origin.Template.Instantiate(origin.Spec, parent ?? Host?.Scenes.ActiveScene.Root);
+        return origin.Template.Instantiate(origin.Node, parent ?? Host?.Scenes.ActiveScene.Root);
     }
 
     /// <summary>Keeps this root object alive when another scene loads.</summary>

@@ -93,7 +93,8 @@ public class HealthNavigation : BaseUIPanel, IBeginDragHandler, IDragHandler, IE
     public void OnBeginDrag(PointerEventData eventData)
     {
         originalPanelLocalPosition = panelRectTransform.AnchoredPosition;
-        originalLocalPointerPosition = eventData.Position;
+        // From where the press began, so the button keeps up with the finger past the drag threshold.
+        originalLocalPointerPosition = eventData.PressPosition;
     }
 
     public void OnDrag(PointerEventData eventData)

@@ -17,7 +17,7 @@ public class ProcessStateTests
     private static readonly Type[] Unchanging =
     [
         typeof(string), typeof(object), typeof(Regex), typeof(TimeSpan), typeof(float), typeof(FieldInfo),
-        typeof(Zhilingfang.Game.Net.AnswerRule),
+        typeof(Zhilingfang.Game.Net.AnswerRule), typeof(Zhilingfang.Engine.Color), typeof(Zhilingfang.Engine.Timing.WaitForSeconds),
     ];
 
     /// <summary>The game's types with static state: every closed type of the assembly and the singleton bases they close.</summary>
@@ -68,7 +68,8 @@ public class ProcessStateTests
                         probes.Add((field, list));
                         break;
                     default:
-                        if (!Unchanging.Contains(field.FieldType))
+                        // a read-only value (a date, a span) cannot change at all
+                        if (!field.FieldType.IsValueType && !Unchanging.Contains(field.FieldType))
                         {
                             missed.Add(name + " (a read-only " + field.FieldType.Name + ": teach this test whether it can change)");
                         }

@@ -114,11 +114,11 @@ public class LayoutTests
     }
 
     [Fact]
-    public void TheFrameStandsForThePharmacyAtItsModeAndTheStoreKeepsItsOwn()
+    public void ThePharmacyAndTheStoreOpenAtTheirModes()
     {
         var main = new MainSceneHost();
         main.Manager.OpenYaoFang(YaoFangEnum.caoyao);
-        Assert.Equal(YaoFangEnum.caoyao, ((MainScreenFrame)main.Manager.yaoFangPanel!).yaoFangMode);
+        Assert.Equal(YaoFangEnum.caoyao, ((Zhilingfang.Game.Pharmacy.YaoFangPanel)main.Manager.yaoFangPanel!).yaoFangEnum);
         main.Manager.OpenYinHao(GameSystem.YinHaoEnum.chongzhi);
         Assert.Equal(GameSystem.YinHaoEnum.chongzhi, ((Zhilingfang.Game.Economy.YinHaoPanel)main.Manager.yinHaoPanel!).yinHaoEnum);
     }
