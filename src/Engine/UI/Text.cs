@@ -227,7 +227,9 @@ public sealed class Text : Graphic
         // Re-lay out only when something that moves characters changed; idle frames reuse the layout.
         if (slot.Layout == null || slot.Version != version || slot.Width != wrapWidth || slot.Measurer != measurer)
         {
-            slot.Layout = Layout(wrapWidth, measurer);
+            // A slot's layout belongs to it alone, so it is laid out again in place: a label whose text keeps
+            // changing (a recycled list row) makes no new objects.
+            slot.Layout = Layout(wrapWidth, measurer, slot.Layout);
             slot.Version = version;
             slot.Width = wrapWidth;
             slot.Measurer = measurer;
@@ -235,13 +237,20 @@ public sealed class Text : Graphic
         return slot.Layout;
     }
 
-    private TextLayout Layout(float wrapWidth, ITextMeasurer measurer)
+    private TextLayout Layout(float wrapWidth, ITextMeasurer measurer, TextLayout? reuse)
     {
         var bold = fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
         var italic = fontStyle is FontStyle.Italic or FontStyle.BoldAndItalic;
-        var spans = RichText.Parse(content, supportRichText, new TextStyle(Color, fontSize, bold, italic, false));
-        return TextLayout.Build(spans, wrapWidth, lineSpacing, fontSize, measurer);
+        // The spans live only while the layout is built (its runs keep their own text), so one list serves every label.
+        var spans = scratchSpans ??= [];
+        RichText.Parse(content, supportRichText, new TextStyle(Color, fontSize, bold, italic, false), spans);
+        var layout = TextLayout.Build(spans, wrapWidth, lineSpacing, fontSize, measurer, reuse);
+        spans.Clear();
+        return layout;
     }
+
+    [ThreadStatic]
+    private static List<StyledSpan>? scratchSpans;
 
     private void Set<T>(ref T field, T value)
     {
