@@ -1,9 +1,13 @@
+using System.Globalization;
+
 namespace Zhilingfang.Server.Bench;
 
 /// <summary>
-/// Load test of the companion server on loopback: 64 clients, each with its own player, send requests
-/// back to back; prints requests per second and latency percentiles for /bringUp and /login.
-/// Run: dotnet run -c Release --project bench/Server.Bench [-- seconds clients].
+/// Load test of the companion server on loopback beside a bare ASP.NET Core JSON endpoint in the same
+/// process: 64 clients, each with its own player, send requests back to back, in interleaved rounds of
+/// the bare endpoint, /bringUp (a write) and /login (a read); prints each round, then the medians and the
+/// server's share of the bare endpoint's rate.
+/// Run: dotnet run -c Release --project bench/Server.Bench [-- seconds clients rounds].
 /// </summary>
 public static class Program
 {
@@ -11,14 +15,41 @@ public static class Program
     {
         var seconds = args.Length > 0 && int.TryParse(args[0], out var s) ? s : 10;
         var clients = args.Length > 1 && int.TryParse(args[1], out var c) ? c : 64;
+        var rounds = args.Length > 2 && int.TryParse(args[2], out var r) ? r : 3;
+        await using var bare = await BareEndpoint.StartAsync();
         await using var load = await LoadTest.StartAsync(clients);
-        Console.WriteLine($"server {load.Server.GameBaseUrl}, SQLite, {clients} clients, {seconds} s per operation");
-        foreach (var operation in new[] { LoadTest.BringUpOperation, LoadTest.LoginOperation })
+        load.BareBaseUrl = bare.BaseUrl;
+        Console.WriteLine($"server {load.Server.GameBaseUrl}, bare endpoint {bare.BaseUrl}, SQLite, {clients} clients, {seconds} s per operation, {rounds} rounds");
+        string[] operations = [LoadTest.BareOperation, LoadTest.BringUpOperation, LoadTest.LoginOperation];
+        foreach (var operation in operations)
         {
             await load.Run(operation, TimeSpan.FromSeconds(2));
-            var result = await load.Run(operation, TimeSpan.FromSeconds(seconds));
-            Console.WriteLine(result);
+        }
+        var results = operations.ToDictionary(o => o, _ => new List<LoadTest.Result>());
+        for (var round = 0; round < rounds; round++)
+        {
+            foreach (var operation in operations)
+            {
+                var result = await load.Run(operation, TimeSpan.FromSeconds(seconds));
+                results[operation].Add(result);
+                Console.WriteLine(result);
+            }
+        }
+        var ceiling = Median(results[LoadTest.BareOperation].Select(x => x.PerSecond));
+        Console.WriteLine("medians:");
+        foreach (var operation in operations)
+        {
+            var rate = Median(results[operation].Select(x => x.PerSecond));
+            var p99 = Median(results[operation].Select(x => x.Percentile(0.99)));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{operation,-9} {rate,9:F0} req/s  p99 {p99,6:F2} ms  {rate / ceiling:F3} of the bare endpoint  ({results[operation].Sum(x => x.Errors)} errors)"));
         }
         return 0;
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]) / 2;
     }
 }
