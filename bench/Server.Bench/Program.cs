@@ -7,7 +7,7 @@ namespace Zhilingfang.Server.Bench;
 /// process: 64 clients, each with its own player, send requests back to back, in interleaved rounds of
 /// the bare endpoint, /bringUp (a write) and /login (a read); prints each round, then the medians and the
 /// server's share of the bare endpoint's rate.
-/// Run: dotnet run -c Release --project bench/Server.Bench [-- seconds clients rounds].
+/// Run: dotnet run -c Release --project bench/Server.Bench [-- seconds clients rounds [/bringUp|/login]].
 /// </summary>
 public static class Program
 {
@@ -20,29 +20,39 @@ public static class Program
         await using var load = await LoadTest.StartAsync(clients);
         load.BareBaseUrl = bare.BaseUrl;
         Console.WriteLine($"server {load.Server.GameBaseUrl}, bare endpoint {bare.BaseUrl}, SQLite, {clients} clients, {seconds} s per operation, {rounds} rounds");
-        string[] operations = [LoadTest.BareOperation, LoadTest.BringUpOperation, LoadTest.LoginOperation];
+        // a fourth argument measures only that operation (beside the bare endpoint)
+        string[] operations = args.Length > 3 ? [LoadTest.BareOperation, args[3]] : [LoadTest.BareOperation, LoadTest.BringUpOperation, LoadTest.LoginOperation];
         foreach (var operation in operations)
         {
             await load.Run(operation, TimeSpan.FromSeconds(2));
         }
         var results = operations.ToDictionary(o => o, _ => new List<LoadTest.Result>());
+        var shares = operations.ToDictionary(o => o, _ => new List<double>());
+        var process = System.Diagnostics.Process.GetCurrentProcess();
         for (var round = 0; round < rounds; round++)
         {
+            double ceiling = 0;
             foreach (var operation in operations)
             {
+                process.Refresh();
+                var cpu = process.TotalProcessorTime;
                 var result = await load.Run(operation, TimeSpan.FromSeconds(seconds));
+                process.Refresh();
+                var cpuPerRequest = (process.TotalProcessorTime - cpu).TotalMicroseconds / Math.Max(1, result.Requests);
+                ceiling = operation == LoadTest.BareOperation ? result.PerSecond : ceiling;
+                // each round's share is taken against the bare endpoint of that round, measured moments before
+                shares[operation].Add(result.PerSecond / ceiling);
                 results[operation].Add(result);
-                Console.WriteLine(result);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{result}  {cpuPerRequest,5:F0} µs CPU/request (server and clients)"));
             }
         }
-        var ceiling = Median(results[LoadTest.BareOperation].Select(x => x.PerSecond));
         Console.WriteLine("medians:");
         foreach (var operation in operations)
         {
             var rate = Median(results[operation].Select(x => x.PerSecond));
             var p99 = Median(results[operation].Select(x => x.Percentile(0.99)));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{operation,-9} {rate,9:F0} req/s  p99 {p99,6:F2} ms  {rate / ceiling:F3} of the bare endpoint  ({results[operation].Sum(x => x.Errors)} errors)"));
+                $"{operation,-9} {rate,9:F0} req/s  p99 {p99,6:F2} ms  {Median(shares[operation]):F3} of the bare endpoint  ({results[operation].Sum(x => x.Errors)} errors)"));
         }
         return 0;
     }

@@ -19,11 +19,12 @@ namespace Zhilingfang.Server.Data;
 public sealed class SqliteDatabase : Database
 {
     private const int MaxBatch = 128;
-    private const int MaxIdleReaders = 64;
+    private static readonly int MaxIdleReaders = Math.Max(64, Environment.ProcessorCount * 8);
     private static readonly TimeSpan CheckpointEvery = TimeSpan.FromMilliseconds(500);
     private readonly string connectionString;
     private readonly Channel<Work> queue = Channel.CreateUnbounded<Work>(new UnboundedChannelOptions { SingleReader = true });
-    private readonly ConcurrentBag<StatementCache> idleReaders = [];
+    // a stack, not a bag: readers are returned by other threads than took them, which makes a bag steal under a lock
+    private readonly ConcurrentStack<StatementCache> idleReaders = new();
     private readonly ConditionalWeakTable<DbConnection, StatementCache> caches = [];
     private readonly CancellationTokenSource stopping = new();
     private readonly Task loop;
@@ -89,7 +90,7 @@ public sealed class SqliteDatabase : Database
     public override async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct = default)
     {
         ct.ThrowIfCancellationRequested();
-        var reader = idleReaders.TryTake(out var idle) ? idle : Open(writer: false);
+        var reader = idleReaders.TryPop(out var idle) ? idle : Open(writer: false);
         var reusable = false;
         try
         {
@@ -116,7 +117,7 @@ public sealed class SqliteDatabase : Database
         {
             if (reusable && !stopping.IsCancellationRequested && idleReaders.Count < MaxIdleReaders)
             {
-                idleReaders.Add(reader);
+                idleReaders.Push(reader);
             }
             else
             {
@@ -145,7 +146,7 @@ public sealed class SqliteDatabase : Database
         await loop;
         await stopping.CancelAsync();
         await checkpoints;
-        while (idleReaders.TryTake(out var reader))
+        while (idleReaders.TryPop(out var reader))
         {
             Close(reader);
         }

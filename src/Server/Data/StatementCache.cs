@@ -77,11 +77,13 @@ public sealed class StatementCache(SqliteConnection connection)
                 Clear();
             }
             statement?.Command.Dispose();
-            statement = new Statement(Connection.CreateCommand(), binder);
+            // only the arguments the statement names: binding looks each name up in the statement
+            var used = binder.UsedBy(sql);
+            statement = new Statement(Connection.CreateCommand(), binder, used);
             statement.Command.CommandText = sql;
-            foreach (var name in binder.Names)
+            foreach (var index in used)
             {
-                statement.Command.Parameters.Add(new SqliteParameter("@" + name, null));
+                statement.Command.Parameters.Add(new SqliteParameter("@" + binder.Names[index], null));
             }
             statements[sql] = statement;
         }
@@ -89,7 +91,7 @@ public sealed class StatementCache(SqliteConnection connection)
         command.Transaction = (SqliteTransaction?)transaction;
         if (args != null)
         {
-            binder.Bind(args, command.Parameters);
+            binder.Bind(args, statement.Used, command.Parameters);
         }
         return command;
     }
@@ -130,10 +132,11 @@ public sealed class StatementCache(SqliteConnection connection)
         statements.Clear();
     }
 
-    private sealed class Statement(SqliteCommand command, Binder binder)
+    private sealed class Statement(SqliteCommand command, Binder binder, int[] used)
     {
         public SqliteCommand Command { get; } = command;
         public Binder Binder { get; } = binder;
+        public int[] Used { get; } = used;
         public Delegate? Parser { get; set; }
         public Type? ParsedType { get; set; }
     }
@@ -156,11 +159,15 @@ public sealed class StatementCache(SqliteConnection connection)
 
         public bool Cacheable { get; }
 
-        public void Bind(object args, SqliteParameterCollection parameters)
+        /// <summary>The properties <paramref name="sql"/> names as "@Name", matched like Dapper matches them.</summary>
+        public int[] UsedBy(string sql) =>
+            Enumerable.Range(0, properties.Length).Where(i => Mentions(sql, Names[i])).ToArray();
+
+        public void Bind(object args, int[] used, SqliteParameterCollection parameters)
         {
-            for (var i = 0; i < properties.Length; i++)
+            for (var i = 0; i < used.Length; i++)
             {
-                var value = properties[i].GetValue(args);
+                var value = properties[used[i]].GetValue(args);
                 parameters[i].Value = value switch
                 {
                     null => DBNull.Value,
@@ -168,6 +175,19 @@ public sealed class StatementCache(SqliteConnection connection)
                     _ => value,
                 };
             }
+        }
+
+        private static bool Mentions(string sql, string name)
+        {
+            for (var at = sql.IndexOf("@" + name, StringComparison.OrdinalIgnoreCase); at >= 0; at = sql.IndexOf("@" + name, at + 1, StringComparison.OrdinalIgnoreCase))
+            {
+                var end = at + 1 + name.Length;
+                if (end == sql.Length || !(char.IsLetterOrDigit(sql[end]) || sql[end] == '_'))
+                {
+                    return true;
+                }
+            }
+            return false;
         }
 
         private static bool IsScalar(Type type)
