@@ -54,6 +54,22 @@ public static class Program
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{operation,-9} {rate,9:F0} req/s  p99 {p99,6:F2} ms  {Median(shares[operation]):F3} of the bare endpoint  ({results[operation].Sum(x => x.Errors)} errors)"));
         }
+        if (WrkRun.Available)
+        {
+            Console.WriteLine($"wrk, 4 threads, {clients} connections, {seconds} s, {rounds} rounds:");
+            var wrkShares = new List<double>();
+            var wrkP99 = new List<double>();
+            for (var round = 0; round < rounds; round++)
+            {
+                var ceiling = await WrkRun.Run(bare.BaseUrl + BareEndpoint.Path, "{\"status\":\"OK\"}", clients, seconds, clients);
+                var login = await WrkRun.Run(load.Server.GameBaseUrl + LoadTest.LoginOperation, "bench-", clients, seconds, clients);
+                wrkShares.Add(login.perSecond / ceiling.perSecond);
+                wrkP99.Add(login.p99Ms);
+                Console.WriteLine($"/bare   {ceiling.summary}");
+                Console.WriteLine($"/login  {login.summary}");
+            }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"wrk median: /login {Median(wrkShares):F3} of the bare endpoint, p99 {Median(wrkP99):F2} ms"));
+        }
         return 0;
     }
 
