@@ -85,4 +85,41 @@ public class HospitalTests
         Assert.Equal(5, (await h.Post<TaskRewardBack>(Const.TaskReward, new TaskReward { TaskId = "5", userId = uid })).newId);
         Assert.Equal(0, (await h.Post<TaskListBack>(Const.ListTask, new TaskList { UserId = uid })).tasks!["5"].CompletNum);
     }
+
+    [Theory]
+    // a second task of the same kind and target: only the first in task order counts the cure
+    [InlineData("twin", "1", "1:1 2:0 3:0 4:0 5:0")]
+    // a finished first task takes the event and stays at its target
+    [InlineData("finished twin", "1", "1:2 2:0 3:0 4:0 5:0")]
+    // a cure of a disease no task names counts nowhere
+    [InlineData("twin", "2", "1:0 2:0 3:0 4:0 5:0")]
+    // with two tasks or fewer nothing counts, as in the client
+    [InlineData("two left", "1", "1:0 2:0")]
+    public async Task Cures_count_for_the_first_matching_task_only(string setup, string disease, string expected)
+    {
+        await using var h = await Harness.StartAsync();
+        var uid = await h.NewPlayer("wx-1");
+        var player = await h.Scalar<long>("SELECT id FROM players WHERE uid = @uid", new { uid });
+        switch (setup)
+        {
+            case "twin":
+            case "finished twin":
+                await h.Sql("INSERT INTO tasks (player_id, task_id, kind) VALUES (@player, 5, 0)", new { player });
+                if (setup == "finished twin")
+                {
+                    await h.Sql("UPDATE tasks SET complete_num = 2, finish = 1 WHERE player_id = @player AND task_id = 1", new { player });
+                }
+                break;
+            case "two left":
+                await h.Sql("DELETE FROM tasks WHERE player_id = @player AND task_id IN (3, 4)", new { player });
+                break;
+        }
+        await h.GiveMedicine(uid, disease == "1" ? 1 : 2, 1);
+
+        var cure = await h.Post<CureBack>(Const.Cure, new Cure { ctpmId = disease == "1" ? "1" : "2", Disease = disease, userId = uid });
+
+        Assert.Equal(Const.StatusOk, cure.status);
+        var tasks = await h.Post<TaskListBack>(Const.ListTask, new TaskList { UserId = uid });
+        Assert.Equal(expected, string.Join(" ", tasks.tasks!.Values.OrderBy(t => t.TaskId).Select(t => $"{t.TaskId}:{t.CompletNum}")));
+    }
 }

@@ -2,13 +2,16 @@ using System.Text;
 
 namespace Zhilingfang.Engine.Bench.Scene;
 
-/// <summary>A screen of about 2,000 nodes like the game's lists: a scroll view of items with icons, labels, gauges and buttons.</summary>
+/// <summary>
+/// A screen like the game's lists: a scroll view of items with icons, labels, gauges and buttons; 134 items make
+/// about 2,000 nodes, 536 about 8,000.
+/// </summary>
 public static class BenchLayout
 {
     public const int Items = 134;
 
     /// <summary>Writes the layout and its atlas into a fresh content folder and returns the folder.</summary>
-    public static string WriteContent()
+    public static string WriteContent(int items = Items)
     {
         var root = Path.Combine(Path.GetTempPath(), "zlf-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(root, "Prefab"));
@@ -17,18 +20,18 @@ public static class BenchLayout
         new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 4, 0, 0, 0, 4, 0 }.CopyTo(png, 0);
         File.WriteAllBytes(Path.Combine(root, "Atlas", "Ui.png"), png);
         File.WriteAllText(Path.Combine(root, "Atlas", "Ui.atlas.json"), """{"sprites":[{"name":"bg","x":0,"y":0,"w":120,"h":120,"border":[20,20,20,20]},{"name":"icon","x":120,"y":0,"w":96,"h":96},{"name":"bar","x":0,"y":120,"w":200,"h":20}]}""");
-        File.WriteAllText(Path.Combine(root, "Prefab", "Big.xml"), Xml());
+        File.WriteAllText(Path.Combine(root, "Prefab", "Big.xml"), Xml(items));
         return root;
     }
 
-    private static string Xml()
+    private static string Xml(int items)
     {
         var sb = new StringBuilder();
         sb.AppendLine("""<Node name="Big" anchor="stretch">""");
         sb.AppendLine("""  <Image sprite="Atlas/Ui/bg" type="sliced" />""");
         sb.AppendLine("""  <Node name="View" anchor="stretch" inset="0,200,0,200"><RectMask2D /><Image color="#ffffff10" /><ScrollRect content="Content" movementType="clamped" />""");
-        sb.AppendLine("""    <Node name="Content" anchor="stretchTop" pivot="0.5,0" size="0,26800">""");
-        for (var i = 0; i < Items; i++)
+        sb.AppendLine($"""    <Node name="Content" anchor="stretchTop" pivot="0.5,0" size="0,{items * 200}">""");
+        for (var i = 0; i < items; i++)
         {
             sb.AppendLine($"""
                       <Node name="Item{i}" anchor="stretchTop" pivot="0.5,0" pos="0,{i * 200}" size="-40,190">

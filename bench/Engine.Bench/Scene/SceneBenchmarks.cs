@@ -6,7 +6,7 @@ using Zhilingfang.Engine.UI;
 
 namespace Zhilingfang.Engine.Bench.Scene;
 
-/// <summary>Cost of building the 2,000-node screen and of one frame of it.</summary>
+/// <summary>Cost of building the 2,000-node screen (and its 8,000-node sibling) and of one frame of it.</summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class SceneBenchmarks
@@ -19,29 +19,36 @@ public class SceneBenchmarks
     private ScrollRect scroll = null!;
     private bool busy;
     private int ticks;
+    private Image bottom = null!;
+    private bool flip;
 
     public int NodeCount { get; private set; }
 
-    /// <summary>ScrollList: the list in its viewport, most items scrolled away. AllVisible: no mask, the list shrunk onto the canvas so every node draws.</summary>
-    [Params("ScrollList", "AllVisible")]
+    /// <summary>
+    /// ScrollList: the list in its viewport, most items scrolled away. ScrollList8000: the same with four times the
+    /// items (about 8,000 nodes), nearly all scrolled away. AllVisible: no mask, the list shrunk onto the canvas so
+    /// every node draws.
+    /// </summary>
+    [Params("ScrollList", "ScrollList8000", "AllVisible")]
     public string Screen { get; set; } = "ScrollList";
 
     [GlobalSetup]
     public void Setup()
     {
-        content = BenchLayout.WriteContent();
+        content = BenchLayout.WriteContent(Screen == "ScrollList8000" ? BenchLayout.Items * 4 : BenchLayout.Items);
         host = new HeadlessHost(content);
         template = host.Resources.LoadPrefab("Prefab/Big");
         var screen = template.Instantiate();
         screenRoot = screen;
         scroll = screen.Get<ScrollRect>("View");
+        bottom = screen.Get<Image>("Bottom");
         NodeCount = Count(screen);
         if (Screen == "AllVisible")
         {
             screen.Get<RectMask2D>("View").Enabled = false;
             screen.Get("View/Content").RectTransform.LocalScale = new System.Numerics.Vector2(0.07f, 0.07f);
         }
-        if (NodeCount < 2000)
+        if (NodeCount < (Screen == "ScrollList8000" ? 8000 : 2000))
         {
             throw new InvalidOperationException($"the bench screen has only {NodeCount} nodes");
         }
@@ -52,7 +59,8 @@ public class SceneBenchmarks
             host.Clock.Advance(HeadlessHost.FrameTime);
             host.Tick();
         }
-        Console.WriteLine($"// bench screen: {NodeCount} nodes, {host.DrawList.Count} draw items");
+        host.RefreshDrawList();
+        Console.WriteLine($"// bench screen {Screen}: {NodeCount} nodes, {host.DrawList.Count} draw items, {host.DrawList.NodesWalked} nodes walked, {host.DrawList.SubtreesSkipped} subtrees skipped");
     }
 
     [GlobalCleanup]
@@ -68,7 +76,7 @@ public class SceneBenchmarks
         return count;
     }
 
-    /// <summary>One idle frame: scheduler, tweens, Start/Update, destroys, layout and the draw list.</summary>
+    /// <summary>One idle frame: scheduler, tweens, Start/Update, destroys; nothing changed, so the draw list is kept.</summary>
     [Benchmark]
     public int IdleFrame()
     {
@@ -98,7 +106,21 @@ public class SceneBenchmarks
         return host.DrawList.Count;
     }
 
-    /// <summary>Only the draw list of the idle screen.</summary>
+    /// <summary>
+    /// One frame in which one visible thing changes (the bottom bar's colour): the draw list is rebuilt, and the
+    /// unchanged items outside the viewport are skipped whole, so the cost follows what is visible.
+    /// </summary>
+    [Benchmark]
+    public int ChangedFrame()
+    {
+        flip = !flip;
+        bottom.Color = flip ? new Color(0.2f, 0.2f, 0.2f) : new Color(0.1f, 0.1f, 0.1f);
+        host.Clock.Advance(HeadlessHost.FrameTime);
+        host.Tick();
+        return host.DrawList.Count;
+    }
+
+    /// <summary>Only the draw list of the idle screen, rebuilt on demand.</summary>
     [Benchmark]
     public int DrawListOnly()
     {

@@ -9,15 +9,20 @@ namespace Zhilingfang.Desktop.Window;
 public sealed class EngineFrame(EngineHost host) : IFrameContent, ICanvasInput
 {
     private DrawListRenderer? renderer;
+    private long drawnVersion = -1;
 
     public EngineHost Host => host;
 
     public void Update(double elapsedSeconds) => host.Tick();
 
+    /// <summary>The engine builds a new draw list only when something changed; the same list is the same picture.</summary>
+    public bool HasNewPicture => host.DrawList.Version != drawnVersion;
+
     public void Draw(CanvasRenderer canvas)
     {
         renderer ??= new DrawListRenderer(canvas, host.TextMeasurer);
         renderer.Draw(host.DrawList);
+        drawnVersion = host.DrawList.Version;
     }
 
     public void PointerDown(Vector2 position) => host.Input.PointerDown(position);

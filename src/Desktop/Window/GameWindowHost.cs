@@ -26,7 +26,12 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
     private IFrameContent? content;
     private RenderTarget2D? canvas;
     private SpriteBatch? present;
+    // Even an unchanged picture is shown again now and then: a window uncovered without a compositor has lost it.
+    private static readonly TimeSpan RepresentEvery = TimeSpan.FromSeconds(0.5);
+
     private int framesDrawn;
+    private bool presentWanted = true;
+    private TimeSpan sincePresent;
     private string? requestedScreenshot;
 
     public GameWindowHost(WindowOptions options, FontLibrary fonts, SdlClipboard clipboard,
@@ -52,7 +57,12 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
         IsMouseVisible = true;
         Window.Title = WindowOptions.Title;
         Window.AllowUserResizing = true;
-        Window.ClientSizeChanged += (_, _) => FollowWindowSize();
+        Window.ClientSizeChanged += (_, _) =>
+        {
+            FollowWindowSize();
+            presentWanted = true;
+        };
+        Activated += (_, _) => presentWanted = true;
         Window.TextInput += (_, e) => Input.OnTextInput(e.Character);
         Window.KeyDown += (_, e) => Input.OnKeyDown(e.Key, IsControlHeld());
         buttons = new SdlMouseButtons((down, x, y) => Input.OnButton(down, new Point(x, y)));
@@ -91,22 +101,48 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
         }
         content?.Update(gameTime.ElapsedGameTime.TotalSeconds);
         base.Update(gameTime);
+        sincePresent += gameTime.ElapsedGameTime;
+        if (content is { HasNewPicture: false } && !presentWanted && sincePresent < RepresentEvery)
+        {
+            // Nothing new: the canvas already holds this frame's picture and the window shows it.
+            SuppressDraw();
+            FrameDone();
+        }
     }
+
+    /// <summary>Redraws of the canvas so far (frames whose picture had changed).</summary>
+    public int CanvasRedraws { get; private set; }
 
     protected override void Draw(GameTime gameTime)
     {
-        if (!DrawCanvas())
+        if (content is null || canvas is null || present is null)
         {
             return;
         }
+        if ((content.HasNewPicture || CanvasRedraws == 0) && DrawCanvas())
+        {
+            CanvasRedraws++;
+        }
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(barColour);
-        present!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
+        present.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
         present.Draw(canvas, Letterbox.Viewport, Color.White);
         present.End();
         base.Draw(gameTime);
+        presentWanted = false;
+        sincePresent = TimeSpan.Zero;
+        FrameDone();
+    }
 
+    /// <summary>After each frame, drawn or not: the frame count, scripted and F12 screenshots, the frame limit.</summary>
+    private void FrameDone()
+    {
         framesDrawn++;
+        if (framesDrawn == 1)
+        {
+            var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            log($"First frame drawn {since.TotalMilliseconds:0} ms after start");
+        }
         if (requestedScreenshot is { } requested)
         {
             requestedScreenshot = null;

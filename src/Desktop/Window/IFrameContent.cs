@@ -8,4 +8,10 @@ public interface IFrameContent
     void Update(double elapsedSeconds);
 
     void Draw(CanvasRenderer canvas);
+
+    /// <summary>
+    /// Whether the picture differs from the one last drawn; while it does not, the window neither redraws the canvas
+    /// nor presents, and the screen keeps showing the last picture.
+    /// </summary>
+    bool HasNewPicture => true;
 }

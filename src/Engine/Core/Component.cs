@@ -44,6 +44,7 @@ public abstract class Component
                 {
                     Sleep();
                 }
+                node.MarkChanged();
             }
         }
     }
@@ -167,6 +168,21 @@ public abstract class Component
 
     protected virtual void OnDestroy()
     {
+    }
+
+    /// <summary>Tells drawing this component's node changed (see <see cref="Node.MarkChanged"/>).</summary>
+    internal void MarkChanged() => node?.MarkChanged();
+
+    /// <summary>Sets a field that drawing reads, marking the node changed when the value differs.</summary>
+    internal bool SetDrawn<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return false;
+        }
+        field = value;
+        node?.MarkChanged();
+        return true;
     }
 
     internal void AttachTo(Node target)

@@ -100,12 +100,54 @@ public sealed class Node
     internal bool DestroyQueued { get; set; }
 
     /// <summary>The layout and element this node was built from, so it can be cloned.</summary>
-    internal (Layout.PrefabTemplate Template, Layout.NodeSpec Spec)? LayoutOrigin { get; set; }
+    internal (Layout.PrefabTemplate Template, Layout.NodeTemplate Node)? LayoutOrigin { get; set; }
 
     /// <summary>Which kinds of components drawing must look at on this node (see DrawFlagsOf).</summary>
     internal int DrawFlags { get; private set; }
 
+    /// <summary>
+    /// Set when something in this subtree changed since drawing last walked it whole; while clear, drawing may
+    /// trust <see cref="Reach"/> and skip the subtree when it lies outside its clip.
+    /// </summary>
+    internal bool SubtreeChanged { get; set; } = true;
+
+    /// <summary>What this subtree drew or could be hit by at its last whole walk, relative to its own top-left corner.</summary>
+    internal Rect Reach { get; set; }
+
+    /// <summary>The size and world scale the subtree had when <see cref="Reach"/> was taken; either changing voids it.</summary>
+    internal System.Numerics.Vector2 ReachSize { get; set; }
+
+    internal System.Numerics.Vector2 ReachScale { get; set; }
+
+    /// <summary>Where each child reached at the last whole walk, relative to this node's corner (nodes with many children).</summary>
+    internal Rendering.ChildReach[]? ChildReaches { get; set; }
+
+    /// <summary>Whether the subtree opens a drawing layer of its own, which no ancestor clip reaches.</summary>
+    internal bool OpensLayer { get; set; }
+
     public Node GetChild(int index) => children[index];
+
+    /// <summary>
+    /// Tells drawing that this node changed: the next frame rebuilds the draw list, and the cached reach of this
+    /// subtree and those above it is voided. Engine widgets call it from their setters; changes of a node that is
+    /// not shown wait until it is shown (showing it marks it).
+    /// </summary>
+    internal void MarkChanged()
+    {
+        if (activeInHierarchy)
+        {
+            MarkChangedAlways();
+        }
+    }
+
+    internal void MarkChangedAlways()
+    {
+        for (var n = this; n != null; n = n.parent)
+        {
+            n.SubtreeChanged = true;
+        }
+        Host?.MarkDrawDirty();
+    }
 
     public void SetActive(bool value)
     {
@@ -114,7 +156,12 @@ public sealed class Node
             return;
         }
         activeSelf = value;
+        var wasActive = activeInHierarchy;
         RefreshActive();
+        if (wasActive != activeInHierarchy)
+        {
+            MarkChangedAlways();
+        }
     }
 
     /// <summary>
@@ -140,6 +187,7 @@ public sealed class Node
             }
             newParent.ThrowIfDestroyed();
         }
+        parent?.MarkChangedAlways();
         parent?.children.Remove(this);
         parent = newParent;
         if (newParent != null)
@@ -155,6 +203,7 @@ public sealed class Node
         }
         SetHost(newParent?.Host);
         RefreshActive();
+        MarkChangedAlways();
     }
 
     /// <summary>Adds a new child node at the end.</summary>
@@ -172,8 +221,15 @@ public sealed class Node
             return;
         }
         var list = parent.children;
-        list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        var from = list.IndexOf(this);
+        var to = Math.Clamp(index, 0, list.Count - 1);
+        if (from == to)
+        {
+            return;
+        }
+        list.RemoveAt(from);
+        list.Insert(to, this);
+        MarkChanged();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -420,7 +476,7 @@ public sealed class Node
         {
             throw new InvalidOperationException($"\"{Path}\" was not built from a layout; instantiate its layout instead");
         }
-        return origin.Template.Instantiate(origin.Spec, parent ?? Host?.Scenes.ActiveScene.Root);
+        return origin.Template.Instantiate(origin.Node, parent ?? Host?.Scenes.ActiveScene.Root);
     }
 
     /// <summary>Keeps this root object alive when another scene loads.</summary>
@@ -446,6 +502,7 @@ public sealed class Node
         {
             component.Wake();
         }
+        MarkChanged();
         return component;
     }
 
@@ -462,6 +519,7 @@ public sealed class Node
         }
         component.Teardown();
         Host?.Forget(component);
+        MarkChanged();
     }
 
     /// <summary>Runs the end of life of this subtree: disable, OnDestroy, stop its timers and tweens, detach.</summary>
@@ -473,6 +531,7 @@ public sealed class Node
         }
         var host = Host;
         TeardownTree(host);
+        parent?.MarkChangedAlways();
         parent?.children.Remove(this);
         parent = null;
         SetHost(null);

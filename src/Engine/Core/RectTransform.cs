@@ -16,20 +16,63 @@ public sealed class RectTransform
 
     public Node Node { get; }
 
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    private Vector2 anchorMin = new(0.5f, 0.5f);
+    private Vector2 anchorMax = new(0.5f, 0.5f);
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 anchoredPosition;
+    private Vector2 sizeDelta = new(100, 100);
+    private Vector2 localScale = Vector2.One;
+    private float rotationY;
 
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMin
+    {
+        get => anchorMin;
+        set => Set(ref anchorMin, value);
+    }
 
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax
+    {
+        get => anchorMax;
+        set => Set(ref anchorMax, value);
+    }
 
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 Pivot
+    {
+        get => pivot;
+        set => Set(ref pivot, value);
+    }
 
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
+    public Vector2 AnchoredPosition
+    {
+        get => anchoredPosition;
+        set => Set(ref anchoredPosition, value);
+    }
 
-    public Vector2 LocalScale { get; set; } = Vector2.One;
+    public Vector2 SizeDelta
+    {
+        get => sizeDelta;
+        set => Set(ref sizeDelta, value);
+    }
+
+    public Vector2 LocalScale
+    {
+        get => localScale;
+        set => Set(ref localScale, value);
+    }
 
     /// <summary>Turn about the vertical axis in degrees; drawn as a horizontal squash (cos of the angle).</summary>
-    public float RotationY { get; set; }
+    public float RotationY
+    {
+        get => rotationY;
+        set
+        {
+            if (rotationY != value)
+            {
+                rotationY = value;
+                Node.MarkChanged();
+            }
+        }
+    }
 
     /// <summary>The parent's size, or the reference canvas for a root object.</summary>
     public Vector2 ParentSize => Node.RawParent is { } p ? p.RectTransform.Size : EngineHost.ReferenceSize;
@@ -142,6 +185,15 @@ public sealed class RectTransform
     {
         GetWorld(out var origin, out var scale, out _);
         return origin + (local * scale);
+    }
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field != value)
+        {
+            field = value;
+            Node.MarkChanged();
+        }
     }
 
     internal Vector2 OwnScale => RotationY == 0 ? LocalScale : new Vector2(LocalScale.X * MathF.Cos(RotationY * (MathF.PI / 180f)), LocalScale.Y);

@@ -23,6 +23,7 @@ public class EngineHost
     private readonly List<object> pendingDestroy = new();
     private readonly DrawListBuilder builder = new();
     private bool updatersHaveGaps;
+    private bool drawDirty = true;
     private int busy;
     private double lastFrameTime;
     private Action<Exception> errorSink;
@@ -93,6 +94,20 @@ public class EngineHost
 
     internal bool IsBusy => busy > 0;
 
+    /// <summary>
+    /// Whether something drawn changed since the draw list was last built. Widgets, transforms, activity, order,
+    /// focus and scene loads set it through their setters; a frame that finds it clear keeps the last list.
+    /// </summary>
+    public bool DrawListStale => drawDirty;
+
+    /// <summary>
+    /// Makes the next frame rebuild the draw list. Engine setters do this themselves; it is for a change the engine
+    /// cannot see (a texture's pixels replaced in place, say).
+    /// </summary>
+    public void RequestRedraw() => drawDirty = true;
+
+    internal void MarkDrawDirty() => drawDirty = true;
+
     /// <summary>Runs one frame.</summary>
     public void Tick()
     {
@@ -119,7 +134,7 @@ public class EngineHost
         Scenes.RunPendingLoad();
         try
         {
-            RefreshDrawList();
+            EnsureDrawList();
         }
         catch (Exception e)
         {
@@ -129,7 +144,35 @@ public class EngineHost
     }
 
     /// <summary>Rebuilds the draw list (and layouts) from the scene as it stands now.</summary>
-    public void RefreshDrawList() => builder.Build(this, DrawList);
+    public void RefreshDrawList()
+    {
+        // Cleared first: what the build itself settles (layout groups, size fitters) marks the next frame.
+        drawDirty = false;
+        builder.Build(this, DrawList);
+    }
+
+    /// <summary>A build that walks every subtree, whatever it cached: what a skipping build must equal.</summary>
+    internal void RebuildWalkingEverything()
+    {
+        builder.WalkEverything = true;
+        try
+        {
+            RefreshDrawList();
+        }
+        finally
+        {
+            builder.WalkEverything = false;
+        }
+    }
+
+    /// <summary>Rebuilds the draw list only when something changed since it was built (before hit-testing, say).</summary>
+    internal void EnsureDrawList()
+    {
+        if (drawDirty)
+        {
+            RefreshDrawList();
+        }
+    }
 
     /// <summary>A node by path from the root objects of the active scene, then of the surviving objects; or null.</summary>
     public Node? Find(string path) => Scenes.ActiveScene.Find(path) ?? Scenes.Survivors.Find(path);

@@ -153,7 +153,7 @@ public class HeadlessHost : EngineHost
         {
             throw new InvalidOperationException($"\"{path}\" is not active, so it cannot be pressed");
         }
-        RefreshDrawList();
+        EnsureDrawList();
         var point = node.RectTransform.WorldRect.Center;
         var hit = Input.HitTest(point);
         if (hit == null || !hit.IsChildOf(node))

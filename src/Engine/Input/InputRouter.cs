@@ -72,7 +72,7 @@ public sealed class InputRouter
             {
                 PointerUp(LastPosition, press.PointerId);
             }
-            host.RefreshDrawList();
+            host.EnsureDrawList();
             LastPosition = position;
             var hit = HitTest(position);
             press = new PointerEventData { PointerId = pointerId, Position = position, PressPosition = position, PressedNode = hit };
@@ -160,7 +160,7 @@ public sealed class InputRouter
             }
             else if (clickHandler != null)
             {
-                host.RefreshDrawList();
+                host.EnsureDrawList();
                 if (FindHandler<IPointerClickHandler>(HitTest(position)) == clickHandler)
                 {
                     Dispatch(clickHandler, e, static (h, ev) => ((IPointerClickHandler)h).OnPointerClick(ev));
@@ -180,7 +180,7 @@ public sealed class InputRouter
         host.EnterBusy();
         try
         {
-            host.RefreshDrawList();
+            host.EnsureDrawList();
             var hit = HitTest(position);
             var handler = FindHandler<IScrollHandler>(hit);
             var e = new PointerEventData { Position = position, PressPosition = position, ScrollDelta = delta, PressedNode = hit };
@@ -260,6 +260,7 @@ public sealed class InputRouter
         if (Focused != null && (Focused.IsDestroyed || Focused.Node == node))
         {
             Focused = null;
+            host.MarkDrawDirty();
         }
     }
 

@@ -7,7 +7,7 @@ namespace Zhilingfang.Engine.Layout;
 /// <summary>A component element of the layout format: its type and attribute parsers.</summary>
 internal abstract class ElementKind
 {
-    public delegate void AttributeParser(string value, LayoutContext context, NodeSpec node, int line, ComponentSpec spec);
+    public delegate void AttributeParser(string value, LayoutContext context, NodeTemplate node, int line, ComponentTemplate template);
 
     public abstract Type Type { get; }
 
@@ -31,10 +31,10 @@ internal sealed class ElementKind<T> : ElementKind
     /// that depend on them (a slider's value on its range, a field's text on its limit).
     /// </summary>
     public void Parsed<TValue>(string name, Func<string, TValue> parse, Action<T, TValue> set, bool late = false) =>
-        Attributes[name] = (value, _, _, _, spec) =>
+        Attributes[name] = (value, _, _, _, template) =>
         {
             var v = parse(value);
-            (late ? spec.Links : spec.Setters).Add(c => set((T)c, v));
+            (late ? template.Links : template.Setters).Add(c => set((T)c, v));
         };
 
     public void Float(string name, Action<T, float> set) => Parsed(name, V.Float, set);
@@ -54,34 +54,34 @@ internal sealed class ElementKind<T> : ElementKind
 
     /// <summary>A sprite by "Atlas/&lt;atlas&gt;/&lt;name&gt;", checked when the file loads.</summary>
     public void Sprite(string name, Action<T, Sprite> set) =>
-        Attributes[name] = (value, ctx, _, _, spec) =>
+        Attributes[name] = (value, ctx, _, _, template) =>
         {
             var sprite = ctx.Loader.LoadSprite(value.Trim());
-            spec.Setters.Add(c => set((T)c, sprite));
+            template.Setters.Add(c => set((T)c, sprite));
         };
 
     public void Audio(string name, Action<T, AudioClip> set) =>
-        Attributes[name] = (value, ctx, _, _, spec) =>
+        Attributes[name] = (value, ctx, _, _, template) =>
         {
             var clip = ctx.Loader.LoadAudio(value.Trim());
-            spec.Setters.Add(c => set((T)c, clip));
+            template.Setters.Add(c => set((T)c, clip));
         };
 
     /// <summary>A node by path from the component's node ("Viewport/Content", "..", "").</summary>
     public void LinkNode(string name, Action<T, Node> set) =>
-        Attributes[name] = (value, ctx, node, line, spec) =>
+        Attributes[name] = (value, ctx, node, line, template) =>
         {
             ctx.References.Add((node, value, line, name));
-            spec.Links.Add(c => set((T)c, LayoutPath.Resolve(c.Node, value) ?? throw new NodeNotFoundException($"{name}: \"{value}\" not found from \"{c.Node.Path}\"")));
+            template.Links.Add(c => set((T)c, LayoutPath.Resolve(c.Node, value) ?? throw new NodeNotFoundException($"{name}: \"{value}\" not found from \"{c.Node.Path}\"")));
         };
 
     /// <summary>A component on the node at a path from the component's node.</summary>
     public void Link<TTarget>(string name, Action<T, TTarget> set)
         where TTarget : class =>
-        Attributes[name] = (value, ctx, node, line, spec) =>
+        Attributes[name] = (value, ctx, node, line, template) =>
         {
             ctx.References.Add((node, value, line, name));
-            spec.Links.Add(c =>
+            template.Links.Add(c =>
             {
                 var target = LayoutPath.Resolve(c.Node, value) ?? throw new NodeNotFoundException($"{name}: \"{value}\" not found from \"{c.Node.Path}\"");
                 set((T)c, target.GetComponent<TTarget>() ?? throw new NodeNotFoundException($"{name}: \"{target.Path}\" has no {typeof(TTarget).Name}"));

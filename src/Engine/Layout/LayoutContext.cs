@@ -14,5 +14,5 @@ internal sealed class LayoutContext
     public string File { get; }
 
     /// <summary>References to check once the whole file is read: (node, path, line, attribute).</summary>
-    public List<(NodeSpec Node, string Path, int Line, string Attribute)> References { get; } = new();
+    public List<(NodeTemplate Node, string Path, int Line, string Attribute)> References { get; } = new();
 }

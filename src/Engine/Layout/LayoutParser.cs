@@ -55,7 +55,7 @@ internal static class LayoutParser
 
     private static int Line(XObject o) => o is IXmlLineInfo info && info.HasLineInfo() ? info.LineNumber : 0;
 
-    private static NodeSpec ParseNode(XElement el, NodeSpec? parent, LayoutContext ctx, string? defaultName)
+    private static NodeTemplate ParseNode(XElement el, NodeTemplate? parent, LayoutContext ctx, string? defaultName)
     {
         var isPrefab = el.Name.LocalName == "Prefab";
         var name = el.Attribute("name")?.Value;
@@ -78,12 +78,12 @@ internal static class LayoutParser
         {
             throw new LayoutException(ctx.File, Line(el), $"\"{name}\" is not a node name (non-empty, no \"/\")");
         }
-        var spec = new NodeSpec(name, Line(el), parent) { Nested = nested };
+        var template = new NodeTemplate(name, Line(el), parent) { Nested = nested };
         foreach (var attr in el.Attributes())
         {
             try
             {
-                ApplyNodeAttribute(spec, attr, isPrefab);
+                ApplyNodeAttribute(template, attr, isPrefab);
             }
             catch (FormatException e)
             {
@@ -99,22 +99,22 @@ internal static class LayoutParser
                 {
                     throw new LayoutException(ctx.File, Line(child), "<Prefab> takes components only; put child nodes in its own layout");
                 }
-                var childSpec = ParseNode(child, spec, ctx, null);
-                if (spec.Children.Any(c => c.Name == childSpec.Name))
+                var childTemplate = ParseNode(child, template, ctx, null);
+                if (template.Children.Any(c => c.Name == childTemplate.Name))
                 {
-                    throw new LayoutException(ctx.File, Line(child), $"\"{name}\" already has a child named \"{childSpec.Name}\"; sibling names must be unique so paths find them");
+                    throw new LayoutException(ctx.File, Line(child), $"\"{name}\" already has a child named \"{childTemplate.Name}\"; sibling names must be unique so paths find them");
                 }
-                spec.Children.Add(childSpec);
+                template.Children.Add(childTemplate);
             }
             else
             {
-                spec.Components.Add(ParseComponent(child, spec, ctx));
+                template.Components.Add(ParseComponent(child, template, ctx));
             }
         }
-        return spec;
+        return template;
     }
 
-    private static void ApplyNodeAttribute(NodeSpec spec, XAttribute attr, bool isPrefab)
+    private static void ApplyNodeAttribute(NodeTemplate template, XAttribute attr, bool isPrefab)
     {
         var v = attr.Value;
         switch (attr.Name.LocalName)
@@ -124,43 +124,43 @@ internal static class LayoutParser
             case "path" when isPrefab:
                 break;
             case "active":
-                spec.Active = V.Bool(v);
+                template.Active = V.Bool(v);
                 break;
             case "anchor":
                 var (min, max) = V.Anchor(v);
-                spec.AnchorMin = min;
-                spec.AnchorMax = max;
+                template.AnchorMin = min;
+                template.AnchorMax = max;
                 break;
             case "anchorMin":
-                spec.AnchorMin = V.Vector(v);
+                template.AnchorMin = V.Vector(v);
                 break;
             case "anchorMax":
-                spec.AnchorMax = V.Vector(v);
+                template.AnchorMax = V.Vector(v);
                 break;
             case "pivot":
-                spec.Pivot = V.Vector(v);
+                template.Pivot = V.Vector(v);
                 break;
             case "pos":
-                spec.Position = V.Vector(v);
+                template.Position = V.Vector(v);
                 break;
             case "size":
-                spec.Size = V.Vector(v);
+                template.Size = V.Vector(v);
                 break;
             case "inset":
-                spec.Inset = V.Offset(v);
+                template.Inset = V.Offset(v);
                 break;
             case "scale":
-                spec.Scale = V.VectorOrScalar(v);
+                template.Scale = V.VectorOrScalar(v);
                 break;
             case "rotationY":
-                spec.RotationY = V.Float(v);
+                template.RotationY = V.Float(v);
                 break;
             default:
                 throw new FormatException($"unknown attribute of <{(isPrefab ? "Prefab" : "Node")}> (known: name, active, anchor, anchorMin, anchorMax, pivot, pos, size, inset, scale, rotationY{(isPrefab ? ", path" : "")})");
         }
     }
 
-    private static ComponentSpec ParseComponent(XElement el, NodeSpec node, LayoutContext ctx)
+    private static ComponentTemplate ParseComponent(XElement el, NodeTemplate node, LayoutContext ctx)
     {
         var tag = el.Name.LocalName;
         var line = Line(el);
@@ -172,7 +172,7 @@ internal static class LayoutParser
         {
             throw new LayoutException(ctx.File, line, $"unknown element <{tag}> (known: Node, Prefab, Component, {string.Join(", ", LayoutSchema.Names)})");
         }
-        var spec = new ComponentSpec(kind.Type, line);
+        var template = new ComponentTemplate(kind.Type, line);
         foreach (var attr in el.Attributes())
         {
             var name = attr.Name.LocalName;
@@ -182,7 +182,7 @@ internal static class LayoutParser
             }
             try
             {
-                parse(attr.Value, ctx, node, Line(attr), spec);
+                parse(attr.Value, ctx, node, Line(attr), template);
             }
             catch (Exception e) when (e is FormatException or ResourceNotFoundException or ArgumentException)
             {
@@ -200,7 +200,7 @@ internal static class LayoutParser
             {
                 throw new LayoutException(ctx.File, line, $"<{tag}> has both a text attribute and text content");
             }
-            kind.Attributes["text"](text, ctx, node, line, spec);
+            kind.Attributes["text"](text, ctx, node, line, template);
         }
         var states = new List<AnimationClip>();
         foreach (var child in el.Elements())
@@ -218,7 +218,7 @@ internal static class LayoutParser
             {
                 throw new LayoutException(ctx.File, line, $"state=\"{defaultState}\" is not one of the animator's states");
             }
-            spec.Setters.Insert(0, c =>
+            template.Setters.Insert(0, c =>
             {
                 foreach (var s in states)
                 {
@@ -226,10 +226,10 @@ internal static class LayoutParser
                 }
             });
         }
-        return spec;
+        return template;
     }
 
-    private static ComponentSpec ParseCustomComponent(XElement el, LayoutContext ctx)
+    private static ComponentTemplate ParseCustomComponent(XElement el, LayoutContext ctx)
     {
         var line = Line(el);
         var typeName = el.Attribute("type")?.Value ?? throw new LayoutException(ctx.File, line, "<Component> needs a type attribute (the full class name)");
@@ -248,20 +248,20 @@ internal static class LayoutParser
         {
             throw new LayoutException(ctx.File, line, $"type=\"{typeName}\" is not a loaded component class with a parameterless constructor");
         }
-        var spec = new ComponentSpec(type, line);
+        var template = new ComponentTemplate(type, line);
         if (el.Attribute("enabled") is { } enabled)
         {
             try
             {
                 var value = V.Bool(enabled.Value);
-                spec.Setters.Add(c => c.Enabled = value);
+                template.Setters.Add(c => c.Enabled = value);
             }
             catch (FormatException e)
             {
                 throw new LayoutException(ctx.File, Line(enabled), $"enabled: {e.Message}", e);
             }
         }
-        return spec;
+        return template;
     }
 
     private static AnimationClip ParseState(XElement el, LayoutContext ctx)

@@ -22,9 +22,9 @@ internal static class LayoutPath
         return node;
     }
 
-    public static NodeSpec? Resolve(NodeSpec from, string path)
+    public static NodeTemplate? Resolve(NodeTemplate from, string path)
     {
-        NodeSpec? node = from;
+        NodeTemplate? node = from;
         foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
         {
             node = part switch

@@ -5,7 +5,7 @@ public sealed class PrefabTemplate
 {
     private readonly ResourceLoader loader;
 
-    internal PrefabTemplate(string path, NodeSpec root, ResourceLoader loader)
+    internal PrefabTemplate(string path, NodeTemplate root, ResourceLoader loader)
     {
         Path = path;
         Root = root;
@@ -15,7 +15,7 @@ public sealed class PrefabTemplate
     /// <summary>The resource path ("Prefab/...").</summary>
     public string Path { get; }
 
-    internal NodeSpec Root { get; }
+    internal NodeTemplate Root { get; }
 
     /// <summary>
     /// Builds the tree under <paramref name="parent"/> (null: the active scene of the loader's host). Components
@@ -23,14 +23,14 @@ public sealed class PrefabTemplate
     /// </summary>
     public Node Instantiate(Node? parent = null) => Instantiate(Root, parent);
 
-    /// <summary>Builds the part of the layout below (and including) <paramref name="spec"/>.</summary>
-    internal Node Instantiate(NodeSpec spec, Node? parent)
+    /// <summary>Builds the part of the layout below (and including) <paramref name="template"/>.</summary>
+    internal Node Instantiate(NodeTemplate template, Node? parent)
     {
-        var links = new List<(ComponentSpec Spec, Component Component)>();
-        var root = Build(spec, links);
-        foreach (var (componentSpec, component) in links)
+        var links = new List<(ComponentTemplate Template, Component Component)>();
+        var root = Build(template, links);
+        foreach (var (componentTemplate, component) in links)
         {
-            foreach (var link in componentSpec.Links)
+            foreach (var link in componentTemplate.Links)
             {
                 link(component);
             }
@@ -40,73 +40,73 @@ public sealed class PrefabTemplate
         {
             root.SetParent(target);
         }
-        root.SetActive(Active(spec));
+        root.SetActive(Active(template));
         return root;
     }
 
-    private static bool Active(NodeSpec spec) => spec.Active && (spec.Nested == null || spec.Nested.Root.Active);
+    private static bool Active(NodeTemplate template) => template.Active && (template.Nested == null || template.Nested.Root.Active);
 
-    private static void ApplyRect(Node node, NodeSpec spec)
+    private static void ApplyRect(Node node, NodeTemplate template)
     {
         var rt = node.RectTransform;
-        if (spec.AnchorMin is { } amin)
+        if (template.AnchorMin is { } amin)
         {
             rt.AnchorMin = amin;
         }
-        if (spec.AnchorMax is { } amax)
+        if (template.AnchorMax is { } amax)
         {
             rt.AnchorMax = amax;
         }
-        if (spec.Pivot is { } pivot)
+        if (template.Pivot is { } pivot)
         {
             rt.Pivot = pivot;
         }
-        if (spec.Size is { } size)
+        if (template.Size is { } size)
         {
             rt.SizeDelta = size;
         }
-        else if (spec.AnchorMin.HasValue || spec.AnchorMax.HasValue)
+        else if (template.AnchorMin.HasValue || template.AnchorMax.HasValue)
         {
             // Without a size, a stretched axis fills its anchors exactly.
             var d = rt.SizeDelta;
             rt.SizeDelta = new System.Numerics.Vector2(rt.AnchorMin.X != rt.AnchorMax.X ? 0 : d.X, rt.AnchorMin.Y != rt.AnchorMax.Y ? 0 : d.Y);
         }
-        if (spec.Position is { } pos)
+        if (template.Position is { } pos)
         {
             rt.AnchoredPosition = pos;
         }
-        if (spec.Inset is { } inset)
+        if (template.Inset is { } inset)
         {
             rt.OffsetMin = new System.Numerics.Vector2(inset.Left, inset.Top);
             rt.OffsetMax = new System.Numerics.Vector2(-inset.Right, -inset.Bottom);
         }
-        if (spec.Scale is { } scale)
+        if (template.Scale is { } scale)
         {
             rt.LocalScale = scale;
         }
-        if (spec.RotationY is { } rot)
+        if (template.RotationY is { } rot)
         {
             rt.RotationY = rot;
         }
     }
 
-    private Node Build(NodeSpec spec, List<(ComponentSpec, Component)> links)
+    private Node Build(NodeTemplate template, List<(ComponentTemplate, Component)> links)
     {
         Node node;
-        if (spec.Nested != null)
+        if (template.Nested != null)
         {
-            node = spec.Nested.Build(spec.Nested.Root, links);
-            node.Name = spec.Name;
+            node = template.Nested.Build(template.Nested.Root, links);
+            node.Name = template.Name;
         }
         else
         {
-            node = new Node(spec.Name);
+            node = new Node(template.Name);
         }
-        node.LayoutOrigin = (this, spec);
+        node.LayoutOrigin = (this, template);
         // Build below an inactive node so nothing wakes before the tree is complete.
         node.SetActive(false);
-        ApplyRect(node, spec);
-        foreach (var cs in spec.Components)
+        ApplyRect(node, template);
+        foreach (var cs in template.Components)
         {
             var component = node.AddComponent(cs.Type);
             foreach (var set in cs.Setters)
@@ -115,11 +115,11 @@ public sealed class PrefabTemplate
             }
             links.Add((cs, component));
         }
-        foreach (var childSpec in spec.Children)
+        foreach (var childTemplate in template.Children)
         {
-            var child = Build(childSpec, links);
+            var child = Build(childTemplate, links);
             child.SetParent(node);
-            child.SetActive(Active(childSpec));
+            child.SetActive(Active(childTemplate));
         }
         return node;
     }

@@ -13,6 +13,15 @@ public sealed class DrawList
 
     public int Count => ItemList.Count;
 
+    /// <summary>Counts the builds of this list: a backend that saw this number drawn has nothing new to draw.</summary>
+    public long Version { get; internal set; }
+
+    /// <summary>Nodes the last build walked (subtrees left out whole are not walked).</summary>
+    public int NodesWalked { get; internal set; }
+
+    /// <summary>Subtrees the last build left out whole: unchanged, and all of them outside their clip or the canvas.</summary>
+    public int SubtreesSkipped { get; internal set; }
+
     /// <summary>The frame the list was last built for.</summary>
     public long Frame { get; internal set; }
 

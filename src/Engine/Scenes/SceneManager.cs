@@ -129,6 +129,7 @@ public sealed class SceneManager
         SceneUnloaded?.Invoke(old);
         var scene = new Scene(name, host);
         ActiveScene = scene;
+        host.MarkDrawDirty();
         builders[name](scene);
         SceneLoaded?.Invoke(scene);
     }

@@ -7,7 +7,18 @@ namespace Zhilingfang.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
-    public bool OverrideSorting { get; set; }
+    private bool overrideSorting;
+    private int sortingOrder;
 
-    public int SortingOrder { get; set; }
+    public bool OverrideSorting
+    {
+        get => overrideSorting;
+        set => SetDrawn(ref overrideSorting, value);
+    }
+
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set => SetDrawn(ref sortingOrder, value);
+    }
 }

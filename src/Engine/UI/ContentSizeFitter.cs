@@ -3,9 +3,20 @@ namespace Zhilingfang.Engine.UI;
 /// <summary>Sizes its node to its content's preferred size (a text, a layout group), every frame before drawing.</summary>
 public sealed class ContentSizeFitter : Component
 {
-    public FitMode HorizontalFit { get; set; }
+    private FitMode horizontalFit;
+    private FitMode verticalFit;
 
-    public FitMode VerticalFit { get; set; }
+    public FitMode HorizontalFit
+    {
+        get => horizontalFit;
+        set => SetDrawn(ref horizontalFit, value);
+    }
+
+    public FitMode VerticalFit
+    {
+        get => verticalFit;
+        set => SetDrawn(ref verticalFit, value);
+    }
 
     /// <summary>Resizes the node now (the host also does it before each frame is drawn).</summary>
     public void SetLayout()

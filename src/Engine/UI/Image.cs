@@ -7,24 +7,49 @@ namespace Zhilingfang.Engine.UI;
 public sealed class Image : Graphic
 {
     private float fillAmount = 1f;
+    private Sprite? sprite;
+    private ImageType type = ImageType.Simple;
+    private FillMethod fillMethod = FillMethod.Horizontal;
+    private FillOrigin fillOrigin = FillOrigin.Left;
+    private bool preserveAspect;
 
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get => sprite;
+        set => SetDrawn(ref sprite, value);
+    }
 
-    public ImageType Type { get; set; } = ImageType.Simple;
+    public ImageType Type
+    {
+        get => type;
+        set => SetDrawn(ref type, value);
+    }
 
-    public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
+    public FillMethod FillMethod
+    {
+        get => fillMethod;
+        set => SetDrawn(ref fillMethod, value);
+    }
 
-    public FillOrigin FillOrigin { get; set; } = FillOrigin.Left;
+    public FillOrigin FillOrigin
+    {
+        get => fillOrigin;
+        set => SetDrawn(ref fillOrigin, value);
+    }
 
     /// <summary>How much of a filled image shows, from 0 to 1.</summary>
     public float FillAmount
     {
         get => fillAmount;
-        set => fillAmount = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+        set => SetDrawn(ref fillAmount, float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f));
     }
 
     /// <summary>Keep the sprite's proportions inside the rectangle (simple and filled images).</summary>
-    public bool PreserveAspect { get; set; }
+    public bool PreserveAspect
+    {
+        get => preserveAspect;
+        set => SetDrawn(ref preserveAspect, value);
+    }
 
     /// <summary>Sizes the node to the sprite's pixel size.</summary>
     public void SetNativeSize()

@@ -132,6 +132,9 @@ public sealed class InputField : Selectable, IPointerClickHandler
             caret.Field = this;
             caret.FocusTime = Node.Host?.Time ?? 0;
         }
+        // The caret shows or goes, and its blink restarts.
+        textComponent?.MarkChanged();
+        MarkChanged();
         if (!focused)
         {
             OnEndEdit.Invoke(text);

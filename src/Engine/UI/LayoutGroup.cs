@@ -5,23 +5,59 @@ namespace Zhilingfang.Engine.UI;
 /// <summary>Places the active children of its node in a row or column, every frame before drawing.</summary>
 public abstract class LayoutGroup : Component
 {
-    public RectOffset Padding { get; set; }
+    private RectOffset padding;
+    private float spacing;
+    private TextAnchor childAlignment = TextAnchor.UpperLeft;
+    private bool childControlWidth;
+    private bool childControlHeight;
+    private bool childForceExpandWidth;
+    private bool childForceExpandHeight;
+
+    public RectOffset Padding
+    {
+        get => padding;
+        set => SetDrawn(ref padding, value);
+    }
 
     /// <summary>Gap between neighbouring children.</summary>
-    public float Spacing { get; set; }
+    public float Spacing
+    {
+        get => spacing;
+        set => SetDrawn(ref spacing, value);
+    }
 
     /// <summary>Where the children sit when they do not fill the node.</summary>
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    public TextAnchor ChildAlignment
+    {
+        get => childAlignment;
+        set => SetDrawn(ref childAlignment, value);
+    }
 
     /// <summary>Size children along the row to their preferred size.</summary>
-    public bool ChildControlWidth { get; set; }
+    public bool ChildControlWidth
+    {
+        get => childControlWidth;
+        set => SetDrawn(ref childControlWidth, value);
+    }
 
-    public bool ChildControlHeight { get; set; }
+    public bool ChildControlHeight
+    {
+        get => childControlHeight;
+        set => SetDrawn(ref childControlHeight, value);
+    }
 
     /// <summary>Spread spare room over the children.</summary>
-    public bool ChildForceExpandWidth { get; set; }
+    public bool ChildForceExpandWidth
+    {
+        get => childForceExpandWidth;
+        set => SetDrawn(ref childForceExpandWidth, value);
+    }
 
-    public bool ChildForceExpandHeight { get; set; }
+    public bool ChildForceExpandHeight
+    {
+        get => childForceExpandHeight;
+        set => SetDrawn(ref childForceExpandHeight, value);
+    }
 
     public abstract float PreferredWidth { get; }
 

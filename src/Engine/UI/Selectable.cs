@@ -6,9 +6,24 @@ public abstract class Selectable : Component
     private Graphic? targetGraphic;
 
     /// <summary>Whether the control reacts; canvas groups above it can also turn it off.</summary>
-    public bool Interactable { get; set; } = true;
+    private bool interactable = true;
+    private SelectableTransition transition = SelectableTransition.ColorTint;
+    private Color normalColor = Color.White;
+    private Color pressedColor = new(0.78f, 0.78f, 0.78f);
+    private Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
+    private bool isPressed;
 
-    public SelectableTransition Transition { get; set; } = SelectableTransition.ColorTint;
+    public bool Interactable
+    {
+        get => interactable;
+        set => SetTint(ref interactable, value);
+    }
+
+    public SelectableTransition Transition
+    {
+        get => transition;
+        set => SetTint(ref transition, value);
+    }
 
     /// <summary>The graphic that shows the control's state; defaults to the graphic on the same node.</summary>
     public Graphic? TargetGraphic
@@ -20,22 +35,40 @@ public abstract class Selectable : Component
             {
                 targetGraphic.TintSource = null;
             }
+            targetGraphic?.MarkChanged();
             targetGraphic = value;
             if (value != null)
             {
                 value.TintSource = this;
+                value.MarkChanged();
             }
         }
     }
 
-    public Color NormalColor { get; set; } = Color.White;
+    public Color NormalColor
+    {
+        get => normalColor;
+        set => SetTint(ref normalColor, value);
+    }
 
-    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
+    public Color PressedColor
+    {
+        get => pressedColor;
+        set => SetTint(ref pressedColor, value);
+    }
 
-    public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+    public Color DisabledColor
+    {
+        get => disabledColor;
+        set => SetTint(ref disabledColor, value);
+    }
 
     /// <summary>True while a press that began on it is held.</summary>
-    public bool IsPressed { get; internal set; }
+    public bool IsPressed
+    {
+        get => isPressed;
+        internal set => SetTint(ref isPressed, value);
+    }
 
     /// <summary>Interactable, and every canvas group above lets it be.</summary>
     public bool IsInteractable()
@@ -67,6 +100,15 @@ public abstract class Selectable : Component
 
     internal Color CurrentTint(bool groupsInteractable) =>
         !Interactable || !groupsInteractable ? DisabledColor : IsPressed ? PressedColor : NormalColor;
+
+    /// <summary>The tint shows on the target graphic, which may sit on another node.</summary>
+    private void SetTint<T>(ref T field, T value)
+    {
+        if (SetDrawn(ref field, value))
+        {
+            targetGraphic?.MarkChanged();
+        }
+    }
 
     protected override void Awake()
     {

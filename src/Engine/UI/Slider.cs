@@ -6,6 +6,9 @@ namespace Zhilingfang.Engine.UI;
 /// <summary>A value between <see cref="MinValue"/> and <see cref="MaxValue"/>, shown by a fill and a handle and set by pressing or dragging.</summary>
 public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
 {
+    private bool wholeNumbers;
+    private SliderDirection direction = SliderDirection.LeftToRight;
+
     private float minValue;
     private float maxValue = 1f;
     private float value;
@@ -32,9 +35,17 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
         }
     }
 
-    public bool WholeNumbers { get; set; }
+    public bool WholeNumbers
+    {
+        get => wholeNumbers;
+        set => SetDrawn(ref wholeNumbers, value);
+    }
 
-    public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
+    public SliderDirection Direction
+    {
+        get => direction;
+        set => SetDrawn(ref direction, value);
+    }
 
     public float Value
     {

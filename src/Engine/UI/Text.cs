@@ -16,6 +16,12 @@ public sealed class Text : Graphic
     private float lineSpacing = 1f;
     private HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
     private int version;
+    private TextAnchor alignment = TextAnchor.UpperLeft;
+    private VerticalWrapMode verticalOverflow = VerticalWrapMode.Overflow;
+    private Color? outlineColor;
+    private float outlineWidth = 2f;
+    private Color? shadowColor;
+    private Vector2 shadowOffset = new(2, 2);
     private readonly LayoutSlot drawSlot = new();
     private readonly LayoutSlot widthSlot = new();
     private readonly LayoutSlot heightSlot = new();
@@ -31,6 +37,7 @@ public sealed class Text : Graphic
             {
                 content = value;
                 version++;
+                MarkChanged();
             }
         }
     }
@@ -47,7 +54,11 @@ public sealed class Text : Graphic
         set => Set(ref fontStyle, value);
     }
 
-    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+    public TextAnchor Alignment
+    {
+        get => alignment;
+        set => SetDrawn(ref alignment, value);
+    }
 
     public bool SupportRichText
     {
@@ -68,18 +79,38 @@ public sealed class Text : Graphic
         set => Set(ref horizontalOverflow, value);
     }
 
-    public VerticalWrapMode VerticalOverflow { get; set; } = VerticalWrapMode.Overflow;
+    public VerticalWrapMode VerticalOverflow
+    {
+        get => verticalOverflow;
+        set => SetDrawn(ref verticalOverflow, value);
+    }
 
     /// <summary>Outline colour, or null for no outline.</summary>
-    public Color? OutlineColor { get; set; }
+    public Color? OutlineColor
+    {
+        get => outlineColor;
+        set => SetDrawn(ref outlineColor, value);
+    }
 
-    public float OutlineWidth { get; set; } = 2f;
+    public float OutlineWidth
+    {
+        get => outlineWidth;
+        set => SetDrawn(ref outlineWidth, value);
+    }
 
     /// <summary>Shadow colour, or null for no shadow.</summary>
-    public Color? ShadowColor { get; set; }
+    public Color? ShadowColor
+    {
+        get => shadowColor;
+        set => SetDrawn(ref shadowColor, value);
+    }
 
     /// <summary>Shadow offset in canvas units (y down).</summary>
-    public Vector2 ShadowOffset { get; set; } = new(2, 2);
+    public Vector2 ShadowOffset
+    {
+        get => shadowOffset;
+        set => SetDrawn(ref shadowOffset, value);
+    }
 
     /// <summary>The text as a player reads it, without tags.</summary>
     public string PlainText => RichText.Strip(content, supportRichText);
@@ -152,6 +183,28 @@ public sealed class Text : Graphic
         }
     }
 
+    internal override Rect Reach(DrawListBuilder builder, in NodeState state)
+    {
+        // Text may overflow its rectangle; the same run boxes Emit culls by, untruncated, bound what it can draw.
+        var reach = state.WorldRect;
+        if (content.Length == 0)
+        {
+            return reach;
+        }
+        var layout = Cached(drawSlot, WrapWidth(state.Size.X), builder.Measurer);
+        var (hx, vy) = Alignment.Factors();
+        var offsetY = (state.Size.Y - layout.Height) * vy;
+        var runs = layout.Runs;
+        for (var i = 0; i < runs.Count; i++)
+        {
+            var run = runs[i];
+            var line = layout.Lines[run.Line];
+            var position = state.Origin + (new Vector2(((state.Size.X - line.Width) * hx) + run.X, offsetY + run.Y) * state.Scale);
+            reach = DrawListBuilder.Union(reach, RectTransform.ToWorld(position, state.Scale, new Vector2(run.Width, run.LineHeight)));
+        }
+        return reach;
+    }
+
     /// <summary>Where a caret after the last character goes, in this rect's space, and the line's height.</summary>
     internal (Vector2 Position, float Height) EndOfText(Vector2 size, ITextMeasurer measurer)
     {
@@ -196,6 +249,7 @@ public sealed class Text : Graphic
         {
             field = value;
             version++;
+            MarkChanged();
         }
     }
 

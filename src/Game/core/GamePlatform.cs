@@ -20,6 +20,9 @@ public static class GamePlatform
     /// <summary>The social login and share kit of this platform.</summary>
     public static SignIn.ISocialKit? SocialKit { get; set; }
 
+    /// <summary>The host activity of this platform; null where none can be reached (callers log and go on).</summary>
+    public static Ui.IHostActivity? HostActivity { get; set; }
+
     public static UiDispatcher Dispatcher { get; set; } = new();
 
     /// <summary>Null for the system's own handler; a test host puts its recording fake here.</summary>
@@ -34,5 +37,6 @@ public static class GamePlatform
         Dispatcher = new();
         HttpHandlerFactory = null;
         SocialKit = null;
+        HostActivity = null;
     }
 }

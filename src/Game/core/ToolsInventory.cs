@@ -50,6 +50,33 @@ public static partial class Tools
         UserData.herbRank.Insert(0, id);
     }
 
+    /// <summary>
+    /// <see cref="AddCaoYaoRank"/> for each id in turn, in one pass: the login answer may hold a great many
+    /// herbs, and moving each one to the front of the list would take time growing with the square of them.
+    /// </summary>
+    public static void AddCaoYaoRanks(IEnumerable<int> ids)
+    {
+        var added = ids as IList<int> ?? ids.ToList();
+        var order = new List<int>(added.Count + UserData.herbRank.Count);
+        var seen = new HashSet<int>();
+        for (var i = added.Count - 1; i >= 0; i--)
+        {
+            if (seen.Add(added[i]))
+            {
+                order.Add(added[i]);
+            }
+        }
+        foreach (var id in UserData.herbRank)
+        {
+            if (seen.Add(id))
+            {
+                order.Add(id);
+            }
+        }
+        UserData.herbRank.Clear();
+        UserData.herbRank.AddRange(order);
+    }
+
     public static void RemoveCaoYaoRank(int id) => UserData.herbRank.Remove(id);
 
     public static bool IsCaoYaoTag(int id) => UserData.newCaoYaoTag.Contains(id);

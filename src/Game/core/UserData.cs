@@ -27,10 +27,57 @@ public static class UserData
     public static Queue<DonatedForMeList> queue = new();
     public static Zhilingfang.Engine.Texture? userIcon;
 
-    /// <summary>Back to the state of a fresh process; the device identity is kept unless one is given.</summary>
+    /// <summary>
+    /// Gifts the server handed over for a player who is not the one playing now (a sign-in given up half-way,
+    /// or another player signed in since): the server counts them as delivered, so they wait here for their player.
+    /// </summary>
+    public static Dictionary<string, List<DonatedForMeList>> giftsKept = [];
+
+    /// <summary>Back to the state of a fresh process, with the given device identity.</summary>
     public static void Reset(string? deviceId = null)
     {
-        sid = deviceId ?? sid;
+        sid = deviceId ?? "";
+        giftsKept = [];
+        ForgetPlayer();
+    }
+
+    /// <summary>
+    /// Another player signs in: nothing of the previous one's state may carry over. Their gifts still waiting
+    /// in the queue are kept for them.
+    /// </summary>
+    public static void SwitchPlayer(string playerId)
+    {
+        if (info?.Id is { Length: > 0 } previous && previous != playerId)
+        {
+            KeepGifts(previous, queue);
+            ForgetPlayer();
+        }
+        if (giftsKept.Remove(playerId, out var kept))
+        {
+            foreach (var gift in kept)
+            {
+                queue.Enqueue(gift);
+            }
+        }
+    }
+
+    public static void KeepGifts(string playerId, IEnumerable<DonatedForMeList> gifts)
+    {
+        var list = gifts.ToList();
+        if (list.Count == 0)
+        {
+            return;
+        }
+        if (!giftsKept.TryGetValue(playerId, out var waiting))
+        {
+            giftsKept[playerId] = waiting = [];
+        }
+        waiting.AddRange(list);
+    }
+
+    /// <summary>Everything of the signed-in player, back to before any sign-in.</summary>
+    public static void ForgetPlayer()
+    {
         info = null!;
         planting = null!;
         caoyaoState = null;

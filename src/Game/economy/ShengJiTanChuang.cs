@@ -12,6 +12,18 @@ public class ShengJiTanChuang : DialogUIPanel
 {
     public const int QiFuReward = 100;
 
+    public static class Paths
+    {
+        private const string Body = "DialogScale/Image (1)";
+        public const string Text = Body + "/Text";
+        public const string QueRenBtn = Body + "/QueRenBtn";
+        public const string QiFuBtn = Body + "/QiFuBtn";
+        public const string ShengJi = Body + "/JiangLiGroup/ShengJi";
+        public const string ShengJiCoin = ShengJi + "/Image";
+        public const string QiFu = Body + "/JiangLiGroup/QiFu";
+        public const string QiFuCoin = QiFu + "/Image (1)";
+    }
+
     public Text text = null!;
     public Button quRenBtn = null!;
     public Button qiFuBtn = null!;
@@ -24,14 +36,14 @@ public class ShengJiTanChuang : DialogUIPanel
     public override void Init()
     {
         base.Init();
-        text = Get<Text>("DialogScale/Image (1)/Text");
-        quRenBtn = Get<Button>("DialogScale/Image (1)/QueRenBtn");
-        qiFuBtn = Get<Button>("DialogScale/Image (1)/QiFuBtn");
-        qifuImage = Get<Image>("DialogScale/Image (1)/QiFuBtn");
-        shengJiText = Get<Text>("DialogScale/Image (1)/JiangLiGroup/ShengJi");
-        shengjiJBT = Get("DialogScale/Image (1)/JiangLiGroup/ShengJi/Image").RectTransform;
-        qiFuText = Get<Text>("DialogScale/Image (1)/JiangLiGroup/QiFu");
-        qifuJBT = Get("DialogScale/Image (1)/JiangLiGroup/QiFu/Image (1)").RectTransform;
+        text = Get<Text>(Paths.Text);
+        quRenBtn = Get<Button>(Paths.QueRenBtn);
+        qiFuBtn = Get<Button>(Paths.QiFuBtn);
+        qifuImage = Get<Image>(Paths.QiFuBtn);
+        shengJiText = Get<Text>(Paths.ShengJi);
+        shengjiJBT = Get(Paths.ShengJiCoin).RectTransform;
+        qiFuText = Get<Text>(Paths.QiFu);
+        qifuJBT = Get(Paths.QiFuCoin).RectTransform;
         quRenBtn.OnClick.AddListener(ClickQueRen);
         qiFuBtn.OnClick.AddListener(ClickQiFu);
         InitActive(false);

@@ -178,10 +178,14 @@ public sealed partial class WWWNetWork : ComponentSingleton<WWWNetWork>, INetWor
         PostGame(path, Encoding.UTF8.GetBytes(netWorkJson), callBack);
     }
 
-    private void PostGame(string path, byte[] body, Action<string> callBack) =>
-        Track(Exchange.PostBytesAsync(Const.url + path, body), result => OnGameAnswer(path, result, callBack));
+    private void PostGame(string path, byte[] body, Action<string> callBack)
+    {
+        // Before sign-in a failure ends the sign-in that sent the request, not a newer one.
+        var sentIn = SignIn.Login.instance?.Attempt ?? 0;
+        Track(Exchange.PostBytesAsync(Const.url + path, body), result => OnGameAnswer(path, result, callBack, sentIn));
+    }
 
-    private void OnGameAnswer(string path, ExchangeResult result, Action<string> callBack)
+    private void OnGameAnswer(string path, ExchangeResult result, Action<string> callBack, int sentIn)
     {
         var system = GameSystem.Instance;
         if (result.IsTransportError)
@@ -193,7 +197,7 @@ public sealed partial class WWWNetWork : ComponentSingleton<WWWNetWork>, INetWor
             }
             else
             {
-                SignIn.Login.instance?.LoginFlase(result.Error!);
+                SignIn.Login.instance?.RequestFailed(sentIn, result.Error!);
             }
             GameLog.Error(GameTransportError + result.Error + " (" + path + ")");
             return;
@@ -208,7 +212,7 @@ public sealed partial class WWWNetWork : ComponentSingleton<WWWNetWork>, INetWor
             else
             {
                 // Before sign-in nothing else would take the overlay down again.
-                SignIn.Login.instance?.LoginFlase(GameEmptyError + ",请稍后再试");
+                SignIn.Login.instance?.RequestFailed(sentIn, GameEmptyError + ",请稍后再试");
             }
             GameLog.Error(GameEmptyError + " (" + path + ")");
             return;
@@ -228,6 +232,7 @@ public sealed partial class WWWNetWork : ComponentSingleton<WWWNetWork>, INetWor
         {
             if (result.IsTransportError)
             {
+                TakeDownArmedWait();
                 GameSystem.Instance.ShowMainHint("网络错误", NetTexts.PayRetry);
                 GameLog.Error(GameTransportError + result.Error + " (" + path + ")");
                 return;
@@ -235,11 +240,22 @@ public sealed partial class WWWNetWork : ComponentSingleton<WWWNetWork>, INetWor
             var text = result.BodyText;
             if (string.IsNullOrEmpty(text))
             {
+                TakeDownArmedWait();
                 GameLog.Error(PayEmptyError + " (" + path + ")");
                 return;
             }
             callBack(text);
         });
+    }
+
+    /// <summary>A payment request that armed the wait overlay (the store's today's orders) would otherwise leave it up.</summary>
+    private static void TakeDownArmedWait()
+    {
+        var system = GameSystem.Instance;
+        if (system.islogin && system.isDelay)
+        {
+            system.NetErrorBack();
+        }
     }
 
     private static List<KeyValuePair<string, string>> OrderFields(CreateOrder order) =>
@@ -257,15 +273,20 @@ public sealed partial class WWWNetWork : ComponentSingleton<WWWNetWork>, INetWor
 
     private static void OnPicture(ExchangeResult result, Action<Texture> callBack, string textureName, bool isLocal)
     {
+        // A list of a thousand rows on a flaky network would open a dialog per picture: the default avatar stays instead.
         if (result.IsTransportError)
         {
-            GameSystem.Instance.ShowMainHint("错误", "网络错误");
             GameLog.Error(GameTransportError + result.Error);
             return;
         }
-        if (result.Body is not { } png || !Texture.TryReadPngSize(png, out _, out _))
+        if (AvatarPicture.ToPng(result.Body, out var refusal) is not { } png)
         {
-            GameLog.Error(PictureEmptyError);
+            GameLog.Error(PictureEmptyError + ": " + refusal);
+            if (isLocal)
+            {
+                // A cached file that no longer decodes is dropped, so the next showing downloads it again.
+                DropAvatarCache(textureName);
+            }
             return;
         }
         var picture = Texture.FromPng("avatar:" + textureName, png);
@@ -273,6 +294,22 @@ public sealed partial class WWWNetWork : ComponentSingleton<WWWNetWork>, INetWor
         if (!isLocal)
         {
             WriteAvatarCache(textureName, picture);
+        }
+    }
+
+    private static void DropAvatarCache(string textureName)
+    {
+        if (!AvatarCache.IsPlainName(textureName))
+        {
+            return;
+        }
+        try
+        {
+            File.Delete(AvatarCache.PathOf(textureName));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            GameLog.Error("头像缓存删除失败:" + ex.Message);
         }
     }
 

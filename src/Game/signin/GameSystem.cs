@@ -18,13 +18,25 @@ public partial class GameSystem : PureSingleton<GameSystem>
     public const double NetDelaySeconds = 0.3;
 
     public static Vector2 CSResolution;
-    public static int RestPingLunCount = 5;
+    /// <summary>Reviews of the planted herb fetched with the sign-in.</summary>
+    public const int DefaultPingLunCount = 5;
+
+    public static int RestPingLunCount = DefaultPingLunCount;
+
+    private static readonly DateTime EarliestServerTime = new(2000, 1, 1);
+    private static readonly DateTime LatestServerTime = new(2200, 1, 1);
 
     public bool islogin;
     public bool isYinDao;
     public bool isTaskYinDao;
     public bool isYaoFangYinDao;
     public int jinbi = 24;
+
+    /// <summary>Seconds between two gift requests of one player (7 hours).</summary>
+    public int gift_time = 25200;
+
+    /// <summary>The medicine the first-run guide leads the player to make; null outside the guide.</summary>
+    public ExeclData.HerbData? yinDaoHerbData;
     public INetWorkApi nwapi = null!;
     public Action? netDelayAction;
     public Action? netErrorAction;
@@ -99,6 +111,13 @@ public partial class GameSystem : PureSingleton<GameSystem>
         if (!DateTime.TryParse(back.time, CultureInfo.InvariantCulture, DateTimeStyles.None, out var server))
         {
             GameLog.Error("服务器时间无法解析:" + back.time);
+            return;
+        }
+        // Read with the general parser, so a time far off any real clock would make every later clock read
+        // overflow; such an answer is refused and the last good offset stays.
+        if (server < EarliestServerTime || server > LatestServerTime)
+        {
+            GameLog.Error("服务器时间不合理:" + back.time);
             return;
         }
         locaServerSpan = server - DeviceBeijingTime();

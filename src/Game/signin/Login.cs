@@ -15,6 +15,21 @@ namespace Zhilingfang.Game.SignIn;
 /// </summary>
 public sealed class Login : Component
 {
+    /// <summary>Where the login screen's widgets are, below its root "Login".</summary>
+    public static class Paths
+    {
+        public const string Root = "Login";
+        public const string HintPanel = "HintPanel";
+        public const string QQBtn = "Image/LoginBtnGroup/QQBtn";
+        public const string WxGroup = "Image/LoginBtnGroup/Wx";
+        public const string WxBtn = WxGroup + "/WxBtn";
+        public const string YouKeGroup = "Image/LoginBtnGroup/YouKe";
+        public const string YouKeBtn = YouKeGroup + "/YouKeBtn";
+        public const string Overlay = "LoginPanel";
+        public const string OverlayText = Overlay + "/Text";
+        public const string SwitchBtn = Overlay + "/SwitchBtn";
+    }
+
     public const string MainScene = "Main";
     public const string GuestNickname = "挚爱";
 
@@ -42,15 +57,15 @@ public sealed class Login : Component
 
     protected override void Awake()
     {
-        hintPanel = Get<HintPanel>("HintPanel");
-        QQLoginBtn = Get<Button>("Image/LoginBtnGroup/QQBtn");
-        WxLoginBtn = Get<Button>("Image/LoginBtnGroup/Wx/WxBtn");
-        YouKeLoginBtn = Get<Button>("Image/LoginBtnGroup/YouKe/YouKeBtn");
-        wxGroup = Get("Image/LoginBtnGroup/Wx");
-        youKeGroup = Get("Image/LoginBtnGroup/YouKe");
-        LoginTiShi = Get("LoginPanel");
-        overlayText = Get<Text>("LoginPanel/Text");
-        switchAccountBtn = Get<Button>("LoginPanel/SwitchBtn");
+        hintPanel = Get<HintPanel>(Paths.HintPanel);
+        QQLoginBtn = Get<Button>(Paths.QQBtn);
+        WxLoginBtn = Get<Button>(Paths.WxBtn);
+        YouKeLoginBtn = Get<Button>(Paths.YouKeBtn);
+        wxGroup = Get(Paths.WxGroup);
+        youKeGroup = Get(Paths.YouKeGroup);
+        LoginTiShi = Get(Paths.Overlay);
+        overlayText = Get<Text>(Paths.OverlayText);
+        switchAccountBtn = Get<Button>(Paths.SwitchBtn);
 
         QQLoginBtn.OnClick.AddListener(QQLogin);
         YouKeLoginBtn.OnClick.AddListener(YouKeLogin);
@@ -166,6 +181,7 @@ public sealed class Login : Component
             LoginFlase(NetTexts.Unreadable);
             return;
         }
+        PlayerData.SwitchPlayer(back.info!.Id!);
         PlayerData.info = back.info;
         PlayerData.planting = back.planting ?? new PlantRecode { HerbId = "", PlantState = "", PlantTIme = "" };
         PlayerData.donateTime = back.donateTime ?? "";
@@ -175,13 +191,15 @@ public sealed class Login : Component
             ? null
             : WireJson.TryDeserialize<CaoYaoState>(PlayerData.planting.PlantState);
         PlayerData.userPlantDic = back.plantIds ?? [];
+        var held = new List<int>(PlayerData.userPlantDic.Count);
         foreach (var key in PlayerData.userPlantDic.Keys)
         {
             if (int.TryParse(key, out var herbId))
             {
-                Tools.AddCaoYaoRank(herbId);
+                held.Add(herbId);
             }
         }
+        Tools.AddCaoYaoRanks(held);
         loginUserInfo.GetUserInfo(false);
     }
 
@@ -197,6 +215,7 @@ public sealed class Login : Component
             LoginFlase(NetTexts.Unreadable);
             return;
         }
+        PlayerData.SwitchPlayer(back.uid!);
         PlayerData.info = new UserInfo
         {
             Id = back.uid,
@@ -283,6 +302,8 @@ public sealed class Login : Component
 
     private void SendLogin(Account login)
     {
+        // Once the login is on its way the sign-in belongs to this account; switching now would leave half of it behind.
+        switchAccountBtn.Node.SetActive(false);
         account = login;
         Send(GameSystem.Instance.nwapi.Login, account, LoginCallBack);
     }
@@ -291,7 +312,7 @@ public sealed class Login : Component
     /// The callback of a request of the sign-in under way; it is dropped if the player gave up on that sign-in
     /// (switched account, or a failure display ended it) before the answer came.
     /// </summary>
-    public Action<string> WhileCurrent(Action<string> callBack)
+    public Action<string> WhileCurrent(Action<string> callBack, Action<string>? whenAbandoned = null)
     {
         var mine = attempt;
         return text =>
@@ -300,7 +321,23 @@ public sealed class Login : Component
             {
                 callBack(text);
             }
+            else
+            {
+                whenAbandoned?.Invoke(text);
+            }
         };
+    }
+
+    /// <summary>The attempt under way; a request remembers it so its failure ends only the sign-in that sent it.</summary>
+    public int Attempt => attempt;
+
+    /// <summary>The transport's failure of a request sent during attempt <paramref name="sentIn"/>; ignored once that attempt is over.</summary>
+    public void RequestFailed(int sentIn, string text)
+    {
+        if (sentIn == attempt && !IsDestroyed)
+        {
+            LoginFlase(text);
+        }
     }
 
     /// <summary>Sends as a new attempt, so an answer to an earlier one no longer counts.</summary>

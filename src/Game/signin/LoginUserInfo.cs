@@ -48,7 +48,8 @@ public sealed class LoginUserInfo
                     GameSystem.Instance.nwapi.ListTask(new TaskList { UserId = userId }, login.WhileCurrent(TaskCallBack));
                     return;
                 case NetData.Const.DonatedForMe:
-                    GameSystem.Instance.nwapi.DonatedForMe(new DonatedForMe { userId = userId }, login.WhileCurrent(DonatedForMeBack));
+                    GameSystem.Instance.nwapi.DonatedForMe(new DonatedForMe { userId = userId },
+                        login.WhileCurrent(DonatedForMeBack, text => KeepAbandonedGifts(userId ?? "", text)));
                     return;
                 case NetData.Const.MyCtpmSort:
                     GameSystem.Instance.nwapi.MyCtpmSort(new MyCtpmSort { UserId = userId }, login.WhileCurrent(MyCtpmSortBack));
@@ -84,23 +85,7 @@ public sealed class LoginUserInfo
     private void AcceptTasks(TaskListBack back)
     {
         index++;
-        PlayerData.tasksDic = [];
-        foreach (var progress in back.tasks?.Values ?? Enumerable.Empty<NetData.Task>())
-        {
-            if (progress is null)
-            {
-                continue;
-            }
-            if (!LocalJson.localTasks.TryGetValue(progress.TaskId, out var task))
-            {
-                GameLog.Error("任务表中没有任务:" + progress.TaskId);
-                continue;
-            }
-            task.CompletNum = progress.CompletNum;
-            task.Finish = progress.Finish;
-            task.Rewarded = progress.Rewarded;
-            PlayerData.tasksDic[progress.TaskId.ToString(System.Globalization.CultureInfo.InvariantCulture)] = task;
-        }
+        TaskListing.Fill(back);
         RefreshProgress();
     }
 
@@ -145,5 +130,14 @@ public sealed class LoginUserInfo
         PlayerData.caoYaoComs = back.coms?.Where(review => review is not null).ToList() ?? [];
         PlayerData.caoYaoComsID = back.targetId;
         RefreshProgress();
+    }
+
+    /// <summary>The server counted these gifts as delivered although their sign-in was given up: keep them for their player.</summary>
+    private static void KeepAbandonedGifts(string playerId, string text)
+    {
+        if (WireJson.TryDeserialize<DonatedForMeBack>(text) is { status: NetData.Const.StatusOk, list: { } gifts })
+        {
+            PlayerData.KeepGifts(playerId, gifts.Where(g => g is not null));
+        }
     }
 }

@@ -13,7 +13,7 @@ public class AllTiShiPanel : Component
 {
     public BaseUIPanel? shouHuoPanel;
     public BaseUIPanel? zhongZhiTiShiPanel;
-    public BaseUIPanel? yinHaoTanChuangPanel;
+    public YinHaoTanChuangPanel? yinHaoTanChuangPanel;
     public BaseUIPanel? zhiLiaoChengGongPanel;
     public HintPanel hintPanel = null!;
     public BaseUIPanel? rankHintPanel;
@@ -28,7 +28,7 @@ public class AllTiShiPanel : Component
     {
         shouHuoPanel = Dialog<BaseUIPanel>("ShouHuoPanel");
         zhongZhiTiShiPanel = Dialog<BaseUIPanel>("ZhongZhiTiShiPanel");
-        yinHaoTanChuangPanel = Dialog<BaseUIPanel>("YinHaoTanChuangPanel");
+        yinHaoTanChuangPanel = Dialog<YinHaoTanChuangPanel>("YinHaoTanChuangPanel");
         zhiLiaoChengGongPanel = Dialog<BaseUIPanel>("ZhiLiaoChengGongPanel");
         hintPanel = Dialog<HintPanel>("HintPanel") ?? throw new InvalidOperationException($"{Node.Path}/HintPanel is missing");
         rankHintPanel = Dialog<BaseUIPanel>("RankHintPanel");

@@ -16,6 +16,9 @@ public class AudioManager : Component
 
     private bool ready;
 
+    /// <summary>Forgets the cached player; part of the process reset.</summary>
+    public static void ResetInstance() => instance = null;
+
     /// <summary>The live player: the cached one, else the one in the loaded scenes, else a new one that outlives scene changes.</summary>
     public static AudioManager Instance
     {

@@ -7,6 +7,15 @@ namespace Zhilingfang.Game.Ui;
 /// <summary>The bottom bar: five buttons that switch the main screens. The garden's shows only while a herb grows.</summary>
 public class BottomToggleManager : Component
 {
+    public static class Paths
+    {
+        public const string Hospital = "Hospital";
+        public const string Garden = "Garden";
+        public const string Pharmacy = "Pharmacy";
+        public const string RankList = "RankList";
+        public const string YinHao = "YinHao";
+    }
+
     public Button Hospital = null!;
     public Button Garden = null!;
     public Button Pharmacy = null!;
@@ -16,11 +25,11 @@ public class BottomToggleManager : Component
 
     protected override void Awake()
     {
-        Hospital = Get<Button>("Hospital");
-        Garden = Get<Button>("Garden");
-        Pharmacy = Get<Button>("Pharmacy");
-        RankList = Get<Button>("RankList");
-        YinHao = Get<Button>("YinHao");
+        Hospital = Get<Button>(Paths.Hospital);
+        Garden = Get<Button>(Paths.Garden);
+        Pharmacy = Get<Button>(Paths.Pharmacy);
+        RankList = Get<Button>(Paths.RankList);
+        YinHao = Get<Button>(Paths.YinHao);
         Hospital.OnClick.AddListener(ClickHospital);
         Garden.OnClick.AddListener(ClickGarden);
         Pharmacy.OnClick.AddListener(ClickPharmacy);

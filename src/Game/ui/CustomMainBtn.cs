@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Zhilingfang.Engine;
 using Zhilingfang.Engine.UI;
 using Zhilingfang.Game.Core;
@@ -7,16 +8,24 @@ namespace Zhilingfang.Game.Ui;
 /// <summary>One bottom-bar button: its highlight and its label colour follow whether its screen is the one shown.</summary>
 public class CustomMainBtn : Component
 {
-    private static readonly Dictionary<string, mainType> typesByName = new()
+    private static readonly FrozenDictionary<string, mainType> typesByName = new Dictionary<string, mainType>
     {
         ["Hospital"] = mainType.YiGuan,
         ["Garden"] = mainType.YaoPu,
         ["Pharmacy"] = mainType.YaoFang,
         ["RankList"] = mainType.PaiHangBang,
         ["YinHao"] = mainType.YinHao,
-    };
+    }.ToFrozenDictionary();
 
     public mainType Type;
+
+    public static class Paths
+    {
+        public const string Checkmark = "Checkmark";
+        public const string Label = "Label";
+        public const string Icon = "Icon";
+    }
+
     public bool isActivate;
     public Node mask = null!;
     public Text btnText = null!;
@@ -25,14 +34,14 @@ public class CustomMainBtn : Component
 
     public void Init()
     {
-        mask = Get("Checkmark");
-        btnText = Get<Text>("Label");
+        mask = Get(Paths.Checkmark);
+        btnText = Get<Text>(Paths.Label);
         if (typesByName.TryGetValue(Name, out var type))
         {
             Type = type;
         }
         var info = MainScreenInfo.Of(Type);
-        Get<Image>("Icon").Sprite = Tools.ResLoadSprite(MainScreenInfo.IconAtlas, info.IconSprite);
+        Get<Image>(Paths.Icon).Sprite = Tools.ResLoadSprite(MainScreenInfo.IconAtlas, info.IconSprite);
         mask.GetComponent<Image>()!.Sprite = Tools.ResLoadSprite(MainScreenInfo.IconAtlas, info.IconSpriteOn);
         btnText.Content = info.Title;
     }

@@ -7,6 +7,9 @@ namespace Zhilingfang.Game.Ui;
 /// <summary>A dialog that pops open from its inner "DialogScale" and shrinks away again.</summary>
 public class DialogUIPanel : BaseUIPanel, IEscapeClosable
 {
+    /// <summary>The inner node that carries the open and close animation.</summary>
+    public const string DialogScale = "DialogScale";
+
     private const float SmallScale = 0.2f;
     private const double Duration = 0.2;
 
@@ -17,7 +20,7 @@ public class DialogUIPanel : BaseUIPanel, IEscapeClosable
     public override void Init()
     {
         base.Init();
-        scaleRectTransform = Get("DialogScale").RectTransform;
+        scaleRectTransform = Get(DialogScale).RectTransform;
         scaleRectTransform.LocalScale = new Vector2(SmallScale);
     }
 

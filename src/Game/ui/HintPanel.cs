@@ -7,6 +7,14 @@ namespace Zhilingfang.Game.Ui;
 /// <summary>The message dialog: a title, a text, a confirm button and, for questions, a second button that cancels.</summary>
 public class HintPanel : DialogUIPanel
 {
+    public static class Paths
+    {
+        public const string Title = "DialogScale/Name";
+        public const string Text = "DialogScale/TiShi";
+        public const string Confirm = "DialogScale/GameObject/Button";
+        public const string Cancel = "DialogScale/GameObject/Button (1)";
+    }
+
     public Text errorName = null!;
     public Text errorConent = null!;
     public Button trueBtn = null!;
@@ -16,10 +24,10 @@ public class HintPanel : DialogUIPanel
     public override void Init()
     {
         base.Init();
-        errorName = Get<Text>("DialogScale/Name");
-        errorConent = Get<Text>("DialogScale/TiShi");
-        trueBtn = Get<Button>("DialogScale/GameObject/Button");
-        BackBtn = Get<Button>("DialogScale/GameObject/Button (1)");
+        errorName = Get<Text>(Paths.Title);
+        errorConent = Get<Text>(Paths.Text);
+        trueBtn = Get<Button>(Paths.Confirm);
+        BackBtn = Get<Button>(Paths.Cancel);
         trueBtn.OnClick.AddListener(Click);
         BackBtn.OnClick.AddListener(ClickBack);
         layoutHeight = scaleRectTransform.SizeDelta.Y;

@@ -13,6 +13,13 @@ namespace Zhilingfang.Game.Ui;
 public class MainScreenFrame : MainUIPanel, IMainPanelMode<YaoFangEnum>, IMainPanelMode<GameSystem.YinHaoEnum>
 {
     public YaoFangEnum yaoFangMode;
+
+    public static class Paths
+    {
+        public const string BackGround = "BackGround";
+        public const string Title = "Title/Text";
+    }
+
     public GameSystem.YinHaoEnum yinHaoMode;
 
     public override void Init()
@@ -20,8 +27,8 @@ public class MainScreenFrame : MainUIPanel, IMainPanelMode<YaoFangEnum>, IMainPa
         base.Init();
         Node.GetComponentInParent<MainUIGroup>()?.Collect();
         var info = MainScreenInfo.Of(mianType);
-        Get<Image>("BackGround").Sprite = Tools.ResLoadSprite(info.BackgroundAtlas, info.BackgroundSprite);
-        Get<Text>("Title/Text").Content = info.Title;
+        Get<Image>(Paths.BackGround).Sprite = Tools.ResLoadSprite(info.BackgroundAtlas, info.BackgroundSprite);
+        Get<Text>(Paths.Title).Content = info.Title;
     }
 
     public void SetMode(YaoFangEnum mode) => yaoFangMode = mode;

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Zhilingfang.Engine;
 using Zhilingfang.Game.Core;
 using Zhilingfang.Game.SignIn;
@@ -19,14 +20,14 @@ public class MainUIGroup : Component
 
     public MainUIPanel[] MainUiPanels = [];
 
-    private static readonly Dictionary<string, mainType> typesByName = new()
+    private static readonly FrozenDictionary<string, mainType> typesByName = new Dictionary<string, mainType>
     {
         [HospitalPanel] = mainType.YiGuan,
         [YaoPuPanel] = mainType.YaoPu,
         [YaoFangPanel] = mainType.YaoFang,
         [RankPanel] = mainType.PaiHangBang,
         [YinHaoPanel] = mainType.YinHao,
-    };
+    }.ToFrozenDictionary();
 
     private bool collected;
 

@@ -7,6 +7,9 @@ namespace Zhilingfang.Game.Ui;
 /// <summary>A panel whose inner "SlideLToR" sweeps in from the left and leaves to the right.</summary>
 public class SlideUIPanelLToR : BaseUIPanel
 {
+    /// <summary>The inner node that sweeps.</summary>
+    public const string SlideLToR = "SlideLToR";
+
     // The sweep runs a little below the middle of the screen.
     private static readonly float Y = YUp.Y(-100);
     private const double OpenDuration = 1.0;
@@ -25,7 +28,7 @@ public class SlideUIPanelLToR : BaseUIPanel
     public override void Init()
     {
         base.Init();
-        rectTransformLToR = Get("SlideLToR").RectTransform;
+        rectTransformLToR = Get(SlideLToR).RectTransform;
         rectTransformLToR.AnchoredPosition = Left;
     }
 

@@ -15,6 +15,26 @@ namespace Zhilingfang.Game.Ui;
 /// </summary>
 public class UIManager : ComponentSingleton<UIManager>
 {
+    /// <summary>Where the main scene's parts are, below its root "Main". Screens add their own paths to these.</summary>
+    public static class Paths
+    {
+        public const string Root = "Main";
+        public const string MainUIGroup = "MainUIGroup";
+        public const string BottomBar = "BottomBar";
+        public const string AllTiShiPanel = "AllTiShiPanel";
+        public const string HintPanel = AllTiShiPanel + "/HintPanel";
+        public const string ShengJiTanChuang = AllTiShiPanel + "/ShengJITuanChuang";
+        public const string JingYanJinBiBianHua = "JingYanJinBiBianHua";
+        public const string NetDelayPanel = "NetDelayPanel";
+        public const string HerbMask = "HerbMask";
+
+        /// <summary>A main screen by its object name (<see cref="Ui.MainUIGroup"/> names the five).</summary>
+        public static string Screen(string name) => MainUIGroup + "/" + name;
+
+        /// <summary>A path of the main scene from its root, for hosts and scripts that start at the scene.</summary>
+        public static string InScene(params string[] parts) => Root + "/" + UiPath.Join(parts);
+    }
+
     /// <summary>The registry of the loaded main scene, or null outside it (never creates one).</summary>
     public static UIManager? Live =>
         instance is { IsDestroyed: false } live && live.Node.Host == EngineHost.Current ? live : null;
@@ -52,19 +72,19 @@ public class UIManager : ComponentSingleton<UIManager>
     protected override void Awake()
     {
         base.Awake();
-        mainUiGroup = Get<MainUIGroup>("MainUIGroup");
+        mainUiGroup = Get<MainUIGroup>(Paths.MainUIGroup);
         mainUiGroup.Collect();
         hospitalPanel = mainUiGroup.PanelOf(mainType.YiGuan);
         yaoPuPanel = mainUiGroup.PanelOf(mainType.YaoPu);
         yaoFangPanel = mainUiGroup.PanelOf(mainType.YaoFang);
         rankPanel = mainUiGroup.PanelOf(mainType.PaiHangBang);
         yinHaoPanel = mainUiGroup.PanelOf(mainType.YinHao);
-        bottomToggleManager = Get<BottomToggleManager>("BottomBar");
-        allTiShiPanel = Get<AllTiShiPanel>("AllTiShiPanel");
+        bottomToggleManager = Get<BottomToggleManager>(Paths.BottomBar);
+        allTiShiPanel = Get<AllTiShiPanel>(Paths.AllTiShiPanel);
         allTiShiPanel.FindDialogs();
-        jingYanJinBiBianHua = Get<JingYanJinBiBianHua>("JingYanJinBiBianHua");
-        netDelayPanel = Get("NetDelayPanel");
-        herbMask = Get("HerbMask");
+        jingYanJinBiBianHua = Get<JingYanJinBiBianHua>(Paths.JingYanJinBiBianHua);
+        netDelayPanel = Get(Paths.NetDelayPanel);
+        herbMask = Get(Paths.HerbMask);
         activityPanel = Optional<BaseUIPanel>("ActivityPanel");
         caoYaoXinXiPanel = Optional<BaseUIPanel>("CaoYaoXinXiPanel");
         healthNavigation = Optional<BaseUIPanel>("HealthNavigation");
@@ -120,6 +140,9 @@ public class UIManager : ComponentSingleton<UIManager>
         }
         return null;
     }
+
+    /// <summary>Forgets the cached resolution; part of the process reset.</summary>
+    public static void ResetResolution() => csResolution = Vector2.Zero;
 
     /// <summary>The reference resolution the layouts are drawn for, read once.</summary>
     public static Vector2 GetCSResolution()

@@ -11,6 +11,9 @@ public sealed class Tx(DbConnection connection, DbTransaction? transaction, Data
 
     public string ForUpdate => transaction == null ? "" : database.ForUpdate;
 
+    /// <summary>True inside a write, where rows may be locked.</summary>
+    public bool IsWrite => transaction != null;
+
     /// <summary>Like <see cref="ForUpdate"/>, locking only the rows of one table of a join.</summary>
     public string ForUpdateOf(string alias) => ForUpdate.Length == 0 ? "" : ForUpdate + " OF " + alias;
 

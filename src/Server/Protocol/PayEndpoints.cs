@@ -20,6 +20,8 @@ public static class PayEndpoints
         // the sandbox stands in for the payment apps: it proves itself with the order's signature; off unless
         // the server is this machine's own or the operator turned it on
         Form(app, game, PaymentService.SandboxPath, payments.SandboxPay);
+        Form(app, game, PaymentService.SandboxNotifyPath, payments.SandboxNotify);
+        Form(app, game, PaymentService.SandboxOrderPath, payments.SandboxOrder);
     }
 
     private static void Form(IEndpointRouteBuilder app, GameContext game, string path, Func<IReadOnlyDictionary<string, string>, Caller, Task<object>> handler) =>

@@ -41,9 +41,20 @@ public sealed class TaskProgress(GameTables tables, IReadOnlyDictionary<int, int
         return ordered.FirstOrDefault(t => t.tast_type == done.tast_type && t.id > done.id) ?? done;
     }
 
-    /// <summary>Advances the first of the player's tasks of this kind whose target matches.</summary>
+    /// <summary>With fewer current tasks than this the client counts nothing, and neither does the server.</summary>
+    public const int MinimumTasks = 3;
+
+    /// <summary>
+    /// Advances the first of the player's current tasks, in the order the task list gives them, whose kind and
+    /// target match; a finished one takes the event and stays at its target, as in the client.
+    /// </summary>
     public async Task Advance(Tx tx, long playerId, int kind, int targetId)
     {
+        var current = await tx.Scalar<long>("SELECT COUNT(*) FROM tasks WHERE player_id = @playerId AND rewarded = 0", new { playerId });
+        if (current < MinimumTasks)
+        {
+            return;
+        }
         var rows = await tx.Many<TaskRow>(
             "SELECT id, task_id, complete_num FROM tasks WHERE player_id = @playerId AND kind = @kind AND rewarded = 0 ORDER BY id",
             new { playerId, kind });

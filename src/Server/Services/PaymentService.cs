@@ -16,6 +16,8 @@ namespace Zhilingfang.Server.Services;
 public sealed partial class PaymentService(GameContext game)
 {
     public const string SandboxPath = "/sandbox/pay";
+    public const string SandboxNotifyPath = "/sandbox/notify";
+    public const string SandboxOrderPath = "/sandbox/order";
     public const string WeChat = "tencent";
     public const string Alipay = "alipay";
     private const string Purpose = "order";
@@ -88,8 +90,9 @@ public sealed partial class PaymentService(GameContext game)
     }
 
     /// <summary>
-    /// The sandbox payment app: pays or declines an order, proving it holds the signed order answer,
-    /// and delivers the payment notification at once.
+    /// The sandbox payment app: pays or declines an order, proving it holds the signed order answer, and
+    /// delivers the payment notification at once, or (with "notify" = "later") only when
+    /// <see cref="SandboxNotify"/> is called, as a payment provider whose notification is late would.
     /// </summary>
     public Task<object> SandboxPay(IReadOnlyDictionary<string, string> form) => SandboxPay(form, Caller.Anonymous);
 
@@ -97,39 +100,102 @@ public sealed partial class PaymentService(GameContext game)
     public async Task<object> SandboxPay(IReadOnlyDictionary<string, string> form, Caller caller)
     {
         Refusal.Unless(game.SandboxPayments, SandboxOff);
-        // WeChat Pay's app knows the order by its prepay id, Alipay's by the order number
-        var orderId = Field(form, "orderId");
-        var prepayId = Field(form, "prepayid");
-        Refusal.Unless(!string.IsNullOrWhiteSpace(orderId) || !string.IsNullOrWhiteSpace(prepayId), Refusal.BadRequest);
         var result = Refusal.Required(Field(form, "result"));
         Refusal.Unless(result is "pay" or "decline", Refusal.BadRequest);
+        var notifyLater = Field(form, "notify") == "later";
         return await game.Write<object>(async tx =>
         {
-            // the player row first, like every other write, so two writes never wait on each other in a circle
-            var found = await tx.One<(string tradeNo, long owner)?>(
-                "SELECT trade_no, player_id FROM orders WHERE trade_no = @orderId OR prepay_id = @prepayId",
-                new { orderId = orderId ?? "", prepayId = prepayId ?? "" }) ?? throw new Refusal(NoOrder);
-            var tradeNo = found.tradeNo;
-            var owner = await game.Players.LockById(tx, found.owner);
-            Refusal.Unless(caller.SessionUid == null || caller.SessionUid == owner.Uid, NoOrder);
-            var order = await Order(tx, tradeNo);
-            Refusal.Unless(game.Key.Verify(Purpose, Canonical(order.TradeNo, order.PrepayId, order.Nonce, order.Time, order.Money, order.PayType), Field(form, "sign")), "签名错误");
+            var order = await SignedOrder(tx, form, caller);
             if (order.State == Created)
             {
                 if (result == "pay")
                 {
-                    await tx.Run("UPDATE orders SET state = @Paid, paid_day = @today, notified = 1 WHERE trade_no = @tradeNo AND state = @Created",
-                        new { Paid, today = game.Clock.Today, tradeNo, Created });
+                    await tx.Run("UPDATE orders SET state = @Paid, paid_day = @today, notified = @notified WHERE trade_no = @TradeNo AND state = @Created",
+                        new { Paid, today = game.Clock.Today, notified = notifyLater ? 0 : 1, order.TradeNo, Created });
                     await Credit(tx, order);
                 }
                 else
                 {
-                    await tx.Run("UPDATE orders SET state = @Cancelled WHERE trade_no = @tradeNo AND state = @Created", new { Cancelled, tradeNo, Created });
+                    await tx.Run("UPDATE orders SET state = @Cancelled WHERE trade_no = @TradeNo AND state = @Created", new { Cancelled, order.TradeNo, Created });
                 }
             }
-            var now = await Order(tx, tradeNo);
-            return new SandboxAnswer { status = Const.StatusOk, msg = "", isPay = now.State == Paid, isNotify = now.Notified == 1 };
+            return await SandboxState(tx, order.TradeNo);
         });
+    }
+
+    /// <summary>The late payment notification of a sandbox order paid with "notify" = "later": the gold follows it.</summary>
+    public async Task<object> SandboxNotify(IReadOnlyDictionary<string, string> form, Caller caller)
+    {
+        Refusal.Unless(game.SandboxPayments, SandboxOff);
+        return await game.Write<object>(async tx =>
+        {
+            var order = await SignedOrder(tx, form, caller);
+            if (order.State == Paid && order.Notified == 0)
+            {
+                await tx.Run("UPDATE orders SET notified = 1 WHERE trade_no = @TradeNo AND state = @Paid", new { order.TradeNo, Paid });
+                await Credit(tx, order);
+            }
+            return await SandboxState(tx, order.TradeNo);
+        });
+    }
+
+    /// <summary>
+    /// What the sandbox payment app shows before the player pays: the offer and the amount of a signed order
+    /// (a WeChat Pay call carries only the prepay id and the signature).
+    /// </summary>
+    public async Task<object> SandboxOrder(IReadOnlyDictionary<string, string> form, Caller caller)
+    {
+        Refusal.Unless(game.SandboxPayments, SandboxOff);
+        return await game.Read<object>(async tx =>
+        {
+            var order = await SignedOrder(tx, form, caller);
+            var offer = game.Tables.recharges.Find(r => r.id == order.ItemId);
+            return new SandboxOrderAnswer
+            {
+                status = Const.StatusOk,
+                msg = "",
+                orderId = order.TradeNo,
+                payType = order.PayType,
+                subject = offer?.name ?? "",
+                gold = order.Gold,
+                amount = (PayFen(order) / 100m).ToString("0.00", CultureInfo.InvariantCulture),
+                state = order.State,
+            };
+        });
+    }
+
+    /// <summary>
+    /// The order a sandbox request names (by order number, or by WeChat Pay's prepay id) and signs; a request
+    /// with a session reaches only its own orders.
+    /// </summary>
+    private async Task<OrderRow> SignedOrder(Tx tx, IReadOnlyDictionary<string, string> form, Caller caller)
+    {
+        // WeChat Pay's app knows the order by its prepay id, Alipay's by the order number
+        var orderId = Field(form, "orderId");
+        var prepayId = Field(form, "prepayid");
+        Refusal.Unless(!string.IsNullOrWhiteSpace(orderId) || !string.IsNullOrWhiteSpace(prepayId), Refusal.BadRequest);
+        var found = await tx.One<(string tradeNo, long owner)?>(
+            "SELECT trade_no, player_id FROM orders WHERE trade_no = @orderId OR prepay_id = @prepayId",
+            new { orderId = orderId ?? "", prepayId = prepayId ?? "" }) ?? throw new Refusal(NoOrder);
+        // in a write the player row first, like every other write, so two writes never wait on each other in a circle
+        var owner = tx.IsWrite ? await game.Players.LockById(tx, found.owner) : await game.Players.FindById(tx, found.owner);
+        Refusal.Unless(caller.SessionUid == null || caller.SessionUid == owner?.Uid, NoOrder);
+        var order = await Order(tx, found.tradeNo);
+        Refusal.Unless(game.Key.Verify(Purpose, Canonical(order.TradeNo, order.PrepayId, order.Nonce, order.Time, order.Money, order.PayType), Field(form, "sign")), "签名错误");
+        return order;
+    }
+
+    private static async Task<SandboxAnswer> SandboxState(Tx tx, string tradeNo)
+    {
+        var now = await Order(tx, tradeNo);
+        return new SandboxAnswer { status = Const.StatusOk, msg = "", isPay = now.State == Paid, isNotify = now.Notified == 1 };
+    }
+
+    /// <summary>An order's amount in whole fen, whichever way it was sent.</summary>
+    private static long PayFen(OrderRow order)
+    {
+        _ = decimal.TryParse(order.Money, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var amount);
+        return (long)Math.Round(order.PayType == WeChat ? amount : amount * 100m, MidpointRounding.AwayFromZero);
     }
 
     public async Task<object> QueryOrder(IReadOnlyDictionary<string, string> form, Caller caller)
@@ -196,10 +262,13 @@ public sealed partial class PaymentService(GameContext game)
         return sent == decimal.Truncate(sent) && sent == fen && fen > 0;
     }
 
-    /// <summary>Credits a paid order's gold once: the flag flips in the same transaction as the gold.</summary>
+    /// <summary>
+    /// Credits a paid order's gold once, when its payment notification has arrived: the flag flips in the same
+    /// transaction as the gold.
+    /// </summary>
     private async Task Credit(Tx tx, OrderRow order)
     {
-        var flipped = await tx.Run("UPDATE orders SET credited = 1 WHERE trade_no = @TradeNo AND state = @Paid AND credited = 0",
+        var flipped = await tx.Run("UPDATE orders SET credited = 1 WHERE trade_no = @TradeNo AND state = @Paid AND notified = 1 AND credited = 0",
             new { order.TradeNo, Paid });
         if (flipped == 1)
         {
@@ -255,6 +324,18 @@ public sealed partial class PaymentService(GameContext game)
         public string State { get; set; } = "";
         public int Notified { get; set; }
         public int Credited { get; set; }
+    }
+
+    public sealed class SandboxOrderAnswer
+    {
+        public string? status;
+        public string? msg;
+        public string? orderId;
+        public string? payType;
+        public string? subject;
+        public int gold;
+        public string? amount;
+        public string? state;
     }
 
     public sealed class SandboxAnswer

@@ -139,6 +139,26 @@ public class InventoryTests
             .Select(p => p.Split(':'))
             .ToDictionary(p => p[0], p => int.Parse(p[1]));
 
+    [Theory]
+    [InlineData("", "3,9,5", "5,9,3")]
+    [InlineData("9,2", "3,9,5", "5,9,3,2")]
+    [InlineData("1", "4,4,1,6", "6,1,4")]
+    public void FillingTheHerbOrderAtOnceEndsAsAddingEachInTurn(string before, string added, string expected)
+    {
+        UserData.herbRank = Ids(before);
+        var oneByOne = new List<int>(UserData.herbRank);
+        foreach (var id in Ids(added))
+        {
+            oneByOne.Remove(id);
+            oneByOne.Insert(0, id);
+        }
+
+        Tools.AddCaoYaoRanks(Ids(added));
+
+        Assert.Equal(Ids(expected), UserData.herbRank);
+        Assert.Equal(oneByOne, UserData.herbRank);
+    }
+
     private static List<int> Ids(string text) =>
         text.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToList();
 }

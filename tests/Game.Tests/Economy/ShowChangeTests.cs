@@ -1,3 +1,4 @@
+using Zhilingfang.Game.Ui;
 using System.Numerics;
 using ExeclData;
 using Zhilingfang.Engine;
@@ -22,7 +23,7 @@ public class ShowChangeTests
 
     private string LevelText => main.Host.TextOf(Bar + "DengJi/DengJi/Text");
 
-    private List<JBMove> Coins => [.. main.Host.Get("Main/JingYanJinBiBianHua/JbTGroup").Children
+    private List<JBMove> Coins => [.. main.Host.Get(UIManager.Paths.Root + "/" + UIManager.Paths.JingYanJinBiBianHua + "/" + JingYanJinBiBianHua.Paths.Coins).Children
         .Where(c => c.ActiveSelf).Select(c => c.GetComponent<JBMove>()!)];
 
     /// <summary>Runs frames of <paramref name="step"/> seconds and returns each new value <paramref name="read"/> gave.</summary>
@@ -98,16 +99,16 @@ public class ShowChangeTests
         Assert.Equal(new[] { "93/100", "96/100", "99/100", "2/120", "5/120", "8/120", "11/120", "14/120", "15/120" }, texts);
         Assert.Equal("4", LevelText);
         Assert.Equal(15f / 120, TopBar.jinDuImage.FillAmount, 3);
-        Assert.True(main.Host.IsActive("Main/AllTiShiPanel/ShengJITuanChuang"));
-        Assert.Equal("4", main.Host.TextOf("Main/AllTiShiPanel/ShengJITuanChuang/DialogScale/Image (1)/Text"));
-        Assert.Equal("升级奖励:60", main.Host.TextOf("Main/AllTiShiPanel/ShengJITuanChuang/DialogScale/Image (1)/JiangLiGroup/ShengJi"));
+        Assert.True(main.Host.IsActive(UIManager.Paths.Root + "/" + UIManager.Paths.ShengJiTanChuang));
+        Assert.Equal("4", main.Host.TextOf(UIManager.Paths.Root + "/" + UIManager.Paths.ShengJiTanChuang + "/" + ShengJiTanChuang.Paths.Text));
+        Assert.Equal("升级奖励:60", main.Host.TextOf(UIManager.Paths.Root + "/" + UIManager.Paths.ShengJiTanChuang + "/" + ShengJiTanChuang.Paths.ShengJi));
 
         // Collecting the level reward counts it into the player's gold.
-        main.Host.Click("Main/AllTiShiPanel/ShengJITuanChuang/DialogScale/Image (1)/QueRenBtn");
+        main.Host.Click(UIManager.Paths.Root + "/" + UIManager.Paths.ShengJiTanChuang + "/" + ShengJiTanChuang.Paths.QueRenBtn);
         main.Host.Advance(3);
         Assert.Equal(560, UserData.info.Gold);
         Assert.Equal("560", GoldText);
-        Assert.False(main.Host.IsActive("Main/AllTiShiPanel/ShengJITuanChuang"));
+        Assert.False(main.Host.IsActive(UIManager.Paths.Root + "/" + UIManager.Paths.ShengJiTanChuang));
     }
 
     [Fact]
@@ -116,13 +117,13 @@ public class ShowChangeTests
         UserData.info.Experience = 85;
         TopBar.ShowChange(false, Vector2.Zero, 10, 0);
         main.Host.Advance(0.5);
-        Assert.True(main.Host.IsActive("Main/AllTiShiPanel/ShengJITuanChuang"));
+        Assert.True(main.Host.IsActive(UIManager.Paths.Root + "/" + UIManager.Paths.ShengJiTanChuang));
         var reward = LocalJson.levels[4].gold;
 
         main.Host.PressEscape();
         main.Host.Advance(3);
 
-        Assert.False(main.Host.IsActive("Main/AllTiShiPanel/ShengJITuanChuang"));
+        Assert.False(main.Host.IsActive(UIManager.Paths.Root + "/" + UIManager.Paths.ShengJiTanChuang));
         Assert.Equal(500 + reward, UserData.info.Gold);
     }
 
@@ -176,6 +177,28 @@ public class ShowChangeTests
         Assert.Equal("600", GoldText);
         Assert.Equal(600, UserData.info.Gold);
         Assert.Empty(Coins);
+    }
+
+    [Theory]
+    [InlineData(1.0, 100, 60, 0, 0)]
+    [InlineData(0.0, 100, 60, 0, 0)]
+    [InlineData(0.5, 100, -60, 0, 0)]
+    [InlineData(1.0, -30, 100, 0, 0)]
+    [InlineData(0.3, 20, 10, 30, 50)]
+    public void OverlappingChangesEachCountTheirOwnStepsAndEndOnThePlayersNumbers(double gap, int firstGold, int secondGold, int firstExp, int secondExp)
+    {
+        TopBar.ShowChange(false, new Vector2(540, 960), firstExp, firstGold);
+        main.Host.Advance(gap);
+        TopBar.ShowChange(false, new Vector2(540, 960), secondExp, secondGold);
+        var seen = Watch(4, 0.02, () => GoldText).Select(int.Parse).ToList();
+
+        var held = 500 + firstGold + secondGold;
+        Assert.Equal(held, UserData.info.Gold);
+        Assert.Equal(held.ToString(), GoldText);
+        // Each change counts its own steps: never beyond what the two changes add or take.
+        Assert.All(seen, shown => Assert.InRange(shown, 500 + Math.Min(0, firstGold) + Math.Min(0, secondGold), 500 + Math.Max(0, firstGold) + Math.Max(0, secondGold)));
+        Assert.Equal((UserData.info.Level.ToString(), $"{UserData.info.Experience}/{LocalJson.levels[UserData.info.Level].exp}"), (LevelText, ExpText));
+        Assert.True(TopBar.jinBiBtn.Interactable);
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Ui;
 using Zhilingfang.Desktop.Platform;
 using Zhilingfang.Engine;
 using Zhilingfang.Game.Core;
@@ -17,7 +19,7 @@ public class KitSignInTests
         await using var game = await GameTestHost.StartAsync();
         UseDesktopKit(game);
         game.Boot();
-        game.Click("Login/Image/LoginBtnGroup/Wx/WxBtn");
+        game.Click(Login.Paths.Root + "/" + Login.Paths.WxBtn);
         Assert.True(game.IsActive(Dialog));
         Assert.Equal("微信授权登录", game.TextOf(Dialog + "/Title"));
 
@@ -41,7 +43,7 @@ public class KitSignInTests
         game.Restart();
         UseDesktopKit(game);
         game.Boot();
-        Assert.False(game.IsActive("Login/Image/LoginBtnGroup/Wx"));
+        Assert.False(game.IsActive(Login.Paths.Root + "/" + Login.Paths.WxGroup));
         game.Engine.Advance(Zhilingfang.Game.SignIn.Login.AutoSignInDelay);
         game.Settle();
         Assert.Equal("Main", game.SceneName);
@@ -54,11 +56,11 @@ public class KitSignInTests
         using var game = GameTestHost.WithFakeServer(new RecordingGameServer());
         UseDesktopKit(game);
         game.Boot();
-        game.Click("Login/Image/LoginBtnGroup/QQBtn");
+        game.Click(Login.Paths.Root + "/" + Login.Paths.QQBtn);
         Assert.Equal("QQ授权登录", game.TextOf(Dialog + "/Title"));
         game.Click(Dialog + "/CancelBtn");
 
-        Assert.Equal("您已经取消登陆", game.TextOf("Login/HintPanel/DialogScale/TiShi"));
+        Assert.Equal("您已经取消登陆", game.TextOf(Login.Paths.Root + "/" + Login.Paths.HintPanel + "/" + HintPanel.Paths.Text));
         Assert.Empty(game.Fake!.Requests);
     }
 

@@ -1,3 +1,4 @@
+using Zhilingfang.Game.Ui;
 using System.Text;
 using Zhilingfang.Game.Core;
 using Zhilingfang.Game.SignIn;
@@ -9,13 +10,13 @@ namespace Zhilingfang.Game.Tests.SignIn;
 [Collection(GameStateCollection.Name)]
 public sealed class SignInFlowTests : IDisposable
 {
-    private const string WxGroup = "Login/Image/LoginBtnGroup/Wx";
-    private const string WxBtn = "Login/Image/LoginBtnGroup/Wx/WxBtn";
-    private const string QQBtn = "Login/Image/LoginBtnGroup/QQBtn";
-    private const string YouKeGroup = "Login/Image/LoginBtnGroup/YouKe";
-    private const string Overlay = "Login/LoginPanel";
-    private const string HintTitle = "Login/HintPanel/DialogScale/Name";
-    private const string HintText = "Login/HintPanel/DialogScale/TiShi";
+    private const string WxGroup = Login.Paths.Root + "/" + Login.Paths.WxGroup;
+    private const string WxBtn = Login.Paths.Root + "/" + Login.Paths.WxBtn;
+    private const string QQBtn = Login.Paths.Root + "/" + Login.Paths.QQBtn;
+    private const string YouKeGroup = Login.Paths.Root + "/" + Login.Paths.YouKeGroup;
+    private const string Overlay = Login.Paths.Root + "/" + Login.Paths.Overlay;
+    private const string HintTitle = Login.Paths.Root + "/" + Login.Paths.HintPanel + "/" + HintPanel.Paths.Title;
+    private const string HintText = Login.Paths.Root + "/" + Login.Paths.HintPanel + "/" + HintPanel.Paths.Text;
 
     private const string NeedRegister = """{"status":"ERR","msg":"need register"}""";
     private const string Registered = """{"status":"OK","msg":"","uid":"u-new","initGold":500}""";
@@ -191,30 +192,157 @@ public sealed class SignInFlowTests : IDisposable
         Assert.DoesNotContain("authorize WeChat", game.Kit.Calls);
     }
 
+    [Fact]
+    public void SwitchingAccountBeforeTheAutomaticSignInStartsForgetsIt()
+    {
+        game.Kit.Remember("wx_9", "茯苓", "http://127.0.0.1/res/avatar/4.png");
+        game.Boot();
+        game.Engine.Advance(0.5);
+        game.Click(Overlay + "/SwitchBtn");
+        game.Engine.Advance(Login.AutoSignInDelay);
+        game.Settle();
+
+        Assert.Equal("Login", game.SceneName);
+        Assert.Empty(server.Paths);
+        Assert.False(game.IsActive(Overlay));
+        Assert.True(game.IsActive(WxGroup));
+        Assert.Contains("forget WeChat", game.Kit.Calls);
+    }
+
     [Theory]
-    [InlineData(0.5, "/login", "")]
-    [InlineData(Login.AutoSignInDelay + 0.1, "/login", "/login")]
-    [InlineData(Login.AutoSignInDelay + 0.1, "/listTask", "/login,/reg,/listTask")]
-    public void SwitchingAccountBeforeTheAutomaticSignInCompletesForgetsIt(double after, string heldPath, string sent)
+    [InlineData("/login")]
+    [InlineData("/listTask")]
+    public void OnceTheLoginIsOutTheSwitchIsGoneAndTheSignInCompletes(string heldPath)
     {
         server.Answer("/login", NeedRegister).Answer("/reg", Registered);
         var held = server.Hold(heldPath, heldPath == "/login" ? NeedRegister : """{"status":"OK","msg":"","tasks":{}}""");
         game.Kit.Remember("wx_9", "茯苓", "http://127.0.0.1/res/avatar/4.png");
         game.Boot();
-        game.Engine.Advance(after);
-        var expected = sent.Split(',', StringSplitOptions.RemoveEmptyEntries);
-        NetWait.SettleUntil(game.Net, () => server.Paths.Count() == expected.Length);
-        game.Click(Overlay + "/SwitchBtn");
+        game.Engine.Advance(Login.AutoSignInDelay + 0.1);
+        NetWait.SettleUntil(game.Net, () => server.Paths.Contains(heldPath));
+
+        Assert.True(game.IsActive(Overlay));
+        Assert.False(game.IsActive(Overlay + "/SwitchBtn"));
         held.SetResult();
-        game.Engine.Advance(Login.AutoSignInDelay);
+        game.Settle();
+        Assert.Equal("Main", game.SceneName);
+    }
+
+    private const string PlayerA = """
+        {"status":"OK","msg":"","info":{"Id":"uA","Level":2,"Nick":"甲","Token":"wx_a"},"plantIds":{"3":1,"5":2},
+         "planting":{"HerbId":"5","Id":1,"PlantState":"{\"jiaGe\":40,\"PlantState\":\"sprout_time\"}"}}
+        """;
+
+    private const string PlayerB = """
+        {"status":"OK","msg":"","info":{"Id":"uB","Level":4,"Nick":"乙","Token":"wx_b"},"plantIds":{"7":1},"planting":{"HerbId":""}}
+        """;
+
+    [Fact]
+    public void AnotherPlayerSigningInStartsCleanAndTheFirstPlayersGiftsWaitForThem()
+    {
+        // A's sign-in stops at the pharmacy order, after the server already handed over A's gift.
+        server.AnswerOnce("/login", PlayerA)
+            .AnswerOnce("/DonatedForMe", """{"status":"OK","msg":"","list":[{"Id":1,"PlantType":9,"PrvNick":"丙"},null]}""")
+            .AnswerOnce("/myCtpmSort", """{"status":"ERR","msg":"药房读取失败"}""");
+        game.Boot();
+        game.Click(WxBtn);
+        game.Settle();
+        Assert.Equal("Login", game.SceneName);
+        Assert.Equal([3, 5], UserData.herbRank.Order());
+
+        // B signs in on the same device.
+        game.Click(Login.Paths.Root + "/" + Login.Paths.HintPanel + "/" + HintPanel.Paths.Confirm);
+        game.Engine.Advance(0.3);
+        server.AnswerOnce("/login", PlayerB);
+        game.Kit.NextAuthorisation = (ResponseState.Success, ScriptedKit.Identity("wx_b", "乙", ""));
+        game.Click(WxBtn);
+        game.Settle();
+
+        Assert.Equal("Main", game.SceneName);
+        Assert.Equal([7], UserData.herbRank);
+        Assert.Empty(UserData.queue);
+        Assert.Null(UserData.caoyaoState);
+        Assert.Equal("uB", UserData.info.Id);
+        Assert.Equal(["丙"], UserData.giftsKept["uA"].Select(g => g.PrvNick));
+
+        // When A signs in again in this process, the gift the server counted as delivered reaches A.
+        UserData.SwitchPlayer("uA");
+        Assert.Equal(["丙"], UserData.queue.Select(g => g.PrvNick));
+        Assert.Empty(UserData.giftsKept);
+    }
+
+    [Fact]
+    public void AFailureOfAnAbandonedSignInLeavesTheNewerOneAlone()
+    {
+        var oldLogin = server.HoldFailureOnce("/login");
+        server.Answer("/login", NeedRegister).Answer("/reg", Registered);
+        var tasks = server.Hold("/listTask", """{"status":"OK","msg":"","tasks":{}}""");
+        game.Boot();
+        game.Click(WxBtn);
+        NetWait.SettleUntil(game.Net, () => server.Paths.Count() == 1);
+
+        // The kit vouches for a newer sign-in while the first login still hangs.
+        Login.instance!.SignInWith("wx_2", "半夏", "");
+        NetWait.SettleUntil(game.Net, () => server.Paths.Contains("/listTask"));
+        oldLogin.SetResult();
+        NetWait.SettleUntil(game.Net, () => game.Net.PendingCount == 1);
+        tasks.SetResult();
+        game.Settle();
+
+        Assert.Equal("Main", game.SceneName);
+        Assert.Equal("u-new", UserData.info.Id);
+    }
+
+    [Theory]
+    [InlineData("/login", """{"status":"OK","msg":"","info":{"Level":2,"Nick":"当归"},"plantIds":{}}""")]
+    [InlineData("/login", """{"status":"OK","msg":""}""")]
+    [InlineData("/reg", """{"status":"OK","msg":"","initGold":500}""")]
+    public void ASignInAnswerWithoutThePlayersIdIsAFailedSignIn(string path, string answer)
+    {
+        server.Answer("/login", path == "/login" ? answer : NeedRegister).Answer("/reg", path == "/reg" ? answer : Registered);
+        game.Boot();
+        game.Click(WxBtn);
         game.Settle();
 
         Assert.Equal("Login", game.SceneName);
-        Assert.False(GameSystem.Instance.islogin);
-        Assert.Equal(expected, server.Paths);
+        Assert.Equal("失败", game.TextOf(HintTitle));
+        Assert.DoesNotContain("/listTask", server.Paths);
+    }
+
+    [Fact]
+    public void NullEntriesInTheSynchronisationAreDroppedAndAThrowingHandlerEndsInTheFailureDisplay()
+    {
+        server.Answer("/login", """{"status":"OK","msg":"","info":{"Id":"u7","Level":2,"Nick":"当归"},"planting":{"HerbId":"5","PlantState":""},"plantIds":{}}""")
+            .Answer("/listTask", """{"status":"OK","msg":"","tasks":{"1":null,"a":{"CompletNum":1,"TaskId":101}}}""")
+            .Answer("/DonatedForMe", """{"status":"OK","msg":"","list":[null,{"Id":2,"PlantType":3,"PrvNick":"丙"}]}""")
+            .Answer("/myCtpmSort", """{"status":"OK","msg":"","ctpmOrder":[null,"1"]}""")
+            .Answer("/listComment", """{"status":"OK","msg":"","targetId":5,"coms":[null]}""");
+        game.Boot();
+        game.Click(WxBtn);
+        game.Settle();
+
+        Assert.Equal("Main", game.SceneName);
+        Assert.Equal(["101"], UserData.tasksDic.Keys);
+        Assert.Equal(["丙"], UserData.queue.Select(g => g.PrvNick));
+        Assert.Equal(["1"], UserData.ctpmOrder!);
+        Assert.Empty(UserData.caoYaoComs);
+    }
+
+    [Fact]
+    public void AHandlerThatThrowsDuringSignInShowsTheFailureDisplayInsteadOfHanging()
+    {
+        // A task id the table lacks is skipped; a table that is not loaded makes the handler throw.
+        server.Answer("/login", """{"status":"OK","msg":"","info":{"Id":"u7","Level":2,"Nick":"当归"},"plantIds":{}}""")
+            .Answer("/listTask", """{"status":"OK","msg":"","tasks":{"a":{"CompletNum":1,"TaskId":101}}}""");
+        game.Boot();
+        ExeclData.LocalJson.localTasks = null!;
+        game.Click(WxBtn);
+        game.Settle();
+
+        Assert.Equal("Login", game.SceneName);
+        Assert.Equal("登陆失败", game.TextOf(HintTitle));
         Assert.False(game.IsActive(Overlay));
-        Assert.True(game.IsActive(WxGroup));
-        Assert.Contains("forget WeChat", game.Kit.Calls);
+        Assert.Contains(game.Log, l => l.Contains("TaskListBack") && l.Contains("NullReferenceException"));
     }
 
     [Fact]
@@ -288,15 +416,15 @@ public sealed class SignInFlowTests : IDisposable
         game.Engine.Advance(0.5);
 
         Assert.Equal(errorAction ? ["failed"] : ["answered", "callback"], ran);
-        Assert.False(game.IsActive("Main/NetDelayPanel"));
+        Assert.False(game.IsActive(UIManager.Paths.Root + "/" + UIManager.Paths.NetDelayPanel));
         if (title is not null)
         {
-            Assert.True(game.IsActive("Main/AllTiShiPanel/HintPanel"));
-            Assert.Equal((title, text), (game.TextOf("Main/AllTiShiPanel/HintPanel/DialogScale/Name"), game.TextOf("Main/AllTiShiPanel/HintPanel/DialogScale/TiShi")));
+            Assert.True(game.IsActive(UIManager.Paths.Root + "/" + UIManager.Paths.HintPanel));
+            Assert.Equal((title, text), (game.TextOf(UIManager.Paths.Root + "/" + UIManager.Paths.HintPanel + "/" + HintPanel.Paths.Title), game.TextOf(UIManager.Paths.Root + "/" + UIManager.Paths.HintPanel + "/" + HintPanel.Paths.Text)));
         }
         else
         {
-            Assert.False(game.IsActive("Main/AllTiShiPanel/HintPanel"));
+            Assert.False(game.IsActive(UIManager.Paths.Root + "/" + UIManager.Paths.HintPanel));
         }
     }
 }

@@ -8,7 +8,7 @@ namespace Zhilingfang.Game.Tests.SignIn;
 [Collection(GameStateCollection.Name)]
 public class SignInWithServerTests
 {
-    private const string WxBtn = "Login/Image/LoginBtnGroup/Wx/WxBtn";
+    private const string WxBtn = Login.Paths.Root + "/" + Login.Paths.WxBtn;
 
     [Fact]
     public async System.Threading.Tasks.Task ANewPlayerIsRegisteredSynchronisedAndEntersMainWithTheGuide()
@@ -16,10 +16,10 @@ public class SignInWithServerTests
         await using var game = await GameTestHost.StartAsync();
         game.Boot();
         Assert.True(game.IsActive(WxBtn));
-        Assert.False(game.IsActive("Login/Image/LoginBtnGroup/YouKe"));
+        Assert.False(game.IsActive(Login.Paths.Root + "/" + Login.Paths.YouKeGroup));
 
         game.Click(WxBtn);
-        Assert.True(game.IsActive("Login/LoginPanel"));
+        Assert.True(game.IsActive(Login.Paths.Root + "/" + Login.Paths.Overlay));
         game.Settle();
 
         Assert.Equal("Main", game.SceneName);

@@ -1,24 +1,11 @@
-using ExeclData;
 using Zhilingfang.Game.Core;
 
 namespace Zhilingfang.Game.Tests.Support;
 
-/// <summary>The one place tests put the process-wide game state back to a fresh start.</summary>
+/// <summary>Tests put the process-wide game state back to a fresh start through the game's own reset.</summary>
 public static class GameState
 {
-    public static void ResetAll()
-    {
-        UserData.Reset("test-device");
-        LocalJson.Reset();
-        GameLog.Reset();
-        GamePlatform.Reset();
-        Zhilingfang.Game.Net.Const.SetBaseAddresses("", "");
-        Zhilingfang.Game.SignIn.GameSystem.ResetInstance();
-        Zhilingfang.Game.SignIn.GameSystem.CSResolution = default;
-        Zhilingfang.Game.Net.WWWNetWork.ResetInstance();
-        Zhilingfang.Game.SignIn.SocialKitManager.ResetInstance();
-        Zhilingfang.Game.SignIn.Login.instance = null;
-    }
+    public static void ResetAll() => ProcessState.Reset("test-device");
 }
 
 /// <summary>Tests that touch the process-wide state run one at a time.</summary>

@@ -13,7 +13,7 @@ namespace Zhilingfang.Game.Tests.Support;
 /// await using var game = await GameTestHost.StartAsync();            // real companion server in-process
 /// using var game = GameTestHost.WithFakeServer(new RecordingGameServer()); // wire bytes, staged failures
 /// game.Boot();                                  // opens the login screen
-/// game.Click("Login/Image/LoginBtnGroup/Wx/WxBtn");
+/// game.Click(Login.Paths.Root + "/" + Login.Paths.WxBtn);
 /// game.Settle();                                // waits (real time) for the server's answers and runs them
 /// game.SignIn();                                // the whole sign-in of a new player, ends in "Main"
 /// game.Engine.Advance(0.3);                     // game time only moves when told to (manual clock)
@@ -67,8 +67,44 @@ public sealed class GameTestHost : IAsyncDisposable, IDisposable
     public WWWNetWork Net => (WWWNetWork)GameSystem.Instance.nwapi;
 
     /// <summary>The game against the real companion server on loopback, with a fresh database.</summary>
-    public static async Task<GameTestHost> StartAsync(Action<GameSettings>? configure = null) =>
-        new(await InProcessServer.StartAsync(), null, configure);
+    public static async Task<GameTestHost> StartAsync(Action<GameSettings>? configure = null, TimeProvider? serverTime = null) =>
+        new(await InProcessServer.StartAsync(serverTime), null, configure);
+
+    /// <summary>
+    /// The game and the real server on one manual wall clock (<see cref="Time"/>): the server's timed rules and
+    /// the device clock move only with <see cref="AdvanceAll"/>, together with the engine's clock.
+    /// </summary>
+    public static async Task<GameTestHost> StartAsync(ManualTime time, Action<GameSettings>? configure = null)
+    {
+        var host = new GameTestHost(await InProcessServer.StartAsync(time), null, configure) { Time = time };
+        host.UseDeviceTime();
+        return host;
+    }
+
+    /// <summary>The shared wall clock of <see cref="StartAsync(ManualTime, Action{GameSettings}?)"/>, else null.</summary>
+    public ManualTime? Time { get; private set; }
+
+    /// <summary>Moves the wall clock (server and device) and the engine's clock by the same seconds.</summary>
+    public void AdvanceAll(double seconds)
+    {
+        Time?.Advance(TimeSpan.FromSeconds(seconds));
+        if (seconds <= 5)
+        {
+            Engine.Advance(seconds);
+            return;
+        }
+        // A long stretch in one frame: repeating calls and step sequences catch up within it.
+        Engine.Clock.Advance(seconds);
+        Engine.Frame();
+    }
+
+    private void UseDeviceTime()
+    {
+        if (Time is not null)
+        {
+            GameSystem.Instance.deviceClock = Time;
+        }
+    }
 
     /// <summary>The game against a recording fake server (unscripted paths answer OK).</summary>
     public static GameTestHost WithFakeServer(RecordingGameServer fake, Action<GameSettings>? configure = null) =>
@@ -92,6 +128,7 @@ public sealed class GameTestHost : IAsyncDisposable, IDisposable
             GamePlatform.HttpHandlerFactory = () => Fake;
         }
         Engine = NewEngine();
+        UseDeviceTime();
     }
 
     private HeadlessHost NewEngine()
@@ -168,7 +205,7 @@ public sealed class GameTestHost : IAsyncDisposable, IDisposable
         {
             Boot();
         }
-        Click("Login/Image/LoginBtnGroup/Wx/WxBtn");
+        Click(Login.Paths.Root + "/" + Login.Paths.WxBtn);
         Settle();
     }
 

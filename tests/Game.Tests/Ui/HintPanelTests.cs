@@ -25,14 +25,14 @@ public class HintPanelTests
         hint.Open(new HintConent("余额不足", "余额不足,是否充值?"), true);
         ui.Host.Advance(0.3);
 
-        Assert.Equal("余额不足", ui.Host.TextOf("HintPanel/DialogScale/Name"));
-        Assert.Equal("余额不足,是否充值?", ui.Host.TextOf("HintPanel/DialogScale/TiShi"));
-        Assert.True(ui.Host.IsActive("HintPanel/DialogScale/GameObject/Button (1)"));
+        Assert.Equal("余额不足", ui.Host.TextOf("HintPanel/" + HintPanel.Paths.Title));
+        Assert.Equal("余额不足,是否充值?", ui.Host.TextOf("HintPanel/" + HintPanel.Paths.Text));
+        Assert.True(ui.Host.IsActive("HintPanel/" + HintPanel.Paths.Cancel));
 
         // A plain message after a question shows the confirm button alone.
         hint.Open(new HintConent("错误", "网络错误"), false);
-        Assert.False(ui.Host.IsActive("HintPanel/DialogScale/GameObject/Button (1)"));
-        Assert.True(ui.Host.IsActive("HintPanel/DialogScale/GameObject/Button"));
+        Assert.False(ui.Host.IsActive("HintPanel/" + HintPanel.Paths.Cancel));
+        Assert.True(ui.Host.IsActive("HintPanel/" + HintPanel.Paths.Confirm));
     }
 
     [Fact]
@@ -109,9 +109,9 @@ public class HintPanelTests
         hint.Open(new HintConent("提示", "x", () => runs++), false);
         ui.Host.Advance(0.3);
 
-        ui.Host.Click("HintPanel/DialogScale/GameObject/Button");
+        ui.Host.Click("HintPanel/" + HintPanel.Paths.Confirm);
         ui.Host.Advance(0.05);
-        ui.Host.Click("HintPanel/DialogScale/GameObject/Button");
+        ui.Host.Click("HintPanel/" + HintPanel.Paths.Confirm);
         ui.Host.Advance(0.3);
 
         Assert.Equal(1, runs);
@@ -127,13 +127,13 @@ public class HintPanelTests
         hint.Open(new HintConent("一键收获", "是否消耗", () => first++), true);
         hint.Open(new HintConent("余额不足", "余额不足,是否充值?", () => second++), true);
         ui.Host.Advance(0.3);
-        ui.Host.Click("HintPanel/DialogScale/GameObject/Button (1)");
+        ui.Host.Click("HintPanel/" + HintPanel.Paths.Cancel);
         ui.Host.Advance(0.3);
         Assert.Equal((0, 0), (first, second));
 
         hint.Open(new HintConent("余额不足", "余额不足,是否充值?", () => second++), true);
         ui.Host.Advance(0.3);
-        ui.Host.Click("HintPanel/DialogScale/GameObject/Button");
+        ui.Host.Click("HintPanel/" + HintPanel.Paths.Confirm);
         Assert.Equal((0, 1), (first, second));
     }
 
@@ -142,10 +142,10 @@ public class HintPanelTests
     {
         hint.Open(new HintConent("成功", "已完成", () => hint.Open(new HintConent("奖励", "+100"), false)), false);
         ui.Host.Advance(0.3);
-        ui.Host.Click("HintPanel/DialogScale/GameObject/Button");
+        ui.Host.Click("HintPanel/" + HintPanel.Paths.Confirm);
         ui.Host.Advance(0.3);
         Assert.True(ui.Host.IsActive("HintPanel"));
-        Assert.Equal("+100", ui.Host.TextOf("HintPanel/DialogScale/TiShi"));
+        Assert.Equal("+100", ui.Host.TextOf("HintPanel/" + HintPanel.Paths.Text));
     }
 
     [Theory]

@@ -99,7 +99,7 @@ public class LayoutTests
     public void PanelsAreFoundByTheirClassAndDialogsByTheirHolder()
     {
         var main = new MainSceneHost();
-        Assert.Same(main.Manager.hospitalPanel, main.Manager.Panel<MainScreenFrame>());
+        Assert.Same(main.Manager.hospitalPanel, main.Manager.Panel<Zhilingfang.Game.Hospital.HospitalPanel>());
         Assert.Same(main.Hint, main.Manager.Panel<HintPanel>());
         Assert.Same(main.Hint, main.Manager.allTiShiPanel.Dialog<HintPanel>());
         Assert.Same(main.Manager.allTiShiPanel.shengJiTanChuang, main.Manager.allTiShiPanel.Dialog<Zhilingfang.Game.Economy.ShengJiTanChuang>());
@@ -114,13 +114,13 @@ public class LayoutTests
     }
 
     [Fact]
-    public void TheFrameStandsForThePharmacyAndTheStoreAtTheirModes()
+    public void ThePharmacyAndTheStoreOpenAtTheirModes()
     {
         var main = new MainSceneHost();
         main.Manager.OpenYaoFang(YaoFangEnum.caoyao);
-        Assert.Equal(YaoFangEnum.caoyao, ((MainScreenFrame)main.Manager.yaoFangPanel!).yaoFangMode);
+        Assert.Equal(YaoFangEnum.caoyao, ((Zhilingfang.Game.Pharmacy.YaoFangPanel)main.Manager.yaoFangPanel!).yaoFangEnum);
         main.Manager.OpenYinHao(GameSystem.YinHaoEnum.chongzhi);
-        Assert.Equal(GameSystem.YinHaoEnum.chongzhi, ((MainScreenFrame)main.Manager.yinHaoPanel!).yinHaoMode);
+        Assert.Equal(GameSystem.YinHaoEnum.chongzhi, ((Zhilingfang.Game.Economy.YinHaoPanel)main.Manager.yinHaoPanel!).yinHaoEnum);
     }
 
     /// <summary>A main screen that can be opened at a mode, without a layout of its own.</summary>

@@ -16,7 +16,6 @@ public sealed class MainSceneHost
     public MainSceneHost(string? herbId = null, Action? beforeLoad = null)
     {
         GameState.ResetAll();
-        PPTextureManage.Reset();
         Host = new HeadlessHost();
         LocalJson.Fill(GameTables.LoadFolder(Path.Combine(AppContext.BaseDirectory, "content", "Json")));
         UserData.info = new UserInfo { Id = "u1", Nick = "医者", Head = "", Level = 3, Experience = 40, Gold = 500 };

@@ -1,5 +1,6 @@
 using Zhilingfang.Engine.UI;
 using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Hospital;
 using Zhilingfang.Game.SignIn;
 using Zhilingfang.Game.Tests.Support;
 using Zhilingfang.Game.Ui;
@@ -18,19 +19,20 @@ public class MainSceneTests
     {
         var main = new MainSceneHost();
         Assert.Equal("HospitalPanel", ShownScreens(main));
-        Assert.Equal("医馆", main.Host.TextOf("Main/MainUIGroup/HospitalPanel/Title/Text"));
+        Assert.Equal("任务", main.Host.TextOf(UIManager.Paths.Root + "/" + UIManager.Paths.Screen(MainUIGroup.HospitalPanel) + "/" + HospitalPanel.Paths.TaskLabel));
         Assert.True(main.Host.IsActive("Main/BottomBar/Hospital/Checkmark"));
         Assert.False(main.Host.IsActive("Main/BottomBar/Pharmacy/Checkmark"));
-        Assert.False(main.Host.IsActive("Main/BottomBar/Garden"));
+        Assert.False(main.Host.IsActive(UIManager.Paths.Root + "/" + UIManager.Paths.BottomBar + "/" + BottomToggleManager.Paths.Garden));
         Assert.Equal(new[] { "医馆", "药房", "排行", "银号" }, new[] { "Hospital", "Pharmacy", "RankList", "YinHao" }.Select(b => main.Host.TextOf($"Main/BottomBar/{b}/Label")));
-        Assert.Single(main.Manager.uisStack);
+        // The hospital is shown at the start without being pushed.
+        Assert.Empty(main.Manager.uisStack);
     }
 
     [Fact]
     public void APlantingShowsTheGardenButton()
     {
         var main = new MainSceneHost(herbId: "7");
-        Assert.True(main.Host.IsActive("Main/BottomBar/Garden"));
+        Assert.True(main.Host.IsActive(UIManager.Paths.Root + "/" + UIManager.Paths.BottomBar + "/" + BottomToggleManager.Paths.Garden));
     }
 
     [Theory]
@@ -48,7 +50,7 @@ public class MainSceneTests
         Assert.Equal(button, on.Name);
         Assert.Equal(on.colorOn, main.Host.Get<Text>($"Main/BottomBar/{button}/Label").Color);
         Assert.Equal(on.colorFalse, main.Host.Get<Text>("Main/BottomBar/Hospital/Label").Color);
-        Assert.Equal(2, main.Manager.uisStack.Count);
+        Assert.Single(main.Manager.uisStack);
         Assert.Contains("Audio/click", main.Host.Audio.Played);
     }
 
@@ -79,11 +81,11 @@ public class MainSceneTests
         // After a harvest the pharmacy opens and the garden's button leaves the bar.
         main.Manager.OpenYaoFang(YaoFangEnum.caoyao);
         main.Manager.bottomToggleManager.SetGardenActive(false);
-        Assert.False(main.Host.IsActive("Main/BottomBar/Garden"));
+        Assert.False(main.Host.IsActive(UIManager.Paths.Root + "/" + UIManager.Paths.BottomBar + "/" + BottomToggleManager.Paths.Garden));
         Assert.DoesNotContain("Audio/garden", main.Host.Audio.Playing);
 
         main.Manager.OpenYaoPu();
-        Assert.True(main.Host.IsActive("Main/BottomBar/Garden"));
+        Assert.True(main.Host.IsActive(UIManager.Paths.Root + "/" + UIManager.Paths.BottomBar + "/" + BottomToggleManager.Paths.Garden));
         Assert.True(main.Host.IsActive("Main/BottomBar/Garden/Checkmark"));
         Assert.Equal("YaoPuPanel", ShownScreens(main));
     }
@@ -134,7 +136,7 @@ public class MainSceneTests
         main.Host.Advance(0.3);
         main.Host.PressEscape();
         main.Host.Advance(0.3);
-        Assert.False(main.Host.IsActive("Main/AllTiShiPanel/HintPanel"));
+        Assert.False(main.Host.IsActive(UIManager.Paths.Root + "/" + UIManager.Paths.HintPanel));
         Assert.Equal(0, confirmed);
 
         // Nothing open: Escape does nothing.

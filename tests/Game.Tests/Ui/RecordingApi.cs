@@ -20,6 +20,18 @@ public class RecordingApi : DispatchProxy
         return (api, (RecordingApi)(object)api);
     }
 
+    /// <summary>Answers given once, before <see cref="Answers"/>, in the order queued.</summary>
+    public Dictionary<string, Queue<string>> Once { get; } = [];
+
+    public void AnswerOnce(string operation, string answer)
+    {
+        if (!Once.TryGetValue(operation, out var queue))
+        {
+            Once[operation] = queue = new Queue<string>();
+        }
+        queue.Enqueue(answer);
+    }
+
     public int CountOf(string operation) => Calls.Count(c => c.Operation == operation);
 
     protected override object? Invoke(MethodInfo? targetMethod, object?[]? args)
@@ -27,7 +39,8 @@ public class RecordingApi : DispatchProxy
         var name = targetMethod!.Name;
         args ??= [];
         Calls.Add((name, args));
-        if (Answers.TryGetValue(name, out var answer) && args.OfType<Action<string>>().LastOrDefault() is { } callBack)
+        var answer = Once.TryGetValue(name, out var queue) && queue.Count > 0 ? queue.Dequeue() : Answers.GetValueOrDefault(name);
+        if (answer is not null && args.OfType<Action<string>>().LastOrDefault() is { } callBack)
         {
             callBack(answer);
         }

@@ -1,3 +1,4 @@
+using Zhilingfang.Game.Ui;
 using System.Globalization;
 using Zhilingfang.Game.Core;
 using Zhilingfang.Game.SignIn;
@@ -20,8 +21,8 @@ public class SignedInMainSceneTests
         game.Settle();
 
         Assert.Equal("Main", game.SceneName);
-        Assert.True(game.IsActive("Main/MainUIGroup/HospitalPanel"));
-        Assert.False(game.IsActive("Main/BottomBar/Garden"));
+        Assert.True(game.IsActive(UIManager.Paths.Root + "/" + UIManager.Paths.Screen(MainUIGroup.HospitalPanel)));
+        Assert.False(game.IsActive(UIManager.Paths.Root + "/" + UIManager.Paths.BottomBar + "/" + BottomToggleManager.Paths.Garden));
         var bar = "Main/JingYanJinBiBianHua/DengJiJinBi/";
         Assert.Equal(UserData.info.Gold.ToString(CultureInfo.InvariantCulture), game.TextOf(bar + "JinBi/Image/Text"));
         Assert.Equal("1", game.TextOf(bar + "DengJi/DengJi/Text"));
@@ -33,9 +34,9 @@ public class SignedInMainSceneTests
         // The player's own picture was fetched once and kept in the cache.
         Assert.NotNull(UserData.userIcon);
         Assert.True(File.Exists(Tools.GetUserIconPath(UserData.info.Id!)));
-        game.Click("Main/BottomBar/Pharmacy");
+        game.Click(UIManager.Paths.Root + "/" + UIManager.Paths.BottomBar + "/" + BottomToggleManager.Paths.Pharmacy);
         game.Engine.Advance(0.3);
-        Assert.True(game.IsActive("Main/MainUIGroup/YaoFangPanel"));
-        Assert.Equal("药房", game.TextOf("Main/MainUIGroup/YaoFangPanel/Title/Text"));
+        Assert.True(game.IsActive(UIManager.Paths.Root + "/" + UIManager.Paths.Screen(MainUIGroup.YaoFangPanel)));
+        Assert.Equal("白芷", game.TextOf(UIManager.Paths.Root + "/" + UIManager.Paths.Screen(MainUIGroup.YaoFangPanel) + "/" + Zhilingfang.Game.Pharmacy.YaoFangPanel.Paths.Name));
     }
 }

@@ -10,7 +10,6 @@ public sealed class UiHost
     public UiHost()
     {
         GameState.ResetAll();
-        PPTextureManage.Reset();
         Host = new HeadlessHost();
     }
 

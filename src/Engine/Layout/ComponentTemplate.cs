@@ -1,9 +1,9 @@
 namespace Zhilingfang.Engine.Layout;
 
 /// <summary>A component of a parsed layout and the property setters its attributes became.</summary>
-internal sealed class ComponentSpec
+internal sealed class ComponentTemplate
 {
-    public ComponentSpec(Type type, int line)
+    public ComponentTemplate(Type type, int line)
     {
         Type = type;
         Line = line;

@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Zhilingfang.Engine.Layout;
 
 /// <summary>One node of a parsed layout: its rectangle, components and children (or a nested layout).</summary>
-internal sealed class NodeSpec
+internal sealed class NodeTemplate
 {
-    public NodeSpec(string name, int line, NodeSpec? parent)
+    public NodeTemplate(string name, int line, NodeTemplate? parent)
     {
         Name = name;
         Line = line;
@@ -16,7 +16,7 @@ internal sealed class NodeSpec
 
     public int Line { get; }
 
-    public NodeSpec? Parent { get; }
+    public NodeTemplate? Parent { get; }
 
     public bool Active { get; set; } = true;
 
@@ -39,10 +39,10 @@ internal sealed class NodeSpec
     /// <summary>Set for a &lt;Prefab&gt; element: the layout instantiated in this node's place.</summary>
     public PrefabTemplate? Nested { get; set; }
 
-    public List<ComponentSpec> Components { get; } = new();
+    public List<ComponentTemplate> Components { get; } = new();
 
-    public List<NodeSpec> Children { get; } = new();
+    public List<NodeTemplate> Children { get; } = new();
 
-    public NodeSpec? Child(string name) =>
+    public NodeTemplate? Child(string name) =>
         Children.FirstOrDefault(c => c.Name == name) ?? (Nested != null && Children.Count == 0 ? Nested.Root.Child(name) : null);
 }

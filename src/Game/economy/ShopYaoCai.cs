@@ -1,0 +1,57 @@
+using System.Globalization;
+using ExeclData;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Net;
+
+namespace Zhilingfang.Game.Economy;
+
+/// <summary>The herb-pack purchase: a number of one herb, and the medicine it is meant for on the pharmacy list.</summary>
+public class ShopYaoCai : ShopPurchase
+{
+
+    public static class Paths
+    {
+        public const string NeiRong = DialogScale + "/neiRong";
+        public const string Image = DialogScale + "/Image/Image";
+        public const string Btn = BuyPath;
+        public const string BtnText = BuyTextPath;
+        public const string BackBtn = BackPath;
+    }
+
+    public HerbOneData? herbOneData;
+    public Text neiRong = null!;
+    public Image image = null!;
+
+    protected override AnswerRule FailRule => AnswerRule.Failed;
+
+    public override void Init()
+    {
+        neiRong = Get<Text>(Paths.NeiRong);
+        image = Get<Image>(Paths.Image);
+        base.Init();
+    }
+
+    protected override bool FindGoods(Shop shop)
+    {
+        herbOneData = LocalJson.herbOneDatas.GetValueOrDefault(shop.content ?? "");
+        return herbOneData is not null;
+    }
+
+    protected override void ShowGoods(Shop shop)
+    {
+        neiRong.Content = (shop.name ?? "") + "x" + StoreTexts.Int(shop.num);
+        image.Sprite = Tools.ResLoadCaoYaoTuBiao(herbOneData!.res_name ?? "");
+        Tools.RestImage(image);
+    }
+
+    protected override void Grant(Shop shop)
+    {
+        Tools.AddCaoYao(herbOneData!.id, shop.num, false);
+        var medicine = shop.default_herb.ToString(CultureInfo.InvariantCulture);
+        if (UserData.ctpmOrder is { } order && !order.Contains(medicine))
+        {
+            order.Insert(0, medicine);
+        }
+    }
+}

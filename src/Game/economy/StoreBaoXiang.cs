@@ -1,0 +1,32 @@
+using ExeclData;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.SignIn;
+
+namespace Zhilingfang.Game.Economy;
+
+/// <summary>A chest card: a number of one patent medicine.</summary>
+public class StoreBaoXiang : StoreShopCard
+{
+    public static class Paths
+    {
+        public const string ZheKou = ZheKouPath;
+        public const string Name = NamePath;
+        public const string Icon = "Image";
+        public const string YuanJia = ListPricePath;
+        public const string DangQianJia = SalePricePath;
+    }
+
+    public HerbData? herbData;
+
+    protected override string IconPath => Paths.Icon;
+
+    protected override GameSystem.StoreEnum Kind => GameSystem.StoreEnum.baoXiang;
+
+    protected override bool FindGoods(Shop row)
+    {
+        herbData = LocalJson.herb.GetValueOrDefault(row.content ?? "");
+        return herbData is not null;
+    }
+
+    protected override void ShowIcon() => icon.Sprite = Tools.ResLoadYaoPinTuBiao(herbData!.icon ?? "");
+}

@@ -1,0 +1,38 @@
+using ExeclData;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.SignIn;
+
+namespace Zhilingfang.Game.Economy;
+
+/// <summary>A herb-pack card: a number of one herb.</summary>
+public class StoreCaoYao : StoreShopCard
+{
+    public static class Paths
+    {
+        public const string ZheKou = ZheKouPath;
+        public const string Name = NamePath;
+        public const string Icon = "Image/CaoYaoTuBiao";
+        public const string YuanJia = ListPricePath;
+        public const string DangQianJia = SalePricePath;
+    }
+
+    public HerbOneData? herbOneData;
+
+    protected override string IconPath => Paths.Icon;
+
+    protected override GameSystem.StoreEnum Kind => GameSystem.StoreEnum.caoYao;
+
+    protected override bool FindGoods(Shop row)
+    {
+        herbOneData = LocalJson.herbOneDatas.GetValueOrDefault(row.content ?? "");
+        return herbOneData is not null;
+    }
+
+    protected override void ShowIcon()
+    {
+        icon.Sprite = Tools.ResLoadCaoYaoTuBiao(herbOneData!.res_name ?? "");
+        Tools.RestImage(icon);
+    }
+
+    protected override string CardName(Shop row) => (row.name ?? "") + "x" + StoreTexts.Int(row.num);
+}

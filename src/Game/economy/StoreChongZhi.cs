@@ -1,0 +1,89 @@
+using ExeclData;
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Ui;
+
+namespace Zhilingfang.Game.Economy;
+
+/// <summary>A recharge card: gold for money. The first offer is limited to once a day, the second recommended.</summary>
+public class StoreChongZhi : Component
+{
+    public static class Paths
+    {
+        public const string XianGou = "xianGou";
+        public const string TuiJian = "tuijianImage";
+        public const string Mask = "Mask";
+        public const string JinBi = "Conect/JinBiGroup/JinBi";
+        public const string ZheKouJia = "Conect/zheKouJia";
+        public const string JiaGe = "Conect/jiaGe";
+        public const string Icon = "Conect/Icon";
+    }
+
+    public Recharge? recharge;
+    public Button button = null!;
+    public Node xianGou = null!;
+    public Node tuijianImage = null!;
+    public Node mask = null!;
+    public Text jinBiText = null!;
+    public Text zheKouJiaText = null!;
+    public Text jiaGeText = null!;
+
+    private bool found;
+
+    protected override void Awake() => FindWidgets();
+
+    public void FindWidgets()
+    {
+        if (found)
+        {
+            return;
+        }
+        found = true;
+        button = Node.GetComponent<Button>() ?? throw new InvalidOperationException(Node.Path + " needs a button");
+        xianGou = Get(Paths.XianGou);
+        tuijianImage = Get(Paths.TuiJian);
+        mask = Get(Paths.Mask);
+        jinBiText = Get<Text>(Paths.JinBi);
+        zheKouJiaText = Get<Text>(Paths.ZheKouJia);
+        jiaGeText = Get<Text>(Paths.JiaGe);
+        button.OnClick.AddListener(Click);
+    }
+
+    public void Init(Recharge recharge, int index, bool isXianGou)
+    {
+        FindWidgets();
+        this.recharge = recharge;
+        jinBiText.Content = StoreTexts.Int(recharge.gold);
+        zheKouJiaText.Content = StoreTexts.SalePrice(recharge);
+        jiaGeText.Content = StoreTexts.ListPrice(recharge);
+        xianGou.SetActive(false);
+        tuijianImage.SetActive(false);
+        mask.SetActive(false);
+        button.Interactable = true;
+        xianGou.SetActive(index == 0);
+        tuijianImage.SetActive(index == 1);
+        if (isXianGou)
+        {
+            ShowXianGou();
+        }
+        Node.SetActive(true);
+    }
+
+    /// <summary>Sold out for today: no more taps, and the mask says so.</summary>
+    public void ShowXianGou()
+    {
+        FindWidgets();
+        button.Interactable = false;
+        mask.SetActive(true);
+    }
+
+    private void Click()
+    {
+        AudioManager.Instance.PlayClick();
+        if (recharge is not null)
+        {
+            YinHaoTanChuangPanel.Live?.Open(GameSystem.StoreEnum.zhifu, null, recharge);
+        }
+    }
+}

@@ -1,0 +1,320 @@
+using System.Collections;
+using ExeclData;
+using NetData;
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.Timing;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Net;
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Ui;
+using UserData = Zhilingfang.Game.Core.UserData;
+
+namespace Zhilingfang.Game.Economy;
+
+/// <summary>
+/// The store: chests and herb packs on the server's rotation (with the time left until it changes) and the
+/// recharge offers, in one vertical scroll view, over the store's own gold counter.
+/// </summary>
+public class YinHaoPanel : MainUIPanel, IMainPanelMode<GameSystem.YinHaoEnum>
+{
+    public static class Paths
+    {
+        public const string ScrollView = "YinHaoScrollView";
+        public const string Content = ScrollView + "/Viewport/Content";
+        public const string BaoXiangGroup = Content + "/BaoXiangGroup";
+        public const string CaoYaoGroup = Content + "/CaoYaoGroup";
+        public const string ChongZhiGroup = Content + "/ChongZhiGroup";
+        public const string BaoXiangTitle = Content + "/fengexian/Text";
+        public const string CaoYaoTitle = Content + "/fengexian (1)/Text";
+        public const string JinBi = "Topic/Topic/JinBi";
+    }
+
+    private const double GoldStepSeconds = 0.02;
+
+    public StoreBaoXiang[] baoXiangGroup = [];
+    public StoreCaoYao[] caoYaoGroup = [];
+    public StoreChongZhi[] chongZhiGroup = [];
+    public Text baoxiangTitelText = null!;
+    public Text caoYaoTitelText = null!;
+    public Text jinbiText = null!;
+    public ScrollRect scrollRect = null!;
+    public bool isXianGou;
+    public GameSystem.YinHaoEnum yinHaoEnum;
+    public int JBJS = 50;
+    public int jinbiTemp;
+    public ScheduleHandle? countdownSequence;
+    public ScheduleHandle? goldSequence;
+
+    private readonly TodayOrder todayOrder = new();
+    private readonly StoreItems storeItems = new();
+    private Node content = null!;
+
+    /// <summary>The store of the loaded main scene, or null outside it.</summary>
+    public static YinHaoPanel? Live => UIManager.Live?.yinHaoPanel as YinHaoPanel;
+
+    public override void Init()
+    {
+        base.Init();
+        scrollRect = Get<ScrollRect>(Paths.ScrollView);
+        content = Get(Paths.Content);
+        baoXiangGroup = Get(Paths.BaoXiangGroup).GetComponentsInChildren<StoreBaoXiang>(includeInactive: true).ToArray();
+        caoYaoGroup = Get(Paths.CaoYaoGroup).GetComponentsInChildren<StoreCaoYao>(includeInactive: true).ToArray();
+        chongZhiGroup = Get(Paths.ChongZhiGroup).GetComponentsInChildren<StoreChongZhi>(includeInactive: true).ToArray();
+        baoxiangTitelText = Get<Text>(Paths.BaoXiangTitle);
+        caoYaoTitelText = Get<Text>(Paths.CaoYaoTitle);
+        jinbiText = Get<Text>(Paths.JinBi);
+        foreach (var card in baoXiangGroup.Cast<StoreShopCard>().Concat(caoYaoGroup))
+        {
+            card.FindWidgets();
+        }
+        foreach (var card in chongZhiGroup)
+        {
+            card.FindWidgets();
+        }
+    }
+
+    public void SetMode(GameSystem.YinHaoEnum mode) => yinHaoEnum = mode;
+
+    public override void Appear(bool isPush)
+    {
+        base.Appear(isPush);
+        StopSequences();
+        jinbiTemp = UserData.info?.Gold ?? 0;
+        jinbiText.Content = StoreTexts.Int(jinbiTemp);
+        SendTodayOrder(armed: true);
+        // Orders that ended while nobody was asking: their gold arrives now.
+        if (YinHaoTanChuangPanel.Live is { } dialogs)
+        {
+            WxPaySDKManager.Instance.QueryUnsettled(dialogs.shopZhiFu.UnsettledBack);
+        }
+    }
+
+    public override void Disappear()
+    {
+        StopSequences();
+        if (UserData.info is { } info)
+        {
+            jinbiText.Content = StoreTexts.Int(info.Gold);
+        }
+        base.Disappear();
+    }
+
+    /// <summary>Scrolls to the bottom, where the recharge offers are.</summary>
+    public void ShowChongZhi()
+    {
+        RefreshLayout();
+        scrollRect.StopMovement();
+        scrollRect.VerticalNormalizedPosition = 0;
+    }
+
+    /// <summary>The first offer was bought: sold out until the next reload asks the server again.</summary>
+    public void SoldOutFirstOffer()
+    {
+        isXianGou = true;
+        if (chongZhiGroup.Length > 0)
+        {
+            chongZhiGroup[0].ShowXianGou();
+        }
+    }
+
+    // ---- loading ----
+
+    private void SendTodayOrder(bool armed)
+    {
+        if (UserData.info is null)
+        {
+            return;
+        }
+        if (armed)
+        {
+            GameSystem.Instance.StartNetErrorAction(null, SetScrollPosition);
+        }
+        todayOrder.playerId = UserData.info.Id;
+        // Its record carries no status; a broken answer takes the wait down (only this request armed it).
+        var rule = AnswerRule.Unchecked with { Silent = !armed, Failure = armed ? GameSystem.Instance.NetErrorBack : null };
+        GameSystem.Instance.nwapi.TodayOrder(todayOrder, ServerAnswer.Read<TodayOrderbBack>(TodayOrderBack, rule));
+    }
+
+    private void TodayOrderBack(TodayOrderbBack back)
+    {
+        isXianGou = LocalJson.recharges is { Count: > 0 } rows && back.orders is { } orders && orders.ContainsKey(rows[0].id);
+        GameSystem.Instance.StartNetErrorAction(null, SetScrollPosition);
+        storeItems.UserId = UserData.info.Id;
+        GameSystem.Instance.nwapi.StoreItems(storeItems, ServerAnswer.Read<StoreItemsBack>(StoreItemsBack, AnswerRule.Error with { Failure = SetScrollPosition }));
+    }
+
+    private void StoreItemsBack(StoreItemsBack back)
+    {
+        try
+        {
+            if (!FillCards(back))
+            {
+                return;
+            }
+            countdownSequence?.Stop();
+            countdownSequence = null;
+            if (Node.ActiveInHierarchy)
+            {
+                countdownSequence = StartCoroutine(EndTimeSub(back.surplusTime));
+            }
+        }
+        finally
+        {
+            SetScrollPosition();
+        }
+    }
+
+    /// <summary>False (and the error logged) when the answer names more offers than cards, or an unknown one.</summary>
+    private bool FillCards(StoreItemsBack back)
+    {
+        foreach (var (kind, ids) in back.items ?? [])
+        {
+            StoreShopCard[] cards = kind switch
+            {
+                1 => caoYaoGroup,
+                2 => baoXiangGroup,
+                _ => [],
+            };
+            if (cards.Length == 0 || ids is null)
+            {
+                continue;
+            }
+            if (ids.Length > cards.Length)
+            {
+                GameLog.Error($"商店的商品比卡片多:{ids.Length} > {cards.Length}");
+                return false;
+            }
+            for (var j = 0; j < ids.Length; j++)
+            {
+                if (!cards[j].Init(ids[j] ?? ""))
+                {
+                    return false;
+                }
+            }
+        }
+        ShowFilledRows(baoXiangGroup);
+        ShowFilledRows(caoYaoGroup);
+        var recharges = LocalJson.recharges ?? [];
+        if (recharges.Count > chongZhiGroup.Length)
+        {
+            GameLog.Error($"充值项比卡片多:{recharges.Count} > {chongZhiGroup.Length}");
+            return false;
+        }
+        for (var i = 0; i < recharges.Count; i++)
+        {
+            chongZhiGroup[i].Init(recharges[i], i, i == 0 && isXianGou);
+        }
+        ShowFilledRows(chongZhiGroup);
+        return true;
+    }
+
+    /// <summary>A row of cards shows while any of its cards holds an offer.</summary>
+    private static void ShowFilledRows(IEnumerable<Component> cards)
+    {
+        foreach (var row in cards.Select(c => c.Node.Parent).Distinct())
+        {
+            row?.SetActive(row.Children.Any(card => card.ActiveSelf));
+        }
+    }
+
+    private void SetScrollPosition()
+    {
+        if (yinHaoEnum == GameSystem.YinHaoEnum.chongzhi)
+        {
+            ShowChongZhi();
+        }
+        else
+        {
+            RefreshLayout();
+            scrollRect.StopMovement();
+            scrollRect.VerticalNormalizedPosition = 1;
+        }
+    }
+
+    /// <summary>Lays the content out now, so a scroll position set before the next frame is measured on it.</summary>
+    private void RefreshLayout()
+    {
+        content.GetComponent<ContentSizeFitter>()?.SetLayout();
+        content.GetComponent<VerticalLayoutGroup>()?.SetLayout();
+    }
+
+    // ---- countdown ----
+
+    public IEnumerator EndTimeSub(int seconds)
+    {
+        var t = seconds;
+        baoxiangTitelText.Content = StoreTexts.ChestTitle(StoreTexts.ResetTime);
+        caoYaoTitelText.Content = StoreTexts.HerbPackTitle(StoreTexts.ResetTime);
+        while (true)
+        {
+            if (t <= 0)
+            {
+                countdownSequence = null;
+                SendTodayOrder(armed: false);
+                yield break;
+            }
+            var time = StoreTexts.Countdown(t);
+            baoxiangTitelText.Content = StoreTexts.ChestTitle(time);
+            caoYaoTitelText.Content = StoreTexts.HerbPackTitle(time);
+            yield return new WaitForSeconds(1);
+            t--;
+        }
+    }
+
+    // ---- gold ----
+
+    /// <summary>Applies a signed gold change to the player and counts the store's gold counter to it.</summary>
+    public void JinBiBianHua(int amount)
+    {
+        var info = UserData.info;
+        if (info is null)
+        {
+            return;
+        }
+        int from;
+        if (goldSequence is { IsActive: true })
+        {
+            // A change still counting ends where it was going before the next one starts.
+            goldSequence.Stop();
+            from = info.Gold;
+        }
+        else if (!int.TryParse(jinbiText.Content, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out from))
+        {
+            from = info.Gold;
+        }
+        goldSequence = null;
+        JBJS = Math.Abs(amount) / 10 + 1;
+        UIManager.Instance.jingYanJinBiBianHua.SetJinBi(amount);
+        jinbiTemp = from;
+        jinbiText.Content = StoreTexts.Int(from);
+        if (amount != 0)
+        {
+            goldSequence = StartCoroutine(GoldSteps(amount));
+        }
+    }
+
+    private IEnumerator GoldSteps(int amount)
+    {
+        var size = Math.Abs(amount);
+        var sign = Math.Sign(amount);
+        var rest = size % JBJS;
+        var steps = size / JBJS + (rest > 0 ? 1 : 0);
+        for (var i = 0; i < steps; i++)
+        {
+            var step = i == steps - 1 && rest > 0 ? rest : JBJS;
+            jinbiTemp += sign * step;
+            jinbiText.Content = StoreTexts.Int(jinbiTemp);
+            yield return new WaitForSeconds(GoldStepSeconds);
+        }
+        goldSequence = null;
+    }
+
+    private void StopSequences()
+    {
+        goldSequence?.Stop();
+        goldSequence = null;
+        countdownSequence?.Stop();
+        countdownSequence = null;
+    }
+}

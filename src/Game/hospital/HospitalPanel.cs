@@ -1,0 +1,115 @@
+using ExeclData;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Ui;
+
+namespace Zhilingfang.Game.Hospital;
+
+/// <summary>
+/// The hospital screen: the task list or the department browser under a two-button bar. It also owns the
+/// task progress rule every confirmed action reports to.
+/// </summary>
+public class HospitalPanel : MainUIPanel
+{
+    public static class Paths
+    {
+        public const string TaskScrollView = "TaskScrollView";
+        public const string XunYiWenYao = "XunYiWenYao";
+        public const string CutToggle = "CutToggle";
+        public const string TopicImageView = "TopicImageView";
+        public const string TaskToggle = CutToggle + "/" + YiGuanQieHuanBtn.Paths.TaskToggle;
+        public const string MedicineToggle = CutToggle + "/" + YiGuanQieHuanBtn.Paths.MedicineToggle;
+        public const string TaskLabel = CutToggle + "/" + YiGuanQieHuanBtn.Paths.TaskLabel;
+    }
+
+    public TaskScrollView taskScrollView = null!;
+    public XunYiWenYao xunYiWenYao = null!;
+    public YiGuanQieHuanBtn yiGuanQieHuanBtn = null!;
+    public Button btn = null!;
+
+    /// <summary>The hospital of the loaded main scene, or null outside it.</summary>
+    public static HospitalPanel? Live => UIManager.Live?.Panel<HospitalPanel>();
+
+    public override void Init()
+    {
+        base.Init();
+        Node.GetComponentInParent<MainUIGroup>()?.Collect();
+        taskScrollView = Get<TaskScrollView>(Paths.TaskScrollView);
+        xunYiWenYao = Get<XunYiWenYao>(Paths.XunYiWenYao);
+        yiGuanQieHuanBtn = Get<YiGuanQieHuanBtn>(Paths.CutToggle);
+        yiGuanQieHuanBtn.Find();
+        btn = Get<Button>(Paths.TopicImageView);
+        btn.OnClick.AddListener(ClickActivity);
+    }
+
+    // The hospital opens the main scene, shown without being pushed, on its task list.
+    protected override void Start()
+    {
+        Appear(false);
+        OpenRenWu();
+    }
+
+    public void OpenRenWuOrKeShi(YiGuanEnum mode)
+    {
+        if (mode == YiGuanEnum.RenWu)
+        {
+            OpenRenWu();
+        }
+        else
+        {
+            OpenKeShi();
+        }
+    }
+
+    public void OpenRenWu()
+    {
+        yiGuanQieHuanBtn.Open(YiGuanEnum.RenWu);
+        taskScrollView.OpenTaskView();
+        xunYiWenYao.Node.SetActive(false);
+    }
+
+    public void OpenKeShi()
+    {
+        yiGuanQieHuanBtn.Open(YiGuanEnum.KeShi);
+        xunYiWenYao.Open();
+        taskScrollView.Node.SetActive(false);
+    }
+
+    /// <summary>Opens the hospital on its task list with row <paramref name="index"/> in view.</summary>
+    public static void ClickHealth(int index)
+    {
+        var manager = UIManager.Live;
+        if (manager?.Panel<HospitalPanel>() is not { } hospital)
+        {
+            return;
+        }
+        manager.OpenYiGuan();
+        hospital.OpenRenWu();
+        hospital.taskScrollView.SetIndex(index);
+    }
+
+    /// <summary>
+    /// A confirmed action: a cure (disease id), a medicine collected or finished now (medicine id), a herb
+    /// harvested (herb id) or a gift given ("-1"). The first matching task advances and shows its toast.
+    /// </summary>
+    public static void SetTaskEnd(GameSystem.TaskEnum taskEnum, string targetId)
+    {
+        if (!TaskProgressRule.Advance(UserData.tasksDic, taskEnum, targetId, out var task))
+        {
+            return;
+        }
+        if (task is not null)
+        {
+            RenWuHint.Instance?.Open(task);
+            TaskProgressRule.Clamp(task);
+        }
+        Live?.taskScrollView.OpenTaskView();
+    }
+
+    private void ClickActivity()
+    {
+        AudioManager.Instance.PlayClick();
+        UIManager.Live?.activityPanel?.Appear(true);
+    }
+}

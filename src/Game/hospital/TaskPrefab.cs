@@ -1,0 +1,200 @@
+using System.Globalization;
+using ExeclData;
+using NetData;
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Net;
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Ui;
+
+using UserData = Zhilingfang.Game.Core.UserData;
+
+namespace Zhilingfang.Game.Hospital;
+
+/// <summary>One row of the task list: what to do, how far it is, and go-to, claim or claimed.</summary>
+public class TaskPrefab : Component
+{
+    public static class Paths
+    {
+        public const string TitleText = "TitleText";
+        public const string ContentText = "ContentText";
+        public const string Slider = "Slider/SliderCtrl";
+        public const string SliderText = "Slider/Text";
+        public const string RewardText = "AwardGroup/ConntText";
+        public const string GoldIcon = "AwardGroup/Image";
+        public const string QianWang = "BtnGroup/QianWang2";
+        public const string LingJiang = "BtnGroup/LingJiang";
+        public const string Claimed = "Image";
+        public const string IconBack = "IconBack";
+        public const string Icon = "IconBack/Icon";
+    }
+
+    public LocalJsonTask? localJsonTask;
+    public Text taskName = null!;
+    public Text contentText = null!;
+    public Image slider = null!;
+    public Text sliderText = null!;
+    public Text rewardText = null!;
+    public Button qianWang2 = null!;
+    public Button lingJiang = null!;
+    public Node lingJiangGo = null!;
+    public Node jinbiT = null!;
+    public Image iconBack = null!;
+    public Image iconImg = null!;
+
+    private bool found;
+
+    protected override void Awake() => Find();
+
+    private void Find()
+    {
+        if (found)
+        {
+            return;
+        }
+        found = true;
+        taskName = Get<Text>(Paths.TitleText);
+        contentText = Get<Text>(Paths.ContentText);
+        slider = Get<Image>(Paths.Slider);
+        sliderText = Get<Text>(Paths.SliderText);
+        rewardText = Get<Text>(Paths.RewardText);
+        jinbiT = Get(Paths.GoldIcon);
+        qianWang2 = Get<Button>(Paths.QianWang);
+        lingJiang = Get<Button>(Paths.LingJiang);
+        lingJiangGo = Get(Paths.Claimed);
+        iconBack = Get<Image>(Paths.IconBack);
+        iconImg = Get<Image>(Paths.Icon);
+        qianWang2.OnClick.AddListener(ClickQianWang);
+        lingJiang.OnClick.AddListener(ClickLingJiang);
+    }
+
+    public void Init(LocalJsonTask task)
+    {
+        Find();
+        localJsonTask = task;
+        taskName.Content = task.task_name ?? "";
+        contentText.Content = task.task_content ?? "";
+        rewardText.Content = "+" + task.task_reward.ToString(CultureInfo.InvariantCulture);
+        lingJiang.Node.SetActive(false);
+        lingJiangGo.SetActive(false);
+        qianWang2.Node.SetActive(true);
+        ShowSlider();
+        ShowIcon();
+        ShowLingJiang();
+        ShowFinish();
+        var system = GameSystem.Instance;
+        if (system.isYinDao && !system.isTaskYinDao && task.tast_type == (int)GameSystem.TaskEnum.peiYao)
+        {
+            UIManager.OfferGuideTarget(qianWang2.Node);
+        }
+    }
+
+    public void ShowSlider()
+    {
+        var task = localJsonTask!;
+        slider.FillAmount = task.target_num <= 0 ? 1 : Math.Clamp((float)task.CompletNum / task.target_num, 0, 1);
+        sliderText.Content = TaskTexts.Progress(task.CompletNum, task.target_num);
+    }
+
+    public void ShowIcon()
+    {
+        var sprite = TaskTexts.Icon(localJsonTask!);
+        if (sprite is not null)
+        {
+            iconImg.Sprite = sprite;
+        }
+        iconImg.SetNativeSize();
+    }
+
+    public void ShowLingJiang() => lingJiang.Interactable = !localJsonTask!.Rewarded;
+
+    public void ShowFinish()
+    {
+        var task = localJsonTask!;
+        if (task.Finish)
+        {
+            qianWang2.Node.SetActive(false);
+            lingJiang.Node.SetActive(true);
+        }
+        if (task.Rewarded)
+        {
+            lingJiangGo.SetActive(true);
+            lingJiang.Node.SetActive(false);
+        }
+    }
+
+    public void ClickQianWang()
+    {
+        AudioManager.Instance.PlayClick();
+        if (localJsonTask is { } task)
+        {
+            TaskGoTo.Go(task, touchesGuide: true);
+        }
+    }
+
+    public void ClickLingJiang()
+    {
+        AudioManager.Instance.PlayClick();
+        if (localJsonTask is not { } task)
+        {
+            return;
+        }
+        lingJiang.Interactable = false;
+        var system = GameSystem.Instance;
+        system.StartNetErrorAction(NetError, NetError);
+        var claimed = task;
+        // A refusal means the server counts the task differently: the list is fetched again to show its numbers.
+        var rule = AnswerRule.Error with
+        {
+            Failure = () =>
+            {
+                NetError();
+                TaskRefresh.FromServer();
+            },
+        };
+        system.nwapi.TaskReward(new TaskReward { userId = UserData.info.Id, TaskId = Key(task.id) }, ServerAnswer.Read<TaskRewardBack>(back => LingJiangBack(back, claimed), rule));
+    }
+
+    public void NetError()
+    {
+        if (!IsDestroyed)
+        {
+            lingJiang.Interactable = true;
+        }
+    }
+
+    /// <summary>The accepted claim of <paramref name="claimed"/>: paid, and replaced by the task the server handed out.</summary>
+    public void LingJiangBack(TaskRewardBack back, LocalJsonTask claimed)
+    {
+        if (!LocalJson.localTasks.TryGetValue(back.newId, out var next))
+        {
+            GameLog.Error(TaskListing.UnknownTask + back.newId);
+            PayReward(claimed);
+            UserData.tasksDic.Remove(Key(claimed.id));
+            TaskRefresh.FromServer();
+            return;
+        }
+        PayReward(claimed);
+        UserData.tasksDic.Remove(Key(claimed.id));
+        next.CompletNum = 0;
+        next.Finish = false;
+        next.Rewarded = false;
+        UserData.tasksDic[Key(next.id)] = next;
+        if (!IsDestroyed && localJsonTask == claimed)
+        {
+            Init(next);
+            ShowFinish();
+        }
+        HealthNavigation.Live?.RestTask();
+    }
+
+    private void PayReward(LocalJsonTask claimed)
+    {
+        claimed.Rewarded = true;
+        var from = IsDestroyed ? System.Numerics.Vector2.Zero : jinbiT.RectTransform.Position;
+        UIManager.Live?.jingYanJinBiBianHua.ShowChange(true, from, 0, claimed.task_reward);
+    }
+
+    private static string Key(int id) => id.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,31 @@
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+
+namespace Zhilingfang.Game.Hospital;
+
+/// <summary>A column of text sections, each a heading template followed by a text template carrying the text.</summary>
+public static class TextSections
+{
+    /// <summary>Empties the column and puts it back at its top.</summary>
+    public static void Clear(RectTransform content)
+    {
+        Tools.DestoryAllChild(content.Node);
+        Tools.RestRectTransFrom(content);
+    }
+
+    public static void Add(RectTransform content, string headingPath, string textPath, string? text)
+    {
+        Instantiate(headingPath, content);
+        var body = Instantiate(textPath, content);
+        var label = body.GetComponent<Text>() ?? body.GetComponentInChildren<Text>(true)
+            ?? throw new InvalidOperationException("Prefab/" + textPath + " has no text");
+        label.Content = text ?? "";
+    }
+
+    private static Node Instantiate(string path, RectTransform parent)
+    {
+        var template = Tools.ResLoadPrefab(path) ?? throw new InvalidOperationException("Prefab/" + path + " is missing");
+        return template.Instantiate(parent.Node);
+    }
+}

@@ -1,0 +1,76 @@
+using ExeclData;
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Ui;
+
+namespace Zhilingfang.Game.Hospital;
+
+/// <summary>A disease of the treatment dialog, with its department; one of them is chosen at a time.</summary>
+public class YaoFangZhiLiaoitem : Component
+{
+    public static class Paths
+    {
+        public const string Check = "Check";
+        public const string KeShi = "keshi";
+        public const string JiBing = "jibing";
+    }
+
+    public Disease? disease;
+    public int itemIndex;
+    public Text keshiText = null!;
+    public Text jibingText = null!;
+    public Node mask = null!;
+    public Button btn = null!;
+
+    private ZhiLiaoYaoPinPanel? dialog;
+
+    // Items are made by the dialog's list; a template built on its own finds none until it is used.
+    private ZhiLiaoYaoPinPanel Dialog => dialog ??= Node.GetComponentInParent<ZhiLiaoYaoPinPanel>()
+        ?? throw new InvalidOperationException($"{Node.Path} is not inside the treatment dialog");
+    private bool found;
+
+    protected override void Awake() => Find();
+
+    private void Find()
+    {
+        if (found)
+        {
+            return;
+        }
+        found = true;
+        mask = Get(Paths.Check);
+        keshiText = Get<Text>(Paths.KeShi);
+        jibingText = Get<Text>(Paths.JiBing);
+        btn = GetComponent<Button>() ?? throw new InvalidOperationException($"{Node.Path} needs a Button");
+        btn.OnClick.AddListener(Click);
+    }
+
+    public void Init(Disease shown, int index)
+    {
+        Find();
+        disease = shown;
+        itemIndex = index;
+        mask.SetActive(false);
+        keshiText.Content = shown.office is { } office && LocalJson.hospitalOffice.TryGetValue(office, out var department) ? department.office ?? "" : "";
+        jibingText.Content = shown.diseases ?? "";
+        if (index == 0 && GameSystem.Instance.isYinDao)
+        {
+            UIManager.OfferGuideTarget(Node);
+        }
+    }
+
+    public void Click()
+    {
+        AudioManager.Instance.PlayClick();
+        if (mask.ActiveSelf || disease is null)
+        {
+            return;
+        }
+        mask.SetActive(true);
+        Dialog.SetCure(disease);
+        Dialog.SetItemFalse(itemIndex);
+    }
+
+    public void Close() => mask.SetActive(false);
+}

@@ -1,0 +1,94 @@
+using ExeclData;
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Ui;
+
+namespace Zhilingfang.Game.Hospital;
+
+/// <summary>A patent medicine's details: prescription, indications, contraindications and cautions.</summary>
+public class YaoPinJieShao : SlideUIPanel, IEscapeClosable
+{
+    public static class Paths
+    {
+        public const string BackBtn = "Topic/BackBtn";
+        public const string Icon = "YaoPinInfo/YaoImage";
+        public const string Name = "YaoPinInfo/Name";
+        public const string Difficulty = "YaoPinInfo/difficultySlider";
+        public const string PeiYaoBtn = "YaoPinInfo/PeiYaoBtn";
+        public const string Bubble = "DifficultyShuoMing";
+        public const string Content = "JieShaoScrollView/Viewport/Content";
+        public const string ZhuYaoChengFen = "ZhengZhuangPanel/YaoPinJieShao/ZhuYaoChengFen";
+        public const string GongXiao = "ZhengZhuangPanel/YaoPinJieShao/GongXiao";
+        public const string JinJi = "ZhengZhuangPanel/YaoPinJieShao/JinJi";
+        public const string ZhuYi = "ZhengZhuangPanel/YaoPinJieShao/ZhuYi";
+        public const string ConentText = "ZhengZhuangPanel/YaoPinJieShao/ConentText";
+    }
+
+    public HerbData? herbData;
+    public RectTransform contentGroup = null!;
+    public string zhuYaoChengFen = Paths.ZhuYaoChengFen;
+    public string gongXiao = Paths.GongXiao;
+    public string jinJi = Paths.JinJi;
+    public string zhuYi = Paths.ZhuYi;
+    public string conentText = Paths.ConentText;
+    public Button backBtn = null!;
+    public Image yaoImage = null!;
+    public Text nameText = null!;
+    public Slider difficultySlider = null!;
+    public Button peiYaoBtn = null!;
+    public DifficultyBubble difficultyShuoMing = null!;
+
+    public static YaoPinJieShao? Live => UIManager.Live?.Panel<YaoPinJieShao>();
+
+    public override void Init()
+    {
+        base.Init();
+        backBtn = Get<Button>(Paths.BackBtn);
+        yaoImage = Get<Image>(Paths.Icon);
+        nameText = Get<Text>(Paths.Name);
+        difficultySlider = Get<Slider>(Paths.Difficulty);
+        peiYaoBtn = Get<Button>(Paths.PeiYaoBtn);
+        difficultyShuoMing = Get<DifficultyBubble>(Paths.Bubble);
+        contentGroup = Get(Paths.Content).RectTransform;
+        backBtn.OnClick.AddListener(ClickBack);
+        peiYaoBtn.OnClick.AddListener(ClickPeiYao);
+        InitActive(false);
+    }
+
+    public void Open(HerbData medicine)
+    {
+        EnsureInit();
+        herbData = medicine;
+        Appear(true);
+        TextSections.Clear(contentGroup);
+        yaoImage.Sprite = Tools.ResLoadYaoPinTuBiao(medicine.icon ?? "");
+        nameText.Content = medicine.name ?? "";
+        difficultySlider.Value = medicine.difficulty;
+        TextSections.Add(contentGroup, zhuYaoChengFen, conentText, medicine.formula);
+        TextSections.Add(contentGroup, gongXiao, conentText, medicine.zhuzhi);
+        TextSections.Add(contentGroup, jinJi, conentText, medicine.jinji);
+        TextSections.Add(contentGroup, zhuYi, conentText, medicine.attention);
+    }
+
+    public void ClickPeiYao()
+    {
+        difficultyShuoMing.Close();
+        AudioManager.Instance.PlayClick();
+        if (herbData is not null)
+        {
+            UIManager.Live?.Panel<ICompoundingView>()?.Open(yaoImage.Sprite, herbData);
+        }
+    }
+
+    public bool IsOpen => isOpen && Node.ActiveInHierarchy;
+
+    public void CloseByEscape() => ClickBack();
+
+    public void ClickBack()
+    {
+        difficultyShuoMing.Close();
+        AudioManager.Instance.PlayClick();
+        Disappear();
+    }
+}

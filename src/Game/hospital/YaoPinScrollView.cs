@@ -1,0 +1,62 @@
+using System.Globalization;
+using ExeclData;
+using Zhilingfang.Engine;
+using Zhilingfang.Game.Core;
+
+namespace Zhilingfang.Game.Hospital;
+
+/// <summary>
+/// A herb's texts in a scrolling column: functions, origin, growing environment. Any dialog can host it:
+/// include "Prefab/CaoYaoXinXi/YaoPinScrollView" (or a node with this component and "Viewport/Content")
+/// and call <see cref="Open"/>.
+/// </summary>
+public class YaoPinScrollView : Component
+{
+    public static class Paths
+    {
+        public const string Layout = "CaoYaoXinXi/YaoPinScrollView";
+        public const string Content = "Viewport/Content";
+    }
+
+    public RectTransform contentGroup = null!;
+    public string gongNeng = "CaoYaoXinXi/GongNeng";
+    public string gongNengText = "CaoYaoXinXi/GongNengText";
+    public string chanDI = "CaoYaoXinXi/ChanDi";
+    public string chanDiText = "CaoYaoXinXi/ChanDIText";
+    public string huanJing = "CaoYaoXinXi/HuanJing";
+    public string huanJingText = "CaoYaoXinXi/HuanJingText";
+
+    private bool found;
+
+    protected override void Awake()
+    {
+        Find();
+        Node.SetActive(false);
+    }
+
+    private void Find()
+    {
+        if (found)
+        {
+            return;
+        }
+        found = true;
+        contentGroup = Get(Paths.Content).RectTransform;
+    }
+
+    /// <summary>Shows the herb's texts from the top; a herb without texts shows an empty column.</summary>
+    public void Open(HerbOneData herbOne)
+    {
+        Find();
+        var texts = LocalJson.herbOneText?.GetValueOrDefault(herbOne.id.ToString(CultureInfo.InvariantCulture));
+        if (texts is null)
+        {
+            GameLog.Error("草药介绍表中没有草药:" + herbOne.id);
+        }
+        Node.SetActive(true);
+        TextSections.Clear(contentGroup);
+        TextSections.Add(contentGroup, gongNeng, gongNengText, texts?.functions);
+        TextSections.Add(contentGroup, chanDI, chanDiText, texts?.origin);
+        TextSections.Add(contentGroup, huanJing, huanJingText, texts?.growing_env);
+    }
+}

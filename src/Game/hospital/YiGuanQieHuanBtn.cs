@@ -1,0 +1,73 @@
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Ui;
+
+namespace Zhilingfang.Game.Hospital;
+
+/// <summary>The hospital's two-button bar: tasks or departments, the chosen one lit.</summary>
+public class YiGuanQieHuanBtn : Component
+{
+    public static class Paths
+    {
+        public const string TaskToggle = "BackGround/TaskToggle";
+        public const string MedicineToggle = "BackGround/MedicineToggle";
+        public const string TaskLabel = TaskToggle + "/Label";
+        public const string MedicineLabel = MedicineToggle + "/Label";
+        public const string TaskMark = TaskToggle + "/Checkmark";
+        public const string MedicineMark = MedicineToggle + "/Checkmark";
+    }
+
+    public Button renWuBtn = null!;
+    public Button keShiBtn = null!;
+    public Text renWuText = null!;
+    public Text keShiText = null!;
+    public Node renWuMask = null!;
+    public Node keShiMask = null!;
+    public Color colorOn = Color.White;
+    public Color colorFalse = Color.FromBytes(138, 145, 153);
+
+    private HospitalPanel hospital = null!;
+    private bool found;
+
+    protected override void Awake() => Find();
+
+    public void Find()
+    {
+        if (found)
+        {
+            return;
+        }
+        found = true;
+        hospital = Node.GetComponentInParent<HospitalPanel>() ?? throw new InvalidOperationException($"{Node.Path} is not inside the hospital");
+        renWuBtn = Get<Button>(Paths.TaskToggle);
+        keShiBtn = Get<Button>(Paths.MedicineToggle);
+        renWuText = Get<Text>(Paths.TaskLabel);
+        keShiText = Get<Text>(Paths.MedicineLabel);
+        renWuMask = Get(Paths.TaskMark);
+        keShiMask = Get(Paths.MedicineMark);
+        renWuBtn.OnClick.AddListener(ClickRenWU);
+        keShiBtn.OnClick.AddListener(ClickKeShi);
+    }
+
+    public void Open(YiGuanEnum mode)
+    {
+        Find();
+        var keShi = mode == YiGuanEnum.KeShi;
+        keShiText.Color = keShi ? colorOn : colorFalse;
+        renWuText.Color = keShi ? colorFalse : colorOn;
+        keShiMask.SetActive(keShi);
+        renWuMask.SetActive(!keShi);
+    }
+
+    public void ClickRenWU()
+    {
+        AudioManager.Instance.PlayClick();
+        hospital.OpenRenWuOrKeShi(YiGuanEnum.RenWu);
+    }
+
+    public void ClickKeShi()
+    {
+        AudioManager.Instance.PlayClick();
+        hospital.OpenRenWuOrKeShi(YiGuanEnum.KeShi);
+    }
+}

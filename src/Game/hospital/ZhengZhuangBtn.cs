@@ -1,0 +1,61 @@
+using ExeclData;
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Ui;
+
+namespace Zhilingfang.Game.Hospital;
+
+/// <summary>A disease card of the browser: its doctor on the department's picture; a tap opens the disease.</summary>
+public class ZhengZhuangBtn : Component
+{
+    public static class Paths
+    {
+        public const string Content = "Content";
+        public const string BackGround = "DoctorImg";
+        public const string Doctor = "DoctorImg/Image";
+    }
+
+    public Disease? disease;
+    public Text content = null!;
+    public Image backGround = null!;
+    public Image doctorImg = null!;
+    public Button button = null!;
+
+    private bool found;
+
+    protected override void Awake() => Find();
+
+    private void Find()
+    {
+        if (found)
+        {
+            return;
+        }
+        found = true;
+        content = Get<Text>(Paths.Content);
+        backGround = Get<Image>(Paths.BackGround);
+        doctorImg = Get<Image>(Paths.Doctor);
+        button = GetComponent<Button>() ?? throw new InvalidOperationException($"{Node.Path} needs a Button");
+        button.OnClick.AddListener(ClickBtn);
+    }
+
+    public void Init(Disease shown)
+    {
+        Find();
+        disease = shown;
+        content.Content = shown.diseases ?? "";
+        backGround.Sprite = Tools.ResLoadYiShengAndBackSprite(shown.background ?? "");
+        doctorImg.Sprite = Tools.ResLoadYiShengAndBackSprite(shown.doctor_icon ?? "");
+        doctorImg.SetNativeSize();
+    }
+
+    public void ClickBtn()
+    {
+        AudioManager.Instance.PlayClick();
+        if (disease is not null)
+        {
+            ZhengZhuangPanel.Live?.Open(disease);
+        }
+    }
+}

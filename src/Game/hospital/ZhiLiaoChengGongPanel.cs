@@ -1,0 +1,116 @@
+using System.Collections;
+using System.Globalization;
+using ExeclData;
+using NetData;
+using Zhilingfang.Engine.Timing;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Ui;
+
+namespace Zhilingfang.Game.Hospital;
+
+/// <summary>The cure's success: the patient's doctor, and the department's score counting up by the points gained.</summary>
+public class ZhiLiaoChengGongPanel : DialogUIPanel
+{
+    public static class Paths
+    {
+        public const string Name = "DialogScale/Name";
+        public const string Conent = "DialogScale/Conent";
+        public const string BackGround = "DialogScale/YaoPinImage";
+        public const string Doctor = "DialogScale/YaoPinImage/Image";
+        public const string KeShi = "DialogScale/keShi";
+        public const string Num = "DialogScale/Num";
+        public const string BackBtn = "DialogScale/BackBtn";
+    }
+
+    public const double CountDelay = 0.3;
+    public const double CountStep = 0.02;
+    public const string ScoreColour = "#0ec300";
+
+    public Text nameText = null!;
+    public Text conentText = null!;
+    public Image backGround = null!;
+    public Image doctorImg = null!;
+    public Text keShiText = null!;
+    public Text numText = null!;
+    public Button backBtn = null!;
+
+    private ScheduleHandle? counting;
+
+    public static ZhiLiaoChengGongPanel? Live => UIManager.Live?.Panel<ZhiLiaoChengGongPanel>();
+
+    public override void Init()
+    {
+        base.Init();
+        nameText = Get<Text>(Paths.Name);
+        conentText = Get<Text>(Paths.Conent);
+        backGround = Get<Image>(Paths.BackGround);
+        doctorImg = Get<Image>(Paths.Doctor);
+        keShiText = Get<Text>(Paths.KeShi);
+        numText = Get<Text>(Paths.Num);
+        backBtn = Get<Button>(Paths.BackBtn);
+        backBtn.OnClick.AddListener(Click);
+        InitActive(false);
+    }
+
+    public void Open(HerbData medicine, Disease cured, CureBack cureBack)
+    {
+        EnsureInit();
+        nameText.Content = medicine.name ?? "";
+        conentText.Content = "恭喜你成功治愈一名" + cured.diseases + "患者";
+        backGround.Sprite = Tools.ResLoadYiShengAndBackSprite(cured.background ?? "");
+        doctorImg.Sprite = Tools.ResLoadYiShengAndBackSprite(cured.doctor_icon ?? "");
+        doctorImg.SetNativeSize();
+        var office = OfficeName(cured);
+        keShiText.Content = office + ":<color=" + ScoreColour + "> " + Number(cureBack.officeScore - cureBack.addScore) + " </color>";
+        numText.Content = "剩余数量:" + Number(Tools.GetChengYaoNum(medicine.id));
+        Appear(false);
+        StopCounting();
+        counting = StartCoroutine(NumBianHua(cureBack, office));
+        if (GameSystem.Instance.isYinDao)
+        {
+            UIManager.OfferGuideTarget(backBtn.Node);
+        }
+    }
+
+    /// <summary>From the score before the cure up to the score after it, one point every 0.02 s.</summary>
+    public IEnumerator NumBianHua(CureBack cureBack, string office)
+    {
+        yield return new WaitForSeconds(CountDelay);
+        var n = cureBack.officeScore - cureBack.addScore;
+        while (n < cureBack.officeScore)
+        {
+            n++;
+            keShiText.Content = office + ":<color=" + ScoreColour + ">" + Number(n) + "</color>";
+            yield return new WaitForSeconds(CountStep);
+        }
+    }
+
+    public void Click()
+    {
+        AudioManager.Instance.PlayClick();
+        Disappear();
+        if (GameSystem.Instance.isYinDao)
+        {
+            UIManager.Live?.bottomToggleManager.ShowYinDaoBtn();
+        }
+    }
+
+    public override void Disappear()
+    {
+        StopCounting();
+        base.Disappear();
+    }
+
+    private void StopCounting()
+    {
+        counting?.Stop();
+        counting = null;
+    }
+
+    private static string OfficeName(Disease cured) =>
+        cured.office is { } id && LocalJson.hospitalOffice.TryGetValue(id, out var office) ? office.office ?? "" : "";
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,87 @@
+using System.Globalization;
+using ExeclData;
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Ui;
+
+namespace Zhilingfang.Game.Pharmacy;
+
+/// <summary>One held herb on the herbs tab: picture, count, name and the mark of a herb not looked at yet.</summary>
+public class MyCaoYaoItem : Component
+{
+    /// <summary>Widget paths below a herb item (the list item layout "YaoFangPanel/MyCaoYaoItem").</summary>
+    public static class Paths
+    {
+        public const string Template = "YaoFangPanel/MyCaoYaoItem";
+        public const string NewMark = "Image";
+        public const string Picture = "BackGround/Image";
+        public const string Num = "BackGround/Num";
+        public const string Name = "Name";
+    }
+
+    public HerbOneData? herbOneData;
+    public Button btn = null!;
+    public Image herbOneImage = null!;
+    public Text numText = null!;
+    public Text nameText = null!;
+    public Node newTag = null!;
+
+    private bool bound;
+
+    protected override void Awake() => Bind();
+
+    private void Bind()
+    {
+        if (bound)
+        {
+            return;
+        }
+        bound = true;
+        btn = Node.GetComponent<Button>() ?? throw new InvalidOperationException(Node.Path + " needs a Button");
+        herbOneImage = Get<Image>(Paths.Picture);
+        numText = Get<Text>(Paths.Num);
+        nameText = Get<Text>(Paths.Name);
+        newTag = Get(Paths.NewMark);
+        btn.OnClick.AddListener(ClickBtn);
+    }
+
+    public void Init(int herbOneDataId)
+    {
+        Bind();
+        var key = herbOneDataId.ToString(CultureInfo.InvariantCulture);
+        if (LocalJson.herbOneDatas?.TryGetValue(key, out var herb) != true || herb is null)
+        {
+            GameLog.Error("药房里有未知的草药:" + key);
+            herbOneData = null;
+            Node.SetActive(false);
+            return;
+        }
+        herbOneData = herb;
+        herbOneImage.Sprite = Tools.ResLoadCaoYaoTuBiao(herb.res_name ?? "");
+        numText.Content = "x" + Tools.GetHerbOneNum(herbOneDataId).ToString(CultureInfo.InvariantCulture);
+        nameText.Content = herb.name ?? "";
+        var isNew = Tools.IsCaoYaoTag(herbOneDataId);
+        newTag.SetActive(isNew);
+        if (isNew && GameSystem.Instance.isYinDao)
+        {
+            PharmacyLinks.SetHerbObtainedGuideTarget(Node);
+        }
+    }
+
+    public void ClickBtn()
+    {
+        AudioManager.Instance.PlayClick();
+        if (herbOneData is null)
+        {
+            return;
+        }
+        if (Tools.IsCaoYaoTag(herbOneData.id))
+        {
+            newTag.SetActive(false);
+            Tools.RemoveCaoYaoTag(herbOneData.id);
+        }
+        PharmacyLinks.OpenHerbInfo(herbOneData);
+    }
+}

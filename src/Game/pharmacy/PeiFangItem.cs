@@ -1,0 +1,260 @@
+using System.Collections;
+using System.Globalization;
+using ExeclData;
+using NetData;
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.Timing;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Hospital;
+using Zhilingfang.Game.Net;
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Ui;
+using UserData = Zhilingfang.Game.Core.UserData;
+
+namespace Zhilingfang.Game.Pharmacy;
+
+/// <summary>
+/// One herb of a medicine's recipe in the compounding view: how many the player holds, how hard it is to grow,
+/// and the ways to get it (plant it for this medicine, ask other players, buy it when missing).
+/// </summary>
+public class PeiFangItem : Component
+{
+    /// <summary>Widget paths below an entry (the list item layout "PeiYaoPanel/PeiFangItem").</summary>
+    public static class Paths
+    {
+        public const string Template = "PeiYaoPanel/PeiFangItem";
+        public const string On = "On";
+        public const string Off = "Off";
+        public const string OffName = "Off/Name";
+        public const string Image = "On/Image";
+        public const string Picture = "On/Image/Image (1)";
+        public const string Name = "On/Name";
+        public const string Num = "On/Num";
+        public const string DifficultySlider = "On/difficultySlider";
+        public const string DifficultyShuoMing = "On/DifficultyShuoMing";
+        public const string ZhongZhiSongBtn = "On/ZhongZhiSongBtn";
+        public const string ZengSongBtn = "On/ZengSongBtn";
+        public const string ZengSongCaption = "On/ZengSongBtn/Text";
+        public const string ZengSongTime = "On/ZengSongBtn/Text (1)";
+
+        /// <summary>Opens the buy-or-plant dialog; shown on the entry of a herb the player lacks.</summary>
+        public const string GouMaiBtn = "On/GouMaiBtn";
+    }
+
+    private const string PublicAtlas = "Public/Public";
+    private const string GiftReady = "yiguan_anniu02";
+    private const string GiftCooling = "yiguan_anniu04";
+    private static readonly WaitForSeconds oneSecond = new(1);
+
+    public HerbOneData herbOneData = null!;
+    public HerbData herbData = null!;
+    public DateTime qingQiuTime;
+    public TimeSpan midTime;
+    public ScheduleHandle? subTimeCoroutine;
+
+    public Node on = null!;
+    public Node off = null!;
+    public Text offName = null!;
+    public Button infoBtn = null!;
+    public Image picture = null!;
+    public Text nameText = null!;
+    public Text numText = null!;
+    public Slider difficultySlider = null!;
+    public DifficultyBubble difficultyNote = null!;
+    public Button zhongZhiBtn = null!;
+    public Button zengSongBtn = null!;
+    public Image zengSongImage = null!;
+    public Node zengSongCaption = null!;
+    public Text zengSongTime = null!;
+    public Button gouMaiBtn = null!;
+
+    private bool bound;
+
+    protected override void Awake() => Bind();
+
+    private void Bind()
+    {
+        if (bound)
+        {
+            return;
+        }
+        bound = true;
+        on = Get(Paths.On);
+        off = Get(Paths.Off);
+        offName = Get<Text>(Paths.OffName);
+        infoBtn = Get<Button>(Paths.Image);
+        picture = Get<Image>(Paths.Picture);
+        nameText = Get<Text>(Paths.Name);
+        numText = Get<Text>(Paths.Num);
+        difficultySlider = Get<Slider>(Paths.DifficultySlider);
+        difficultyNote = Get<DifficultyBubble>(Paths.DifficultyShuoMing);
+        zhongZhiBtn = Get<Button>(Paths.ZhongZhiSongBtn);
+        zengSongBtn = Get<Button>(Paths.ZengSongBtn);
+        zengSongImage = Get<Image>(Paths.ZengSongBtn);
+        zengSongCaption = Get(Paths.ZengSongCaption);
+        zengSongTime = Get<Text>(Paths.ZengSongTime);
+        gouMaiBtn = Get<Button>(Paths.GouMaiBtn);
+        infoBtn.OnClick.AddListener(ClickXinXi);
+        zhongZhiBtn.OnClick.AddListener(ClickZhongZhi);
+        zengSongBtn.OnClick.AddListener(ClickZengSong);
+        gouMaiBtn.OnClick.AddListener(ClickGouMai);
+    }
+
+    protected override void OnDisable() => StopCountdown();
+
+    public void Open(HerbOneData herb, HerbData medicine, int index)
+    {
+        Bind();
+        StopCountdown();
+        herbOneData = herb;
+        herbData = medicine;
+        if (herb.difficulty == 0)
+        {
+            on.SetActive(false);
+            off.SetActive(true);
+            offName.Content = herb.name ?? "";
+            return;
+        }
+        off.SetActive(false);
+        on.SetActive(true);
+        picture.Sprite = Tools.ResLoadCaoYaoTuBiao(herb.res_name ?? "");
+        picture.SetNativeSize();
+        nameText.Content = herb.name ?? "";
+        RestNum(Tools.GetHerbOneNum(herb.id));
+        difficultySlider.SetValueWithoutNotify(herb.difficulty);
+        if (index == 0 && GameSystem.Instance.isYinDao)
+        {
+            UIManager.OfferGuideTarget(zhongZhiBtn.Node);
+        }
+        var last = UserData.donateTime;
+        if (string.IsNullOrEmpty(last))
+        {
+            ShowGiftReady();
+            return;
+        }
+        qingQiuTime = PharmacyRules.ParseReceivedTime(last) ?? DateTime.MinValue;
+        midTime = Tools.GetNowTime() - qingQiuTime;
+        if (midTime.TotalSeconds >= GameSystem.Instance.gift_time)
+        {
+            ShowGiftReady();
+        }
+        else
+        {
+            zengSongImage.Sprite = Tools.ResLoadSprite(PublicAtlas, GiftCooling);
+            subTimeCoroutine = StartCoroutine(EndTimeSub());
+        }
+    }
+
+    private void ShowGiftReady()
+    {
+        zengSongBtn.Interactable = true;
+        zengSongCaption.SetActive(true);
+        zengSongTime.Node.SetActive(false);
+        zengSongImage.Sprite = Tools.ResLoadSprite(PublicAtlas, GiftReady);
+    }
+
+    private void StopCountdown()
+    {
+        subTimeCoroutine?.Stop();
+        subTimeCoroutine = null;
+    }
+
+    public IEnumerator EndTimeSub()
+    {
+        zengSongBtn.Interactable = false;
+        zengSongTime.Node.SetActive(true);
+        zengSongCaption.SetActive(false);
+        var cooldown = GameSystem.Instance.gift_time;
+        while (true)
+        {
+            midTime = Tools.GetNowTime() - qingQiuTime;
+            if (midTime.TotalSeconds >= cooldown)
+            {
+                ShowGiftReady();
+                subTimeCoroutine = null;
+                yield break;
+            }
+            zengSongTime.Content = PharmacyRules.CountdownText(PharmacyRules.ShownSeconds(cooldown - midTime.TotalSeconds));
+            yield return oneSecond;
+        }
+    }
+
+    /// <summary>Rewrites the count held; a herb the player now holds no longer offers to be bought.</summary>
+    public void RestNum(int count)
+    {
+        numText.Content = "拥有数量:<color=red>" + count.ToString(CultureInfo.InvariantCulture) + "</color>";
+        gouMaiBtn.Node.SetActive(count <= 0);
+    }
+
+    private void CloseNote()
+    {
+        difficultyNote.Close();
+    }
+
+    public void ClickXinXi()
+    {
+        CloseNote();
+        AudioManager.Instance.PlayClick();
+        PharmacyLinks.OpenHerbInfo(herbOneData);
+    }
+
+    public void ClickZhongZhi()
+    {
+        CloseNote();
+        AudioManager.Instance.PlayClick();
+        PharmacyLinks.PlantFor(herbOneData, PharmacyRules.Key(herbData.id), ClickZhongZhiBack);
+    }
+
+    public void ClickZhongZhiBack(bool ok)
+    {
+        if (GameSystem.Instance.isYinDao)
+        {
+            GameSystem.Instance.yinDaoHerbData = herbData;
+        }
+        if (ok)
+        {
+            PharmacyLinks.CloseHospitalDialogs();
+            Node.GetComponentInParent<PeiYaoPanel>()?.CloseNow();
+        }
+    }
+
+    public void ClickZengSong()
+    {
+        CloseNote();
+        AudioManager.Instance.PlayClick();
+        var request = new ReqDonate
+        {
+            userId = UserData.info.Id,
+            PlantId = PharmacyRules.Key(herbOneData.id),
+            TargetCTPM = PharmacyRules.Key(herbOneData.default_herb),
+        };
+        var herb = herbOneData;
+        GameSystem.Instance.nwapi.ReqDonate(request, json => ReqDonateBack(json, herb));
+    }
+
+    public void ReqDonateBack(string json) => ReqDonateBack(json, herbOneData);
+
+    private void ReqDonateBack(string json, HerbOneData herb) =>
+        ServerAnswer.Handle<ReqDonateBack>(json, back => Requested(back, herb));
+
+    private void Requested(ReqDonateBack back, HerbOneData herb)
+    {
+        var target = PharmacyRules.Key(herb.default_herb);
+        if (UserData.ctpmOrder is { } order && !order.Contains(target))
+        {
+            order.Insert(0, target);
+        }
+        PharmacyLinks.ShowHint("成功", "请求成功,等待别人赠送");
+        UserData.donateTime = back.time ?? Tools.GetNowTimeString();
+        Node.GetComponentInParent<PeiYaoPanel>()?.Reopen();
+    }
+
+    public void ClickGouMai()
+    {
+        CloseNote();
+        AudioManager.Instance.PlayClick();
+        var panel = Node.GetComponentInParent<PeiYaoPanel>();
+        panel?.peiYaoHuoQu.Open(herbOneData, herbData, picture.Sprite, this);
+    }
+}

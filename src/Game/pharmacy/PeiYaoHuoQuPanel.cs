@@ -1,0 +1,150 @@
+using System.Globalization;
+using ExeclData;
+using NetData;
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Net;
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Ui;
+using UserData = Zhilingfang.Game.Core.UserData;
+
+namespace Zhilingfang.Game.Pharmacy;
+
+/// <summary>The buy-or-plant dialog of the compounding view: buy the missing herb for gold, or plant it for this medicine.</summary>
+public class PeiYaoHuoQuPanel : DialogUIPanel
+{
+    /// <summary>Widget paths below the dialog (layout "PeiYaoPanel/PeiYaoHuoQuPanel").</summary>
+    public static class Paths
+    {
+        public const string BackBtn = DialogScale + "/BackBtn";
+        public const string Name = DialogScale + "/Name";
+        public const string CaoYao = DialogScale + "/CaoYaoDi/CaoYao";
+        public const string JinBiText = DialogScale + "/BtnJinBi/JinBiGroup/Text";
+        public const string GouMaiBtn = DialogScale + "/BtnJinBi/BtnGroup/GouMaiBtn";
+        public const string ZhongZhiBtn = DialogScale + "/BtnJinBi/BtnGroup/ZhongZhiBtn";
+    }
+
+    public HerbOneData? herbOneData;
+    public HerbData? herbData;
+    public PeiFangItem? peiFangItem;
+    public Button backBtn = null!;
+    public Text nameText = null!;
+    public Image caoYaoImage = null!;
+    public Text priceText = null!;
+    public Button gouMaiBtn = null!;
+    public Button zhongZhiBtn = null!;
+
+    public override void Init()
+    {
+        base.Init();
+        backBtn = Get<Button>(Paths.BackBtn);
+        nameText = Get<Text>(Paths.Name);
+        caoYaoImage = Get<Image>(Paths.CaoYao);
+        priceText = Get<Text>(Paths.JinBiText);
+        gouMaiBtn = Get<Button>(Paths.GouMaiBtn);
+        zhongZhiBtn = Get<Button>(Paths.ZhongZhiBtn);
+        backBtn.OnClick.AddListener(Back);
+        gouMaiBtn.OnClick.AddListener(GouMai);
+        zhongZhiBtn.OnClick.AddListener(ZhongZhi);
+        InitActive(false);
+    }
+
+    public void Open(HerbOneData herb, HerbData medicine, Sprite? sprite, PeiFangItem? entry)
+    {
+        EnsureInit();
+        Appear(false);
+        herbOneData = herb;
+        herbData = medicine;
+        peiFangItem = entry;
+        nameText.Content = herb.name ?? "";
+        caoYaoImage.Sprite = sprite;
+        caoYaoImage.SetNativeSize();
+        priceText.Content = herb.price.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private PeiYaoPanel? View => Node.GetComponentInParent<PeiYaoPanel>();
+
+    public void GouMai()
+    {
+        Disappear();
+        AudioManager.Instance.PlayClick();
+        if (herbOneData is not { } herb || herbData is not { } medicine)
+        {
+            return;
+        }
+        if (UserData.info.Gold < herb.price)
+        {
+            PharmacyLinks.ShowHint("余额不足", "余额不足,是否充值?", true, () =>
+            {
+                PharmacyLinks.CloseHospitalDialogs();
+                View?.CloseNow();
+                PharmacyLinks.OpenRecharge();
+            });
+            return;
+        }
+        var entry = peiFangItem;
+        GameSystem.Instance.StartNetErrorAction(null, null);
+        var request = new DirectBuy { ItemId = PharmacyRules.Key(herb.id), UserId = UserData.info.Id, TargetCTPM = PharmacyRules.Key(medicine.id) };
+        GameSystem.Instance.nwapi.DirectBuy(request, json => DirectBuyBack(json, herb, medicine, entry));
+    }
+
+    public void DirectBuyBack(string json)
+    {
+        if (herbOneData is { } herb && herbData is { } medicine)
+        {
+            DirectBuyBack(json, herb, medicine, peiFangItem);
+        }
+    }
+
+    private void DirectBuyBack(string json, HerbOneData herb, HerbData medicine, PeiFangItem? entry) =>
+        ServerAnswer.Handle<DirectBuyBack>(json, back => Bought(back, herb, medicine, entry));
+
+    private void Bought(DirectBuyBack back, HerbOneData herb, HerbData medicine, PeiFangItem? entry)
+    {
+        var id = PharmacyRules.Key(medicine.id);
+        UserData.ctpmOrder ??= [];
+        if (!UserData.ctpmOrder.Contains(id))
+        {
+            UserData.ctpmOrder.Insert(0, id);
+        }
+        Tools.AddCaoYao(herb.id, 1, false);
+        PharmacyLinks.ShowHerbObtained(PharmacyRules.Key(herb.id));
+        var pharmacy = UIManager.Live?.yaoFangPanel as YaoFangPanel;
+        var pharmacyShown = pharmacy is { Node.ActiveInHierarchy: true };
+        // The top bar stands still over the pharmacy and slides in elsewhere.
+        PharmacyLinks.ShowGoldChange(!pharmacyShown, -back.subGold);
+        if (pharmacyShown)
+        {
+            pharmacy!.RefreshMedicines();
+        }
+        if (entry is { IsDestroyed: false } && entry.herbOneData == herb)
+        {
+            entry.RestNum(Tools.GetHerbOneNum(herb.id));
+        }
+    }
+
+    public void ZhongZhi()
+    {
+        AudioManager.Instance.PlayClick();
+        if (herbOneData is not { } herb || herbData is not { } medicine)
+        {
+            return;
+        }
+        PharmacyLinks.PlantFor(herb, PharmacyRules.Key(medicine.id), ok =>
+        {
+            if (ok)
+            {
+                InitActive(false);
+                View?.CloseNow();
+                PharmacyLinks.CloseHospitalDialogs();
+            }
+        });
+    }
+
+    public void Back()
+    {
+        AudioManager.Instance.PlayClick();
+        Disappear();
+    }
+}

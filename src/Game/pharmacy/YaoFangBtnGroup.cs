@@ -1,0 +1,111 @@
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.Tweening;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Ui;
+
+namespace Zhilingfang.Game.Pharmacy;
+
+/// <summary>The pharmacy's tab bar: three buttons, their selected marks and the highlight sliding under the chosen one.</summary>
+public class YaoFangBtnGroup : Component
+{
+    /// <summary>Widget paths below the tab bar.</summary>
+    public static class Paths
+    {
+        public const string YaoFang = "ToggleGroup/YaoFang";
+        public const string WoDeCaoYao = "ToggleGroup/WoDeCaoYao";
+        public const string YaoShi = "ToggleGroup/YaoShi";
+        public const string YaoFangImage = YaoFang + "/Image";
+        public const string WoDeCaoYaoImage = WoDeCaoYao + "/Image";
+        public const string YaoShiImage = YaoShi + "/Image";
+        public const string ToggleSlider = "ToggleSlider";
+    }
+
+    /// <summary>Seconds of highlight travel per reference pixel.</summary>
+    public const float SecondsPerPixel = 0.0004f;
+
+    public Button yaoFangBtn = null!;
+    public Button caoYaoBtn = null!;
+    public Button yaoShiBtn = null!;
+    public Node yaoFangImage = null!;
+    public Node caoYaoImage = null!;
+    public Node yaoShiImage = null!;
+    public RectTransform toggleSlider = null!;
+    public float caoyaox;
+    public float yaofangx;
+    public float yaoshix;
+    public Tween? tw;
+
+    /// <summary>Set by the screen that owns the bar.</summary>
+    public YaoFangPanel? yaoFangPanel;
+
+    private bool bound;
+
+    protected override void Awake() => Bind();
+
+    public void Bind()
+    {
+        if (bound)
+        {
+            return;
+        }
+        bound = true;
+        yaoFangBtn = Get<Button>(Paths.YaoFang);
+        caoYaoBtn = Get<Button>(Paths.WoDeCaoYao);
+        yaoShiBtn = Get<Button>(Paths.YaoShi);
+        yaoFangImage = Get(Paths.YaoFangImage);
+        caoYaoImage = Get(Paths.WoDeCaoYaoImage);
+        yaoShiImage = Get(Paths.YaoShiImage);
+        toggleSlider = Get(Paths.ToggleSlider).RectTransform;
+        yaoFangBtn.OnClick.AddListener(ClickYaoFang);
+        caoYaoBtn.OnClick.AddListener(ClickCaoYao);
+        yaoShiBtn.OnClick.AddListener(ClickYaoShi);
+        HideMarks();
+        var width = UIManager.GetCSResolution().X;
+        caoyaox = -width / 3;
+        yaofangx = 0;
+        yaoshix = width / 3;
+    }
+
+    private void HideMarks()
+    {
+        yaoFangImage.SetActive(false);
+        caoYaoImage.SetActive(false);
+        yaoShiImage.SetActive(false);
+    }
+
+    public void Open(YaoFangEnum tab)
+    {
+        Bind();
+        tw?.Kill();
+        tw = null;
+        HideMarks();
+        float target;
+        switch (tab)
+        {
+            case YaoFangEnum.yaofang:
+                yaoFangImage.SetActive(true);
+                target = yaofangx;
+                break;
+            case YaoFangEnum.caoyao:
+                caoYaoImage.SetActive(true);
+                target = caoyaox;
+                break;
+            case YaoFangEnum.yaoshi:
+                yaoShiImage.SetActive(true);
+                target = yaoshix;
+                break;
+            default:
+                return;
+        }
+        var from = toggleSlider.AnchoredPosition.X;
+        var duration = SecondsPerPixel * Math.Abs(from - target);
+        tw = toggleSlider.DOAnchorPosX(target, duration).SetEase(Ease.Linear).OnComplete(() => tw = null);
+    }
+
+    public void ClickYaoFang() => yaoFangPanel?.ClickTab(YaoFangEnum.yaofang);
+
+    public void ClickCaoYao() => yaoFangPanel?.ClickTab(YaoFangEnum.caoyao);
+
+    public void ClickYaoShi() => yaoFangPanel?.ClickTab(YaoFangEnum.yaoshi);
+}

@@ -1,0 +1,479 @@
+using System.Collections;
+using System.Globalization;
+using ExeclData;
+using NetData;
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.Animation;
+using Zhilingfang.Engine.Timing;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Net;
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Ui;
+using UserData = Zhilingfang.Game.Core.UserData;
+
+namespace Zhilingfang.Game.Pharmacy;
+
+/// <summary>
+/// One medicine of the pharmacy grid: picture, name, recipe progress and stock, and the one action its state
+/// offers. Processing runs on the server's timer; the slot only counts it down on the corrected clock.
+/// The grid re-uses slots for other medicines, so <see cref="Init"/> rewrites everything.
+/// </summary>
+public class YaoFangItem : Component
+{
+    /// <summary>Widget paths below a slot (the list item layout "YaoFangPanel/YaoFangItem").</summary>
+    public static class Paths
+    {
+        public const string Template = "YaoFangPanel/YaoFangItem";
+        public const string PeiFangText = "PeiFangText";
+        public const string PeiFangSliderImage = "PeiFangSlider/Image";
+        public const string NumText = "NumText";
+        public const string JinBiText = "JinBiText";
+        public const string PaoZhiJinDu = "PaoZhiJinDu";
+        public const string PaoZhiJinDuText = PaoZhiJinDu + "/Text";
+        public const string Ani = "Ani";
+        public const string TuPian = "TuPian";
+        public const string TuPianTwo = "TuPianTwo";
+        public const string Name = "Name";
+        public const string NameTwo = "NameTwo";
+        public const string BackGround = "BackGround";
+        public const string CaoZuoText = "CaoZuoText";
+    }
+
+    public const string Atlas = "YaoFang/YaoFang";
+    public const string AnimationTreat = "YaoFangItem";
+    public const string AnimationNone = "None";
+
+    private static readonly Color nameColour = Color.FromBytes(69, 77, 70);
+    private static readonly Color captionEdge = Color.FromBytes(43, 24, 0);
+    private static readonly WaitForSeconds oneSecond = new(1);
+
+    public HerbData herbData = null!;
+    public string[] components = [];
+    public int componentNum;
+    public int NotcomponentNum;
+    public int herbNum;
+    public YaoPinState yaoPinState;
+    public DateTime timePrepare;
+    public TimeSpan midTime;
+    public int jinbi;
+    public bool isLiKeWanCheng;
+    public ScheduleHandle? subTimeCoroutine;
+
+    public Text peiFangText = null!;
+    public Node peiFangSlider = null!;
+    public Image peiFangImage = null!;
+    public Text numText = null!;
+    public Text jinBiText = null!;
+    public Node paoZhiJinDu = null!;
+    public Text timeText = null!;
+    public Node ani = null!;
+    public Image tuPian = null!;
+    public Button tuPianBtn = null!;
+    public Image tuPianTwo = null!;
+    public Button tuPianTwoBtn = null!;
+    public Text nameText = null!;
+    public Text nameTwoText = null!;
+    public Image backGround = null!;
+    public Animator backGroundAnimator = null!;
+    public Text caoZuoText = null!;
+    public Button caoZuoBtn = null!;
+
+    private bool bound;
+    private long shownSeconds = -1;
+
+    public string Id => PharmacyRules.Key(herbData.id);
+
+    protected override void Awake() => Bind();
+
+    private void Bind()
+    {
+        if (bound)
+        {
+            return;
+        }
+        bound = true;
+        peiFangText = Get<Text>(Paths.PeiFangText);
+        peiFangImage = Get<Image>(Paths.PeiFangSliderImage);
+        peiFangSlider = peiFangImage.Node.Parent!;
+        numText = Get<Text>(Paths.NumText);
+        jinBiText = Get<Text>(Paths.JinBiText);
+        timeText = Get<Text>(Paths.PaoZhiJinDuText);
+        paoZhiJinDu = timeText.Node.Parent!;
+        ani = Get(Paths.Ani);
+        tuPian = Get<Image>(Paths.TuPian);
+        tuPianBtn = Get<Button>(Paths.TuPian);
+        tuPianTwo = Get<Image>(Paths.TuPianTwo);
+        tuPianTwoBtn = Get<Button>(Paths.TuPianTwo);
+        nameText = Get<Text>(Paths.Name);
+        nameTwoText = Get<Text>(Paths.NameTwo);
+        backGround = Get<Image>(Paths.BackGround);
+        backGroundAnimator = Get<Animator>(Paths.BackGround);
+        caoZuoText = Get<Text>(Paths.CaoZuoText);
+        caoZuoBtn = Node.GetComponent<Button>() ?? throw new InvalidOperationException(Node.Path + " needs a Button");
+        caoZuoBtn.OnClick.AddListener(ClickCaoZuo);
+        tuPianBtn.OnClick.AddListener(ClickYaoPinXinXi);
+        tuPianTwoBtn.OnClick.AddListener(ClickYaoPinXinXi);
+        caoZuoText.OutlineColor = captionEdge;
+        caoZuoText.ShadowColor = captionEdge;
+    }
+
+    // A hidden slot counts nothing; the next render starts it again through Init.
+    protected override void OnDisable() => StopCountdown();
+
+    public void Init(string heraDataId, bool isPaoZhi, int num)
+    {
+        Bind();
+        var guide = GameSystem.Instance.isYinDao;
+        tuPianBtn.Interactable = !guide;
+        tuPianTwoBtn.Interactable = !guide;
+        isLiKeWanCheng = false;
+        herbData = LocalJson.herb[heraDataId];
+        StopCountdown();
+
+        components = PharmacyRules.SplitIds(herbData.component);
+        herbNum = num;
+        componentNum = 0;
+        foreach (var id in components)
+        {
+            if (Tools.GetHerbOneNum(PharmacyRules.ParseId(id)) > 0)
+            {
+                componentNum++;
+            }
+        }
+        NotcomponentNum = PharmacyRules.SplitIds(herbData.short_component).Length;
+
+        tuPianTwo.Sprite = Tools.ResLoadYaoPinTuBiao(herbData.icon ?? "");
+        nameText.Content = herbData.name ?? "";
+        nameTwoText.Content = herbData.name ?? "";
+        peiFangText.Content = PharmacyRules.RecipeText(componentNum, components.Length, NotcomponentNum);
+        peiFangImage.FillAmount = PharmacyRules.RecipeFill(componentNum, components.Length, NotcomponentNum);
+
+        if (isPaoZhi)
+        {
+            timePrepare = PrepareTime(heraDataId);
+            midTime = Tools.GetNowTime() - timePrepare;
+            if (midTime.TotalSeconds >= herbData.time)
+            {
+                ShowPaoZhiWanCheng();
+            }
+            else
+            {
+                ShowZhengZaiPaoZhi();
+            }
+        }
+        else if (herbNum >= 1)
+        {
+            ShowKeZhiLiao();
+        }
+        else if (componentNum < components.Length)
+        {
+            ShowKePeiYao();
+        }
+        else
+        {
+            ShowKePaoZhi();
+        }
+    }
+
+    private static DateTime PrepareTime(string id)
+    {
+        var text = UserData.ctpmPrepare?.GetValueOrDefault(id);
+        if (PharmacyRules.ParseReceivedTime(text) is { } time)
+        {
+            return time;
+        }
+        // The server keeps its own start; until the next sign-in the slot counts the whole time from now.
+        GameLog.Error("炮制开始时间无法解析:" + text);
+        return Tools.GetNowTime();
+    }
+
+    // ---- the five states ----
+
+    public void ShowKePeiYao()
+    {
+        Show(YaoPinState.PeiYao, "yaofang_paozhidi_01", "<size=48><color=#fffed9><b>配药</b></color></size>");
+    }
+
+    public void ShowKePaoZhi()
+    {
+        Show(YaoPinState.PaoZhi, "yaofang_paozhidi_01", "<size=48><color=#fffed9><b>炮制</b></color></size>");
+        GuideHook();
+    }
+
+    public void ShowZhengZaiPaoZhi()
+    {
+        Show(YaoPinState.LiJi, "yaofang_paozhizhongdi", "<size=48><color=#ffdb47><b>立即完成</b></color></size>");
+        shownSeconds = -1;
+        subTimeCoroutine = StartCoroutine(EndTimeSub());
+    }
+
+    public void ShowPaoZhiWanCheng()
+    {
+        Show(YaoPinState.PaoZhiWanCheng, "yaofang_paozhiwanchengdi", "<size=60><color=#ffffff>炮制完成</color></size>");
+    }
+
+    public void ShowKeZhiLiao()
+    {
+        Show(YaoPinState.ZhiLiao, "yaofang_zhiliaodi", "<size=60><color=#ffffff>治疗</color></size>");
+    }
+
+    private void Show(YaoPinState state, string background, string caption)
+    {
+        yaoPinState = state;
+        var processing = state == YaoPinState.LiJi;
+        var done = state == YaoPinState.PaoZhiWanCheng;
+        var treat = state == YaoPinState.ZhiLiao;
+        backGround.Sprite = Tools.ResLoadSprite(Atlas, background);
+        ani.SetActive(processing);
+
+        tuPian.Node.SetActive(!done);
+        tuPian.Sprite = treat ? Tools.ResLoadYaoPinTuBiao(herbData.icon ?? "") : Tools.ResLoadSprite(Atlas, "yaofang_yaoxiang");
+        SetClickable(tuPian, tuPianBtn, treat && !GameSystem.Instance.isYinDao);
+        tuPianTwo.Node.SetActive(done);
+        SetClickable(tuPianTwo, tuPianTwoBtn, done);
+
+        nameText.Node.SetActive(!processing);
+        var nameShade = done ? Color.White : nameColour;
+        nameText.Color = nameShade;
+        nameText.OutlineColor = nameShade;
+        nameTwoText.Node.SetActive(processing);
+
+        var stock = !processing && !done;
+        numText.Node.SetActive(stock);
+        peiFangText.Node.SetActive(stock);
+        peiFangSlider.SetActive(stock);
+        numText.Content = "(已拥有:<color=red>" + herbNum.ToString(CultureInfo.InvariantCulture) + "</color>)";
+        jinBiText.Node.SetActive(processing);
+        paoZhiJinDu.SetActive(processing);
+
+        caoZuoText.Content = caption;
+        backGroundAnimator.Play(treat ? AnimationTreat : AnimationNone);
+    }
+
+    // A picture that cannot be clicked lets touches through to the slot's own button.
+    private static void SetClickable(Image picture, Button button, bool clickable)
+    {
+        picture.RaycastTarget = clickable;
+        button.Interactable = clickable;
+    }
+
+    // ---- countdown ----
+
+    private void StopCountdown()
+    {
+        subTimeCoroutine?.Stop();
+        subTimeCoroutine = null;
+    }
+
+    public IEnumerator EndTimeSub()
+    {
+        while (true)
+        {
+            midTime = Tools.GetNowTime() - timePrepare;
+            var elapsed = midTime.TotalSeconds;
+            if (elapsed >= herbData.time || isLiKeWanCheng)
+            {
+                if (elapsed >= herbData.time)
+                {
+                    ShowPaoZhiWanCheng();
+                }
+                subTimeCoroutine = null;
+                yield break;
+            }
+            var left = herbData.time - elapsed;
+            var seconds = PharmacyRules.ShownSeconds(left);
+            jinbi = PharmacyRules.FinishNowPrice(left, GameSystem.Instance.jinbi);
+            // Texts are written only when they change: a second that shows nothing new costs nothing.
+            if (seconds != shownSeconds)
+            {
+                shownSeconds = seconds;
+                timeText.Content = PharmacyRules.CountdownText(seconds);
+                jinBiText.Content = jinbi.ToString(CultureInfo.InvariantCulture);
+            }
+            yield return oneSecond;
+        }
+    }
+
+    // ---- actions ----
+
+    public void ClickCaoZuo()
+    {
+        switch (yaoPinState)
+        {
+            case YaoPinState.PeiYao:
+                ClickPeiYao();
+                break;
+            case YaoPinState.PaoZhi:
+                ClickPaoZhi();
+                break;
+            case YaoPinState.LiJi:
+                ClickLiJi();
+                break;
+            case YaoPinState.PaoZhiWanCheng:
+                ClickWanCheng();
+                break;
+            case YaoPinState.ZhiLiao:
+                ClickZhiLiao();
+                break;
+        }
+    }
+
+    public void ClickYaoPinXinXi()
+    {
+        AudioManager.Instance.PlayClick();
+        PharmacyLinks.OpenMedicineDetails(herbData);
+    }
+
+    public void ClickPeiYao()
+    {
+        AudioManager.Instance.PlayClick();
+        var icon = Tools.ResLoadYaoPinTuBiao(herbData.icon ?? "");
+        if (UIManager.Live?.Panel<PeiYaoPanel>() is { } panel)
+        {
+            panel.Open(icon, herbData);
+        }
+    }
+
+    public void ClickPaoZhi()
+    {
+        AudioManager.Instance.PlayClick();
+        var medicine = herbData;
+        PharmacyLinks.ShowHint("炮制", "是否炮制" + medicine.name, true, () =>
+        {
+            GameSystem.Instance.StartNetErrorAction(null, null);
+            var id = PharmacyRules.Key(medicine.id);
+            GameSystem.Instance.nwapi.MakeCtpm(new MakeCtpm { userId = UserData.info.Id, ctpmId = id }, json => MakeCtpmBack(json, id));
+        });
+    }
+
+    public void MakeCtpmBack(string json) => MakeCtpmBack(json, Id);
+
+    private void MakeCtpmBack(string json, string id) =>
+        ServerAnswer.Handle<MakeCtpmBack>(json, back => Started(back, id), AnswerRule.Failed);
+
+    private void Started(MakeCtpmBack back, string id)
+    {
+        // Checked before anything changes: a start time the slot cannot count from is an unusable answer.
+        if (PharmacyRules.ParseReceivedTime(back.time) is null)
+        {
+            throw new InvalidDataException("炮制开始时间无法解析:" + back.time);
+        }
+        var medicine = LocalJson.herb[id];
+        PharmacyLinks.ShowHint("成功", "正在炮制" + medicine.name, false, GuideHook);
+        foreach (var herb in PharmacyRules.SplitIds(medicine.component))
+        {
+            var herbId = PharmacyRules.ParseId(herb);
+            // The server has already taken them; a herb missing here is only a stale count.
+            if (Tools.GetHerbOneNum(herbId) > 0)
+            {
+                Tools.RemoveCaoYao(herbId);
+            }
+            else
+            {
+                GameLog.Error(Tools.NoSuchHerbError + ":" + herb);
+            }
+        }
+        UserData.ctpmPrepare ??= [];
+        UserData.ctpmPrepare[id] = back.time!;
+        isLiKeWanCheng = false;
+        RefreshIfShowing(id, true);
+        Node.GetComponentInParent<MyYaoFangPanel>()?.YaoFangInit();
+    }
+
+    public void ClickLiJi()
+    {
+        AudioManager.Instance.PlayClick();
+        var id = Id;
+        PharmacyLinks.ShowHint("立即完成", "是否立即完成炮制" + herbData.name, true, () =>
+        {
+            // The price as the countdown has it now; the server takes its own and says so in the answer.
+            var price = jinbi;
+            if (UserData.info.Gold < price)
+            {
+                PharmacyLinks.ShowHint("余额不足", "余额不足,是否充值?", true, PharmacyLinks.OpenRecharge);
+                return;
+            }
+            GameSystem.Instance.StartNetErrorAction(null, null);
+            GameSystem.Instance.nwapi.ImmeHarvestCtpm(new ImmeHarvestCtpm { userId = UserData.info.Id, ctpmId = id, subGold = price },
+                json => ImmeHarvestCtpmBack(json, id));
+        });
+    }
+
+    public void ImmeHarvestCtpmBack(string json) => ImmeHarvestCtpmBack(json, Id);
+
+    private void ImmeHarvestCtpmBack(string json, string id) =>
+        ServerAnswer.Handle<ImmeHarvestCtpmBack>(json, back => FinishedNow(back, id));
+
+    private void FinishedNow(ImmeHarvestCtpmBack back, string id)
+    {
+        AudioManager.Instance.PlaySucceed();
+        PharmacyLinks.ShowHint("炮制成功", "恭喜你炮制成功,可以治病了:", false, GuideHook);
+        isLiKeWanCheng = true;
+        PharmacyLinks.ShowGoldChange(false, -back.subGold);
+        Collected(id);
+    }
+
+    public void ClickWanCheng()
+    {
+        AudioManager.Instance.PlayClick();
+        var id = Id;
+        GameSystem.Instance.StartNetErrorAction(null, null);
+        GameSystem.Instance.nwapi.HarvestCtpm(new HarvestCtpm { userId = UserData.info.Id, ctpmId = id }, json => HarvestCtpmBack(json, id));
+    }
+
+    public void HarvestCtpmBack(string json) => HarvestCtpmBack(json, Id);
+
+    private void HarvestCtpmBack(string json, string id) =>
+        ServerAnswer.Handle<HarvestCtpmBack>(json, _ => Harvested(id));
+
+    private void Harvested(string id)
+    {
+        AudioManager.Instance.PlaySucceed();
+        PharmacyLinks.ShowHint("炮制成功", "恭喜你炮制成功,可以治病了:");
+        Collected(id);
+    }
+
+    private void Collected(string id)
+    {
+        var key = PharmacyRules.ParseId(id);
+        Tools.AddChengYao(key, 1);
+        UserData.ctpmPrepare?.Remove(id);
+        RefreshIfShowing(id, false);
+        PharmacyLinks.ReportMedicineMade(id);
+    }
+
+    // The grid may have given this slot to another medicine while the answer travelled.
+    private void RefreshIfShowing(string id, bool isPaoZhi)
+    {
+        if (herbData is not null && Id == id)
+        {
+            Init(id, isPaoZhi, Tools.GetChengYaoNum(PharmacyRules.ParseId(id)));
+        }
+    }
+
+    public void ClickZhiLiao()
+    {
+        AudioManager.Instance.PlayClick();
+        if (Tools.GetChengYaoNum(herbData.id) > 0)
+        {
+            GameSystem.Instance.isYaoFangYinDao = true;
+            PharmacyLinks.OpenTreatment(herbData);
+        }
+        else
+        {
+            PharmacyLinks.ShowHint("没有这个药品", "您当前还没有这个药品,赶紧去炮制一个吧");
+        }
+    }
+
+    // ---- first-run guide ----
+
+    public void GuideHook()
+    {
+        var system = GameSystem.Instance;
+        if (system.isYinDao && !system.isYaoFangYinDao && system.yinDaoHerbData is { } guide && herbData is not null && guide.id == herbData.id)
+        {
+            UIManager.OfferGuideTarget(Node);
+        }
+    }
+}

@@ -1,0 +1,68 @@
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Ui;
+
+namespace Zhilingfang.Game.Pharmacy;
+
+/// <summary>The empty state over a pharmacy tab with nothing to show; its button sends the player to the hospital.</summary>
+public class YaoFangNull : Component
+{
+    public static class Paths
+    {
+        public const string Text = "Text";
+        public const string Button = "Button";
+        public const string Hint = "Hint";
+    }
+
+    public Text text = null!;
+    public Text hint = null!;
+    public Button button = null!;
+
+    private bool bound;
+
+    protected override void Awake() => Bind();
+
+    private void Bind()
+    {
+        if (bound)
+        {
+            return;
+        }
+        bound = true;
+        text = Get<Text>(Paths.Text);
+        hint = Get<Text>(Paths.Hint);
+        button = Get<Button>(Paths.Button);
+        button.OnClick.AddListener(Click);
+    }
+
+    public void Open(YaoFangEnum tab)
+    {
+        Bind();
+        switch (tab)
+        {
+            case YaoFangEnum.caoyao:
+                text.Content = "草药空空如也";
+                hint.Content = "到医馆看看病人,再去药圃种下所需的草药";
+                break;
+            case YaoFangEnum.yaoshi:
+                text.Content = "药市空空如也";
+                hint.Content = "暂时没有人求赠草药,先去医馆看看吧";
+                break;
+            case YaoFangEnum.yaofang:
+                text.Content = "药房空空如也";
+                hint.Content = "到医馆接诊病人,看看需要哪些药";
+                break;
+        }
+        Node.SetActive(true);
+    }
+
+    public void Hide() => Node.SetActive(false);
+
+    public void Click()
+    {
+        AudioManager.Instance.PlayClick();
+        Node.SetActive(false);
+        UIManager.Live?.OpenYiGuan();
+    }
+}

@@ -1,0 +1,210 @@
+using System.Globalization;
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Ui;
+using UserData = Zhilingfang.Game.Core.UserData;
+
+namespace Zhilingfang.Game.Pharmacy;
+
+/// <summary>
+/// The pharmacy screen: the player's card, three tabs (medicines, herbs, market) and the empty state. Each time
+/// the screen or another tab opens it first measures the server's clock, so the slots count down on server time;
+/// no tab shows until that answer came.
+/// </summary>
+public class YaoFangPanel : MainUIPanel, IMainPanelMode<YaoFangEnum>, IPharmacyGrid
+{
+    /// <summary>Widget paths below the screen (layout "YaoFangPanel/YaoFangPanel").</summary>
+    public static class Paths
+    {
+        public const string Layout = "YaoFangPanel/YaoFangPanel";
+        public const string TouXiang = "Topic/UserInfo/TouXiang";
+        public const string Name = "Topic/UserInfo/Name";
+        public const string JiFen = "Topic/UserInfo/JiFenGroup/JiFen";
+        public const string BtnGroup = "Topic/ToggleGroupAndSlider";
+        public const string MyYaoFangPanel = "MyYaoFangPanel";
+        public const string YaoFangCaoYao = "YaoFangCaoYao";
+        public const string YaoShiPanel = "YaoShiPanel";
+        public const string YaoFangNull = "YaoFangNull";
+    }
+
+    public YaoFangEnum yaoFangEnum = YaoFangEnum.yaofang;
+    public MyYaoFangPanel myYaoFangPanel = null!;
+    public YaoFangCaoYao yaoFangCaoYao = null!;
+    public BaseUIPanel yaoShiPanel = null!;
+    public YaoFangBtnGroup yaoFangBtnGroup = null!;
+    public YaoFangNull yaoFangNull = null!;
+    public Text nameText = null!;
+    public Text jifenText = null!;
+    public Image touxiangImage = null!;
+
+    public override void Init()
+    {
+        base.Init();
+        Node.GetComponentInParent<MainUIGroup>()?.Collect();
+        touxiangImage = Get<Image>(Paths.TouXiang);
+        nameText = Get<Text>(Paths.Name);
+        jifenText = Get<Text>(Paths.JiFen);
+        yaoFangBtnGroup = Get<YaoFangBtnGroup>(Paths.BtnGroup);
+        yaoFangBtnGroup.yaoFangPanel = this;
+        yaoFangBtnGroup.Bind();
+        myYaoFangPanel = Get<MyYaoFangPanel>(Paths.MyYaoFangPanel);
+        yaoFangCaoYao = Get<YaoFangCaoYao>(Paths.YaoFangCaoYao);
+        yaoShiPanel = Get<BaseUIPanel>(Paths.YaoShiPanel);
+        yaoFangNull = Get<YaoFangNull>(Paths.YaoFangNull);
+        myYaoFangPanel.yaoFangNull = yaoFangNull;
+        yaoFangCaoYao.yaoFangNull = yaoFangNull;
+    }
+
+    // An entry may open the pharmacy before its first frame; then it stays open.
+    protected override void Start()
+    {
+        if (!appeared)
+        {
+            Node.SetActive(false);
+        }
+    }
+
+    private bool appeared;
+
+    public void SetMode(YaoFangEnum mode) => yaoFangEnum = mode;
+
+    public override void Appear(bool isPush)
+    {
+        appeared = true;
+        base.Appear(isPush);
+        YaoFangOpen();
+    }
+
+    public void YaoFangOpen()
+    {
+        SetTopic();
+        yaoFangBtnGroup.Open(yaoFangEnum);
+        HideTabs();
+        GetServerTime();
+    }
+
+    private void HideTabs()
+    {
+        myYaoFangPanel.Hide();
+        yaoFangCaoYao.Disappear();
+        HideYaoShi();
+    }
+
+    private void HideYaoShi()
+    {
+        if (yaoShiPanel is IPharmacyTab market)
+        {
+            market.Disappear();
+        }
+        else
+        {
+            yaoShiPanel.Node.SetActive(false);
+        }
+    }
+
+    public void SetTopic()
+    {
+        if (UserData.userIcon is { } icon)
+        {
+            touxiangImage.Sprite = Tools.Texture2DToSprite(icon);
+        }
+        else if (!string.IsNullOrEmpty(UserData.info?.Head) && UserData.info.Id is { } id)
+        {
+            Tools.GetUserTexture(id, UserData.info.Head, GetTextureBack);
+        }
+        nameText.Content = UserData.info?.Nick ?? "";
+        jifenText.Content = (UserData.info?.Score ?? 0).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void GetTextureBack(Texture texture)
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+        UserData.userIcon = texture;
+        touxiangImage.Sprite = Tools.Texture2DToSprite(texture);
+    }
+
+    public void GetServerTime() => GameSystem.Instance.nwapi.GetServerTime(TimeBack);
+
+    public void TimeBack(string json)
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+        if (!PharmacyClock.Calibrate(json))
+        {
+            return;
+        }
+        switch (yaoFangEnum)
+        {
+            case YaoFangEnum.yaofang:
+                yaoFangCaoYao.Disappear();
+                HideYaoShi();
+                myYaoFangPanel.Open();
+                break;
+            case YaoFangEnum.yaoshi:
+                myYaoFangPanel.Hide();
+                yaoFangCaoYao.Disappear();
+                OpenYaoShi();
+                break;
+            case YaoFangEnum.caoyao:
+                myYaoFangPanel.Hide();
+                HideYaoShi();
+                yaoFangCaoYao.Open();
+                break;
+        }
+    }
+
+    // Until the market's own panel is in the layout, its tab shows the empty state.
+    private void OpenYaoShi()
+    {
+        if (yaoShiPanel is IPharmacyTab market)
+        {
+            yaoFangNull.Hide();
+            market.Open();
+        }
+        else
+        {
+            yaoFangNull.Open(YaoFangEnum.yaoshi);
+        }
+    }
+
+    public bool IsTabShown(YaoFangEnum tab) => tab switch
+    {
+        YaoFangEnum.yaofang => myYaoFangPanel.IsShown,
+        YaoFangEnum.caoyao => yaoFangCaoYao.IsShown,
+        YaoFangEnum.yaoshi => yaoShiPanel.Node.ActiveInHierarchy || (yaoShiPanel is not IPharmacyTab && yaoFangEnum == YaoFangEnum.yaoshi && yaoFangNull.Node.ActiveSelf),
+        _ => false,
+    };
+
+    /// <summary>A tab button: the visible tab stays as it is; another tab re-measures the clock before it shows.</summary>
+    public void ClickTab(YaoFangEnum tab)
+    {
+        AudioManager.Instance.PlayClick();
+        if (IsTabShown(tab))
+        {
+            return;
+        }
+        yaoFangEnum = tab;
+        YaoFangOpen();
+    }
+
+    /// <summary>Re-renders the medicines grid when it is the tab in view (after a purchase, a gift, a cure).</summary>
+    public void RefreshMedicines()
+    {
+        if (myYaoFangPanel.IsShown)
+        {
+            myYaoFangPanel.YaoFangInit();
+        }
+    }
+
+    public void YaoFangInit() => RefreshMedicines();
+
+    /// <summary>A cure elsewhere raised the player's score.</summary>
+    public void ShowScore(int score) => jifenText.Content = score.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,108 @@
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Hospital;
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Tests.Support;
+using Zhilingfang.Game.Ui;
+
+namespace Zhilingfang.Game.Tests.Hospital;
+
+/// <summary>The hospital against the real companion server: the server counts the tasks and pays the rewards.</summary>
+[Collection(GameStateCollection.Name)]
+public class HospitalRoundTests
+{
+    private const string Hospital = "Main/MainUIGroup/HospitalPanel/";
+    private const string FirstRow = Hospital + "TaskScrollView/Viewport/Content/0/";
+
+    private static async System.Threading.Tasks.Task<GameTestHost> SignedIn()
+    {
+        var game = await GameTestHost.StartAsync();
+        game.Kit.NextAuthorisation = (ResponseState.Success, ScriptedKit.Identity("wx_hospital", "白芷", game.Server!.GameUrl + "/res/avatar/1.png"));
+        game.SignIn();
+        game.Engine.Advance(0.5);
+        game.Settle();
+        Assert.Equal("Main", game.SceneName);
+        Assert.False(game.IsActive("Main/AllTiShiPanel/HintPanel"));
+        return game;
+    }
+
+    // The engine's current host does not come back from an await; the game's steps run on it.
+    private static void OnTheGamesFlow(GameTestHost game) => Zhilingfang.Engine.EngineHost.Current = game.Engine;
+
+    [Fact]
+    public async System.Threading.Tasks.Task FromAMedicineInStockToACureAFinishedTaskAClaimAndTheNextTask()
+    {
+        await using var game = await SignedIn();
+        var uid = UserData.info.Id!;
+        await game.Server!.GiveMedicine(uid, 1, 1);
+        Tools.AddChengYao(1, 1);
+        var gold = await game.Server.Gold(uid);
+        OnTheGamesFlow(game);
+        Assert.Equal("0/1", game.TextOf(FirstRow + TaskPrefab.Paths.SliderText));
+
+        // departments, the first disease, its first medicine, treat
+        game.Click(Hospital + HospitalPanel.Paths.MedicineToggle);
+        game.Click(Hospital + "XunYiWenYao/ZhengZhuangScrollView/Viewport/Content/0");
+        game.Engine.Advance(0.3);
+        game.Click("Main/ZhengZhuangPanel/YaoPinScrollView/Viewport/Content/0/" + YaoPinItem.Paths.ZhiLiaoBtn);
+        game.Settle();
+        game.Engine.Advance(0.5);
+
+        Assert.Equal(0, Tools.GetChengYaoNum(1));
+        Assert.True(UserData.info.Score > 0);
+        Assert.True(game.IsActive("Main/AllTiShiPanel/ZhiLiaoChengGongPanel"));
+        Assert.Equal("剩余数量:0", game.TextOf("Main/AllTiShiPanel/ZhiLiaoChengGongPanel/" + ZhiLiaoChengGongPanel.Paths.Num));
+        Assert.Equal("已有:0", game.TextOf("Main/ZhengZhuangPanel/YaoPinScrollView/Viewport/Content/0/" + YaoPinItem.Paths.Num));
+        Assert.True(UserData.tasksDic["101"].Finish);
+
+        // back to the tasks; the finished task is claimed and the server hands out the next
+        game.Click("Main/AllTiShiPanel/ZhiLiaoChengGongPanel/" + ZhiLiaoChengGongPanel.Paths.BackBtn);
+        game.Engine.Advance(0.3);
+        game.Click("Main/ZhengZhuangPanel/" + ZhengZhuangPanel.Paths.BackBtn);
+        game.Engine.Advance(0.3);
+        game.Click(Hospital + HospitalPanel.Paths.TaskToggle);
+        Assert.Equal("1/1", game.TextOf(FirstRow + TaskPrefab.Paths.SliderText));
+        game.Click(FirstRow + TaskPrefab.Paths.LingJiang);
+        game.Settle();
+
+        Assert.Equal(gold + 20, await game.Server.Gold(uid));
+        OnTheGamesFlow(game);
+        Assert.Equal("咽喉守护", game.TextOf(FirstRow + TaskPrefab.Paths.TitleText));
+        Assert.Equal("0/2", game.TextOf(FirstRow + TaskPrefab.Paths.SliderText));
+        Assert.True(game.IsActive(FirstRow + TaskPrefab.Paths.QianWang));
+        game.Engine.Advance(5);
+        game.Settle();
+        Assert.Equal(gold + 20, UserData.info.Gold);
+
+        // a second claim of the same task is refused and pays nothing
+        var again = new NetData.TaskReward { userId = uid, TaskId = "101" };
+        string? answer = null;
+        GameSystem.Instance.nwapi.TaskReward(again, text => answer = text);
+        game.Settle();
+        Assert.Contains("\"status\":\"ERR\"", answer);
+        Assert.Equal(gold + 20, await game.Server.Gold(uid));
+    }
+
+    [Fact]
+    public async System.Threading.Tasks.Task AClaimTheServerHasNotSeenCompletedIsRefusedAndTheServersNumbersShow()
+    {
+        await using var game = await SignedIn();
+        var uid = UserData.info.Id!;
+        var gold = await game.Server!.Gold(uid);
+        OnTheGamesFlow(game);
+
+        // counted on the client only, with no cure the server confirmed
+        HospitalPanel.SetTaskEnd(GameSystem.TaskEnum.zhiLiao, "1");
+        game.Engine.Advance(3);
+        Assert.True(game.IsActive(FirstRow + TaskPrefab.Paths.LingJiang));
+
+        game.Click(FirstRow + TaskPrefab.Paths.LingJiang);
+        game.Settle();
+
+        Assert.Equal("任务还没有完成", game.TextOf("Main/AllTiShiPanel/HintPanel/" + HintPanel.Paths.Text));
+        Assert.Equal("0/1", game.TextOf(FirstRow + TaskPrefab.Paths.SliderText));
+        Assert.True(game.IsActive(FirstRow + TaskPrefab.Paths.QianWang));
+        Assert.False(UserData.tasksDic["101"].Finish);
+        Assert.Equal(gold, await game.Server.Gold(uid));
+        Assert.Equal(gold, UserData.info.Gold);
+    }
+}

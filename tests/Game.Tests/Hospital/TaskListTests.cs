@@ -1,0 +1,159 @@
+using System.Numerics;
+using NetData;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Hospital;
+using Zhilingfang.Game.Tests.Support;
+using Zhilingfang.Game.Ui;
+using UserData = Zhilingfang.Game.Core.UserData;
+
+namespace Zhilingfang.Game.Tests.Hospital;
+
+/// <summary>The task list's go-to and claim buttons, and the floating task button.</summary>
+[Collection(GameStateCollection.Name)]
+public class TaskListTests
+{
+    private static string Row(int kind, string path) => HospitalScene.Tasks + "/" + kind + "/" + path;
+
+    private static string ClickRow(int kind, string path) => "MainUIGroup/HospitalPanel/TaskScrollView/Viewport/Content/" + kind + "/" + path;
+
+    [Fact]
+    public void AClaimPaysTheRewardAndPutsTheNextTaskInItsPlaceAtOnce()
+    {
+        var main = HospitalScene.Open("101:1 201:0 301:0 401:0");
+        main.Server.Answers["TaskReward"] = WireJson.Serialize(new TaskRewardBack { status = "OK", msg = "", newId = 102 });
+        Assert.True(main.Host.IsActive(Row(0, TaskPrefab.Paths.LingJiang)));
+
+        main.Click(ClickRow(0, TaskPrefab.Paths.LingJiang));
+
+        var sent = (TaskReward)main.Server.Calls.Single(c => c.Operation == "TaskReward").Args[0]!;
+        Assert.Equal(("u1", "101"), (sent.userId, sent.TaskId));
+        Assert.Equal(["102", "201", "301", "401"], UserData.tasksDic.Keys);
+        Assert.Equal(LocalJson_Name(102), main.Host.TextOf(Row(0, TaskPrefab.Paths.TitleText)));
+        Assert.Equal("0/2", main.Host.TextOf(Row(0, TaskPrefab.Paths.SliderText)));
+        Assert.True(main.Host.IsActive(Row(0, TaskPrefab.Paths.QianWang)));
+        Assert.False(main.Host.IsActive(Row(0, TaskPrefab.Paths.LingJiang)));
+        Assert.True(ExeclData.LocalJson.localTasks[101].Rewarded);
+        main.Host.Advance(5);
+        Assert.Equal(520, UserData.info.Gold);
+    }
+
+    private static string LocalJson_Name(int id) => ExeclData.LocalJson.localTasks[id].task_name!;
+
+    [Fact]
+    public void ARefusedClaimFreesTheButtonAndShowsTheServersProgress()
+    {
+        var main = HospitalScene.Open("101:1 201:0 301:0 401:0");
+        main.Server.Answers["TaskReward"] = WireJson.Serialize(new TaskRewardBack { status = "ERR", msg = "任务还没有完成" });
+        main.Server.Answers["ListTask"] = WireJson.Serialize(new TaskListBack
+        {
+            status = "OK",
+            msg = "",
+            tasks = new()
+            {
+                ["101"] = new NetData.Task { TaskId = 101, CompletNum = 0 },
+                ["201"] = new NetData.Task { TaskId = 201, CompletNum = 0 },
+                ["301"] = new NetData.Task { TaskId = 301, CompletNum = 0 },
+                ["401"] = new NetData.Task { TaskId = 401, CompletNum = 0 },
+            },
+        });
+
+        main.Click(ClickRow(0, TaskPrefab.Paths.LingJiang));
+
+        Assert.Equal("任务还没有完成", main.Host.TextOf("Main/AllTiShiPanel/HintPanel/" + HintPanel.Paths.Text));
+        Assert.Equal(1, main.Server.CountOf("ListTask"));
+        Assert.Equal("0/1", main.Host.TextOf(Row(0, TaskPrefab.Paths.SliderText)));
+        Assert.True(main.Host.IsActive(Row(0, TaskPrefab.Paths.QianWang)));
+        Assert.False(UserData.tasksDic["101"].Finish);
+        Assert.Equal(500, UserData.info.Gold);
+    }
+
+    [Fact]
+    public void GoToLeadsToEachTasksScreen()
+    {
+        var main = HospitalScene.Open("101:0 201:0 301:0 401:0", () => UserData.ctpmOrder = ["5"]);
+        main.Server.Answers["WantMakeCtpm"] = WireJson.Serialize(new WantMakeCtpmBack { status = "OK", msg = "" });
+
+        // cure: the disease panel of the task's disease
+        main.Click(ClickRow(0, TaskPrefab.Paths.QianWang));
+        main.Host.Advance(0.3);
+        Assert.Equal("上呼吸道感染", main.Host.TextOf("Main/ZhengZhuangPanel/" + ZhengZhuangPanel.Paths.Name));
+        main.Click("ZhengZhuangPanel/" + ZhengZhuangPanel.Paths.BackBtn);
+        main.Host.Advance(0.3);
+
+        // medicine not yet on the list: declared to the server, then first on the list, in the pharmacy
+        main.Click(ClickRow(1, TaskPrefab.Paths.QianWang));
+        var want = (WantMakeCtpm)main.Server.Calls.Single(c => c.Operation == "WantMakeCtpm").Args[0]!;
+        Assert.Equal(("u1", "1"), (want.userId, want.ctpmId));
+        Assert.Equal(["1", "5"], UserData.ctpmOrder!);
+        Assert.True(main.Shown(Zhilingfang.Game.Ui.MainUIGroup.YaoFangPanel));
+
+        // again: it is on the list, so nothing is sent
+        main.Manager.OpenYiGuan();
+        main.Click(ClickRow(1, TaskPrefab.Paths.QianWang));
+        Assert.Equal(1, main.Server.CountOf("WantMakeCtpm"));
+
+        // gift: the pharmacy's market tab
+        main.Manager.OpenYiGuan();
+        main.Click(ClickRow(3, TaskPrefab.Paths.QianWang));
+        Assert.True(main.Shown(Zhilingfang.Game.Ui.MainUIGroup.YaoFangPanel));
+    }
+
+    [Fact]
+    public void ARefusedWantMakeCtpmOpensNothing()
+    {
+        var main = HospitalScene.Open(beforeLoad: () => UserData.ctpmOrder = []);
+        main.Server.Answers["WantMakeCtpm"] = WireJson.Serialize(new WantMakeCtpmBack { status = "ERR", msg = "没有这种药品" });
+
+        main.Click(ClickRow(1, TaskPrefab.Paths.QianWang));
+
+        Assert.Empty(UserData.ctpmOrder!);
+        Assert.Equal("没有这种药品", main.Host.TextOf("Main/AllTiShiPanel/HintPanel/" + HintPanel.Paths.Text));
+        Assert.True(main.Shown(Zhilingfang.Game.Ui.MainUIGroup.HospitalPanel));
+    }
+
+    private sealed class FixedDraw(int kind) : Random
+    {
+        public override int Next(int minValue, int maxValue) => kind;
+    }
+
+    [Fact]
+    public void TheFloatingButtonMovesOnlyUpAndDownAndStaysOnTheCanvas()
+    {
+        var main = HospitalScene.Open();
+        var button = main.Manager.Panel<HealthNavigation>()!;
+        var body = main.Host.Get("Main/HealthNavigation/" + HealthNavigation.Paths.Body).RectTransform;
+        var x = button.RectTransform.AnchoredPosition.X;
+        Assert.Equal(0, body.WorldRect.Left, 3);
+        Assert.Equal(960 + 690, button.RectTransform.Position.Y, 3);
+
+        main.Host.Drag("Main/HealthNavigation/" + HealthNavigation.Paths.Body, new Vector2(300, -200));
+        Assert.Equal(x, button.RectTransform.AnchoredPosition.X);
+        Assert.Equal(960 + 490, button.RectTransform.Position.Y, 1);
+
+        main.Host.Drag("Main/HealthNavigation/" + HealthNavigation.Paths.Body, new Vector2(0, -3000));
+        Assert.Equal(0, body.WorldRect.Top, 3);
+        main.Host.Drag("Main/HealthNavigation/" + HealthNavigation.Paths.Body, new Vector2(-50, 5000));
+        Assert.Equal(1920, body.WorldRect.Bottom, 3);
+        Assert.Equal(x, button.RectTransform.AnchoredPosition.X);
+    }
+
+    [Theory]
+    [InlineData("101:1 201:0 301:0 401:0", 0, "tasks")]     // a finished task leads to the task list
+    [InlineData("101:0 201:0 301:0 401:0", 0, "disease")]   // an open one to its target
+    [InlineData("101:0 201:0 301:0", 3, "disease")]         // no gift task: the first task stands in
+    public void TappingTheFloatingButtonLeadsToItsTask(string tasks, int drawn, string expected)
+    {
+        var main = HospitalScene.Open(tasks);
+        var button = main.Manager.Panel<HealthNavigation>()!;
+        button.Random = new FixedDraw(drawn);
+        button.RestTask();
+        Assert.Equal(LocalJson_Name(101), main.Host.TextOf("Main/HealthNavigation/" + HealthNavigation.Paths.Text));
+        main.Click("MainUIGroup/HospitalPanel/" + HospitalPanel.Paths.MedicineToggle);
+
+        main.Click("HealthNavigation/" + HealthNavigation.Paths.Body);
+        main.Host.Advance(0.3);
+
+        Assert.Equal(expected == "tasks", main.Host.IsActive(HospitalScene.Hospital + "/" + HospitalPanel.Paths.TaskScrollView));
+        Assert.Equal(expected == "disease", main.Host.IsActive("Main/ZhengZhuangPanel"));
+    }
+}
