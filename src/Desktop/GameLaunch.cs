@@ -57,4 +57,7 @@ public static class GameLaunch
     }
 
     private static bool failedToStart;
+
+    /// <summary>Whether the start failed (a malformed script): the window closes at once.</summary>
+    internal static bool FailedToStart => failedToStart;
 }

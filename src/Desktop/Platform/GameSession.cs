@@ -14,7 +14,7 @@ namespace Zhilingfang.Desktop.Platform;
 public sealed class GameSession : IAsyncDisposable
 {
     private readonly Action<string> log;
-    private CompanionServer? embedded;
+    private ServerGate? embedded;
     private ScriptRunner? script;
 
     private GameSession(EngineHost host, Action<string> log)
@@ -47,16 +47,13 @@ public sealed class GameSession : IAsyncDisposable
         Directory.CreateDirectory(dataFolder);
         if (EmbeddedServer.IsWanted(settings))
         {
-            try
-            {
-                session.embedded = EmbeddedServer.StartAsync(settings, dataFolder).GetAwaiter().GetResult();
-                log($"Companion server started at {settings.ServerUrl} (payments {settings.PayUrl})");
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                // The login screen still comes up and reports the network error when the player signs in.
-                log("Companion server could not start: " + e.Message);
-            }
+            // Started beside the first screen, not before it; requests wait for it at the gate.
+            var gate = EmbeddedServer.Begin(settings, dataFolder, log);
+            session.embedded = gate;
+            GamePlatform.HttpHandlerFactory = () => gate.Handler();
+            // The login screen still comes up and reports the network error when the player signs in.
+            gate.Started.ContinueWith(t => log("Companion server could not start: " + t.Exception!.GetBaseException().Message),
+                CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
         }
 
         GamePlatform.Settings = settings;
@@ -100,7 +97,7 @@ public sealed class GameSession : IAsyncDisposable
     {
         if (embedded is not null)
         {
-            await embedded.DisposeAsync().ConfigureAwait(false);
+            await embedded.StopAsync().ConfigureAwait(false);
             embedded = null;
             log("Companion server stopped");
         }
