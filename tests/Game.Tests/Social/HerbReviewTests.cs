@@ -120,8 +120,10 @@ public class HerbReviewTests
         Assert.True(view.isRestLoginDianPing, "paging allowed");
         Assert.True(scroll.VerticalNormalizedPosition <= 0, "at end " + scroll.VerticalNormalizedPosition);
         game.Engine.Drag(List, new Vector2(0, -120));
-        game.Engine.Drag(List, new Vector2(0, -120));   // the page is still on its way: nothing more goes
-        Assert.False(view.isRestLoginDianPing);
+        // The page may already be in during the drag's frames (the server is on loopback); while it is still on
+        // its way, paging waits, and a second drag sends nothing more (ten after settling, not twelve).
+        Assert.True(UserData.caoYaoComs.Count == 10 || !view.isRestLoginDianPing, "paging waits for the page");
+        game.Engine.Drag(List, new Vector2(0, -120));
         game.Settle();
         Assert.Equal(10, UserData.caoYaoComs.Count);   // two pages would have brought all twelve
         Assert.True(view.isRestLoginDianPing);
