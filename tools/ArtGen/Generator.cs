@@ -13,9 +13,9 @@ public static class Generator
     public const ulong DefaultSeed = 0x5A4C46_20261222UL;
 
     /// <summary>Folders (below content/) whose pictures and sounds all come from here.</summary>
-    public static readonly string[] OwnedFolders = ["Atlas", "Audio", "Web/res"];
+    public static readonly string[] OwnedFolders = ["Atlas", "Audio", "Web/res", "Prefab/Herb"];
 
-    public static readonly string[] OwnedExtensions = [".png", ".atlas.json", ".wav"];
+    public static readonly string[] OwnedExtensions = [".png", ".atlas.json", ".wav", ".xml"];
 
     public static List<SpriteSheet> Sheets(ContentTables tables)
     {
@@ -52,6 +52,7 @@ public static class Generator
             () => output.Add("Audio/click.wav", Wav.Encode(Synth.Click(Rng.For(seed, "click")))),
             () => output.Add("Audio/success.wav", Wav.Encode(Synth.Success(Rng.For(seed, "success")))),
             () => output.Add("Audio/garden.wav", Wav.Encode(Synth.Garden(Rng.For(seed, "garden")))));
+        HerbModelArt.Build(tables, output);
         output.Add("Atlas/README.md", Catalogue.Write(sheets, tables));
         return output;
     }

@@ -60,6 +60,13 @@ public class JingYanJinBiBianHua : Component
     public int JYJS = 30;
     public int jinbiTemp;
     public int expTemp;
+
+    // What running changes have given the player but not shown yet. Changes may overlap (a share bonus, then
+    // the confirm), so the counters start from what is shown, not from the player's numbers, and a change
+    // that lands with nothing else in flight shows the player's true numbers.
+    private int goldInFlight;
+    private int expInFlight;
+    private int levelShown;
     public PrefabTemplate jbPrefab = null!;
     public Node jbPrefabT = null!;
     public RectTransform jinbiTrans = null!;
@@ -138,6 +145,9 @@ public class JingYanJinBiBianHua : Component
         jinBiText.Content = info.Gold.ToString(CultureInfo.InvariantCulture);
         expTemp = info.Experience;
         jinbiTemp = info.Gold;
+        levelShown = info.Level;
+        goldInFlight = 0;
+        expInFlight = 0;
         isJbEnd = true;
         isJyEnd = true;
     }
@@ -202,7 +212,7 @@ public class JingYanJinBiBianHua : Component
     public void SetJinBi(int addJinBi)
     {
         UserData.info.Gold += addJinBi;
-        jinbiTemp = UserData.info.Gold;
+        jinbiTemp += addJinBi;
         jinBiText.Content = jinbiTemp.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -247,27 +257,35 @@ public class JingYanJinBiBianHua : Component
 
     private IEnumerator GoldSequence(Vector2 from, int amount)
     {
+        // This change's own step, whatever a later change sets the bar's to.
+        var share = JBJS;
         var info = UserData.info;
-        jinbiTemp = info.Gold;
+        if (goldInFlight == 0)
+        {
+            jinbiTemp = info.Gold;
+        }
         info.Gold += amount;
+        goldInFlight += amount;
         var size = Math.Abs(amount);
-        var q = size / JBJS;
-        var r = size % JBJS;
+        var q = size / share;
+        var r = size % share;
         var steps = q + (r > 0 ? 1 : 0);
         if (amount == 0)
         {
-            isJbEnd = true;
+            GoldLanded();
             yield break;
         }
         if (amount < 0)
         {
             for (var step = 0; step < steps; step++)
             {
-                jinbiTemp -= LastShare(step, steps, r, JBJS);
+                var part = LastShare(step, steps, r, share);
+                jinbiTemp -= part;
+                goldInFlight += part;
                 jinBiText.Content = jinbiTemp.ToString(CultureInfo.InvariantCulture);
                 yield return new WaitForSeconds(StepSeconds);
             }
-            isJbEnd = true;
+            GoldLanded();
             yield break;
         }
         var coins = new List<JBMove>(steps);
@@ -279,7 +297,7 @@ public class JingYanJinBiBianHua : Component
         for (var step = 0; step < steps; step++)
         {
             var last = step == steps - 1;
-            coins[step].Move(target, LastShare(step, steps, r, JBJS), this, last);
+            coins[step].Move(target, LastShare(step, steps, r, share), this, last);
             if (!last)
             {
                 yield return new WaitForSeconds(CoinGap);
@@ -303,31 +321,54 @@ public class JingYanJinBiBianHua : Component
     public void AddJB(int jb, bool isEnd)
     {
         jinbiTemp += jb;
+        goldInFlight -= jb;
         Pulse(jinBiBtn.RectTransform, () =>
         {
             jinBiText.Content = jinbiTemp.ToString(CultureInfo.InvariantCulture);
             if (isEnd)
             {
-                isJbEnd = true;
+                GoldLanded();
             }
         });
     }
 
+    /// <summary>A change's gold has all landed; the gold part ends once no other change's gold is on its way.</summary>
+    private void GoldLanded()
+    {
+        if (goldInFlight != 0)
+        {
+            return;
+        }
+        jinbiTemp = UserData.info.Gold;
+        jinBiText.Content = jinbiTemp.ToString(CultureInfo.InvariantCulture);
+        isJbEnd = true;
+    }
+
     private IEnumerator ExperienceSequence(int amount)
     {
+        var stepSize = JYJS;
         // Experience is only ever gained; a negative amount changes nothing and lets the change end.
         if (amount > 0)
         {
-            if (!ApplyExperience(amount, out var level))
+            if (expInFlight == 0)
+            {
+                expTemp = UserData.info.Experience;
+                levelShown = UserData.info.Level;
+            }
+            if (!ApplyExperience(amount))
             {
                 yield break;
             }
-            var q = amount / JYJS;
-            var r = amount % JYJS;
+            expInFlight += amount;
+            var level = levelShown;
+            var q = amount / stepSize;
+            var r = amount % stepSize;
             var steps = q + (r > 0 ? 1 : 0);
             for (var step = 0; step < steps; step++)
             {
-                expTemp += LastShare(step, steps, r, JYJS);
+                var share = LastShare(step, steps, r, stepSize);
+                expTemp += share;
+                expInFlight -= share;
                 var need = NeedOf(level);
                 if (need is null)
                 {
@@ -337,6 +378,7 @@ public class JingYanJinBiBianHua : Component
                 {
                     expTemp -= need.Value;
                     level += 1;
+                    levelShown = level;
                     var shown = level;
                     Pulse(dengJiBtn.RectTransform, () => dengJiText.Content = shown.ToString(CultureInfo.InvariantCulture));
                     need = NeedOf(level);
@@ -351,6 +393,12 @@ public class JingYanJinBiBianHua : Component
                 yield return new WaitUntil(() => !fill.IsActive || fill.IsComplete);
             }
         }
+        if (expInFlight != 0)
+        {
+            // Another change's experience is still counting up; it ends the change.
+            yield break;
+        }
+        ShowExperienceAsHeld();
         isJyEnd = true;
         endOfChange = StartCoroutine(EndOfChange());
     }
@@ -371,11 +419,10 @@ public class JingYanJinBiBianHua : Component
     }
 
     /// <summary>Adds the experience to the player, raising the level by the table; opens the level-up dialog on a rise.</summary>
-    private bool ApplyExperience(int amount, out int startLevel)
+    private bool ApplyExperience(int amount)
     {
         var info = UserData.info;
-        startLevel = info.Level;
-        expTemp = info.Experience;
+        var startLevel = info.Level;
         info.Experience += amount;
         while (true)
         {
@@ -407,6 +454,15 @@ public class JingYanJinBiBianHua : Component
         }
         GameLog.Error("等级表缺少等级:" + level.ToString(CultureInfo.InvariantCulture));
         return null;
+    }
+
+    private void ShowExperienceAsHeld()
+    {
+        var info = UserData.info;
+        expTemp = info.Experience;
+        levelShown = info.Level;
+        dengJiText.Content = info.Level.ToString(CultureInfo.InvariantCulture);
+        ShowExperience(info.Experience, info.Level);
     }
 
     private void ShowExperience(int experience, int level)

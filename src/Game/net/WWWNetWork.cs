@@ -273,15 +273,20 @@ public sealed partial class WWWNetWork : ComponentSingleton<WWWNetWork>, INetWor
 
     private static void OnPicture(ExchangeResult result, Action<Texture> callBack, string textureName, bool isLocal)
     {
+        // A list of a thousand rows on a flaky network would open a dialog per picture: the default avatar stays instead.
         if (result.IsTransportError)
         {
-            GameSystem.Instance.ShowMainHint("错误", "网络错误");
             GameLog.Error(GameTransportError + result.Error);
             return;
         }
-        if (result.Body is not { } png || !Texture.TryReadPngSize(png, out _, out _))
+        if (AvatarPicture.ToPng(result.Body, out var refusal) is not { } png)
         {
-            GameLog.Error(PictureEmptyError);
+            GameLog.Error(PictureEmptyError + ": " + refusal);
+            if (isLocal)
+            {
+                // A cached file that no longer decodes is dropped, so the next showing downloads it again.
+                DropAvatarCache(textureName);
+            }
             return;
         }
         var picture = Texture.FromPng("avatar:" + textureName, png);
@@ -289,6 +294,22 @@ public sealed partial class WWWNetWork : ComponentSingleton<WWWNetWork>, INetWor
         if (!isLocal)
         {
             WriteAvatarCache(textureName, picture);
+        }
+    }
+
+    private static void DropAvatarCache(string textureName)
+    {
+        if (!AvatarCache.IsPlainName(textureName))
+        {
+            return;
+        }
+        try
+        {
+            File.Delete(AvatarCache.PathOf(textureName));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            GameLog.Error("头像缓存删除失败:" + ex.Message);
         }
     }
 

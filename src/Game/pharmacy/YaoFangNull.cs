@@ -12,9 +12,11 @@ public class YaoFangNull : Component
     {
         public const string Text = "Text";
         public const string Button = "Button";
+        public const string Hint = "Hint";
     }
 
     public Text text = null!;
+    public Text hint = null!;
     public Button button = null!;
 
     private bool bound;
@@ -29,6 +31,7 @@ public class YaoFangNull : Component
         }
         bound = true;
         text = Get<Text>(Paths.Text);
+        hint = Get<Text>(Paths.Hint);
         button = Get<Button>(Paths.Button);
         button.OnClick.AddListener(Click);
     }
@@ -40,12 +43,15 @@ public class YaoFangNull : Component
         {
             case YaoFangEnum.caoyao:
                 text.Content = "草药空空如也";
+                hint.Content = "到医馆看看病人,再去药圃种下所需的草药";
                 break;
             case YaoFangEnum.yaoshi:
                 text.Content = "药市空空如也";
+                hint.Content = "暂时没有人求赠草药,先去医馆看看吧";
                 break;
             case YaoFangEnum.yaofang:
                 text.Content = "药房空空如也";
+                hint.Content = "到医馆接诊病人,看看需要哪些药";
                 break;
         }
         Node.SetActive(true);

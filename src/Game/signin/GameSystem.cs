@@ -23,6 +23,9 @@ public partial class GameSystem : PureSingleton<GameSystem>
 
     public static int RestPingLunCount = DefaultPingLunCount;
 
+    private static readonly DateTime EarliestServerTime = new(2000, 1, 1);
+    private static readonly DateTime LatestServerTime = new(2200, 1, 1);
+
     public bool islogin;
     public bool isYinDao;
     public bool isTaskYinDao;
@@ -108,6 +111,13 @@ public partial class GameSystem : PureSingleton<GameSystem>
         if (!DateTime.TryParse(back.time, CultureInfo.InvariantCulture, DateTimeStyles.None, out var server))
         {
             GameLog.Error("服务器时间无法解析:" + back.time);
+            return;
+        }
+        // Read with the general parser, so a time far off any real clock would make every later clock read
+        // overflow; such an answer is refused and the last good offset stays.
+        if (server < EarliestServerTime || server > LatestServerTime)
+        {
+            GameLog.Error("服务器时间不合理:" + back.time);
             return;
         }
         locaServerSpan = server - DeviceBeijingTime();

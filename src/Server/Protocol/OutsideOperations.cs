@@ -39,6 +39,13 @@ public static class OutsideOperations
                 await Refuse(http, early.status, early.message);
                 return;
             }
+            // Operation paths are case-sensitive; the router alone would take "/LOGIN" for "/login".
+            if (http.GetEndpoint() is RouteEndpoint { RoutePattern: { Parameters.Count: 0 } pattern }
+                && !string.Equals("/" + pattern.RawText?.Trim('/'), http.Request.Path.Value?.TrimEnd('/'), StringComparison.Ordinal))
+            {
+                await Refuse(http, StatusCodes.Status404NotFound, NoOperation);
+                return;
+            }
             await next(http);
             if (http.Response.HasStarted || http.Response.ContentLength > 0 || HttpMethods.IsHead(http.Request.Method))
             {

@@ -1,5 +1,4 @@
-using System.Globalization;
-using System.Text;
+using NetData;
 
 namespace Zhilingfang.Server.Protocol;
 
@@ -10,33 +9,7 @@ namespace Zhilingfang.Server.Protocol;
 /// </summary>
 public static class TextFields
 {
-    public static string Clean(string? text)
-    {
-        if (string.IsNullOrEmpty(text))
-        {
-            return "";
-        }
-        StringBuilder? cleaned = null;
-        for (var i = 0; i < text.Length; i++)
-        {
-            var c = text[i];
-            var drop = IsHidden(c) || (char.IsSurrogate(c) && !IsPaired(text, i));
-            var space = c is '\n' or '\r' or '\t';
-            if (cleaned == null && (drop || space))
-            {
-                cleaned = new StringBuilder(text.Length).Append(text, 0, i);
-            }
-            if (space)
-            {
-                cleaned!.Append(' ');
-            }
-            else if (!drop)
-            {
-                cleaned?.Append(c);
-            }
-        }
-        return (cleaned?.ToString() ?? text).Trim();
-    }
+    public static string Clean(string? text) => PlayerText.Clean(text);
 
     /// <summary>An avatar is a picture on the web: an absolute http or https address, or none.</summary>
     public static string Avatar(string? address)
@@ -51,12 +24,5 @@ public static class TextFields
             : "";
     }
 
-    private static bool IsHidden(char c) =>
-        char.GetUnicodeCategory(c) == UnicodeCategory.Control
-        || c is >= '\u202a' and <= '\u202e'   // embeddings and overrides
-        || c is >= '\u2066' and <= '\u2069'   // isolates
-        || c is '\u200e' or '\u200f' or '\u061c';   // direction marks
-
-    private static bool IsPaired(string text, int i) =>
-        char.IsHighSurrogate(text[i]) ? i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]) : i > 0 && char.IsHighSurrogate(text[i - 1]);
+    private static bool IsHidden(char c) => PlayerText.IsHidden(c);
 }

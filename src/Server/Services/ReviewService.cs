@@ -9,8 +9,8 @@ namespace Zhilingfang.Server.Services;
 public sealed class ReviewService(GameContext game)
 {
     public const int MaxPage = 20;
-    public const int MinLength = 10;
-    public const int MaxLength = 300;
+    public const int MinLength = PlayerText.ReviewMinLength;
+    public const int MaxLength = PlayerText.ReviewMaxLength;
     private const int HerbReview = 1;
     private const int MedicineReview = 2;
 
@@ -53,7 +53,7 @@ public sealed class ReviewService(GameContext game)
         var targetId = Refusal.Id(request.targetId);
         Refusal.Unless(TargetExists(HerbReview, targetId), "没有这种草药");
         var text = TextFields.Clean(request.conntent);
-        var length = new StringInfo(text).LengthInTextElements;
+        var length = PlayerText.Length(text);
         Refusal.Unless(length >= MinLength, "评论不能少于10个字");
         Refusal.Unless(length <= MaxLength, "评论不能超过300个字");
         return await game.Write<object>(async tx =>

@@ -68,7 +68,8 @@ public class ProcessStateTests
                         probes.Add((field, list));
                         break;
                     default:
-                        if (!Unchanging.Contains(field.FieldType))
+                        // a read-only value (a date, a span) cannot change at all
+                        if (!field.FieldType.IsValueType && !Unchanging.Contains(field.FieldType))
                         {
                             missed.Add(name + " (a read-only " + field.FieldType.Name + ": teach this test whether it can change)");
                         }

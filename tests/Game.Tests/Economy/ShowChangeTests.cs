@@ -179,6 +179,28 @@ public class ShowChangeTests
         Assert.Empty(Coins);
     }
 
+    [Theory]
+    [InlineData(1.0, 100, 60, 0, 0)]
+    [InlineData(0.0, 100, 60, 0, 0)]
+    [InlineData(0.5, 100, -60, 0, 0)]
+    [InlineData(1.0, -30, 100, 0, 0)]
+    [InlineData(0.3, 20, 10, 30, 50)]
+    public void OverlappingChangesEachCountTheirOwnStepsAndEndOnThePlayersNumbers(double gap, int firstGold, int secondGold, int firstExp, int secondExp)
+    {
+        TopBar.ShowChange(false, new Vector2(540, 960), firstExp, firstGold);
+        main.Host.Advance(gap);
+        TopBar.ShowChange(false, new Vector2(540, 960), secondExp, secondGold);
+        var seen = Watch(4, 0.02, () => GoldText).Select(int.Parse).ToList();
+
+        var held = 500 + firstGold + secondGold;
+        Assert.Equal(held, UserData.info.Gold);
+        Assert.Equal(held.ToString(), GoldText);
+        // Each change counts its own steps: never beyond what the two changes add or take.
+        Assert.All(seen, shown => Assert.InRange(shown, 500 + Math.Min(0, firstGold) + Math.Min(0, secondGold), 500 + Math.Max(0, firstGold) + Math.Max(0, secondGold)));
+        Assert.Equal((UserData.info.Level.ToString(), $"{UserData.info.Experience}/{LocalJson.levels[UserData.info.Level].exp}"), (LevelText, ExpText));
+        Assert.True(TopBar.jinBiBtn.Interactable);
+    }
+
     [Fact]
     public void SetJinBiAddsAtOnce()
     {

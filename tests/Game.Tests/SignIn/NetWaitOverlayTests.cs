@@ -129,11 +129,24 @@ public sealed class NetWaitOverlayTests : IDisposable
     [InlineData("""{"status":"ERR","time":"2026-12-22 10:01:30"}""")]
     [InlineData("""{"status":"OK","time":"soon"}""")]
     [InlineData("not json")]
+    [InlineData("""{"status":"OK","time":"9999-12-31 23:59:59"}""")]
+    [InlineData("""{"status":"OK","time":"0001-01-01 00:00:00"}""")]
+    [InlineData("""{"status":"OK","time":"2400-01-01 00:00:00"}""")]
     public void AnUnusableTimeAnswerLeavesTheOffsetAlone(string answer)
     {
         GameSystem.Instance.locaServerSpan = TimeSpan.FromSeconds(5);
         GameSystem.Instance.TimeBack(answer);
         Assert.Equal(TimeSpan.FromSeconds(5), GameSystem.Instance.locaServerSpan);
+        Assert.Equal(DateTime.UtcNow.AddHours(8).AddSeconds(5), Zhilingfang.Game.Core.Tools.GetNowTime(), TimeSpan.FromSeconds(30));
+    }
+
+    [Fact]
+    public void ATimeInAnotherCommonWritingIsReadAsTheProtocolSays()
+    {
+        var now = new DateTimeOffset(2026, 12, 22, 4, 0, 0, TimeSpan.Zero);
+        GameSystem.Instance.deviceClock = new FixedClock(now);
+        GameSystem.Instance.TimeBack("""{"status":"OK","time":"12/22/2026 12:01:00"}""");
+        Assert.Equal(TimeSpan.FromMinutes(1), GameSystem.Instance.locaServerSpan);
     }
 
     private sealed class FixedClock(DateTimeOffset now) : TimeProvider

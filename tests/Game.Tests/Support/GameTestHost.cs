@@ -67,8 +67,8 @@ public sealed class GameTestHost : IAsyncDisposable, IDisposable
     public WWWNetWork Net => (WWWNetWork)GameSystem.Instance.nwapi;
 
     /// <summary>The game against the real companion server on loopback, with a fresh database.</summary>
-    public static async Task<GameTestHost> StartAsync(Action<GameSettings>? configure = null) =>
-        new(await InProcessServer.StartAsync(), null, configure);
+    public static async Task<GameTestHost> StartAsync(Action<GameSettings>? configure = null, TimeProvider? serverTime = null) =>
+        new(await InProcessServer.StartAsync(serverTime), null, configure);
 
     /// <summary>
     /// The game and the real server on one manual wall clock (<see cref="Time"/>): the server's timed rules and

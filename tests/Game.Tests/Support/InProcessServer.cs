@@ -7,13 +7,18 @@ namespace Zhilingfang.Game.Tests.Support;
 /// <summary>The real companion server on free loopback ports, its database in a fresh temporary folder.</summary>
 public sealed class InProcessServer : IAsyncDisposable
 {
-    private InProcessServer(CompanionServer server, string folder)
+    private readonly TimeProvider time;
+    private string gameUrl = "";
+    private string payUrl = "";
+
+    private InProcessServer(CompanionServer server, string folder, TimeProvider time)
     {
         Server = server;
         Folder = folder;
+        this.time = time;
     }
 
-    public CompanionServer Server { get; }
+    public CompanionServer Server { get; private set; }
 
     public string Folder { get; }
 
@@ -25,16 +30,31 @@ public sealed class InProcessServer : IAsyncDisposable
     public static async Task<InProcessServer> StartAsync(TimeProvider? time = null)
     {
         var folder = Directory.CreateTempSubdirectory("zlf-server-").FullName;
-        var server = await CompanionServer.StartAsync(new CompanionServerOptions
-        {
-            GameUrls = "http://127.0.0.1:0",
-            PayUrls = "http://127.0.0.1:0",
-            DataFolder = folder,
-            ContentFolder = Path.Combine(AppContext.BaseDirectory, "content"),
-            TimeProvider = time ?? TimeProvider.System,
-        });
-        return new InProcessServer(server, folder);
+        time ??= TimeProvider.System;
+        var server = await CompanionServer.StartAsync(Options(folder, "http://127.0.0.1:0", "http://127.0.0.1:0", time));
+        return new InProcessServer(server, folder, time);
     }
+
+    /// <summary>The server process stopped; requests fail until <see cref="StartAgainAsync"/>.</summary>
+    public async Task StopAsync()
+    {
+        gameUrl = Server.GameBaseUrl;
+        payUrl = Server.PayBaseUrl;
+        await Server.DisposeAsync();
+    }
+
+    /// <summary>Started again on the same addresses and data, as after a restart of the server.</summary>
+    public async Task StartAgainAsync() =>
+        Server = await CompanionServer.StartAsync(Options(Folder, gameUrl, payUrl, time));
+
+    private static CompanionServerOptions Options(string folder, string game, string pay, TimeProvider time) => new()
+    {
+        GameUrls = game,
+        PayUrls = pay,
+        DataFolder = folder,
+        ContentFolder = Path.Combine(AppContext.BaseDirectory, "content"),
+        TimeProvider = time,
+    };
 
     /// <summary>A player's gold as the server holds it.</summary>
     public async Task<int> Gold(string uid) =>

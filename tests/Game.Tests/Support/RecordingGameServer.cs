@@ -38,6 +38,9 @@ public sealed class RecordingGameServer : HttpMessageHandler
 
     public RecordingGameServer AnswerEmpty(string path) => Set(path, Reply.Json(""), false);
 
+    /// <summary>Every request to the path gets these bytes as they stand (a picture, say).</summary>
+    public RecordingGameServer AnswerBytes(string path, byte[] body) => Set(path, Reply.Json("") with { Bytes = body }, false);
+
     /// <summary>The connection fails as if the server were down.</summary>
     public RecordingGameServer FailTransport(string path) => Set(path, Reply.Failure(), false);
 
@@ -84,7 +87,7 @@ public sealed class RecordingGameServer : HttpMessageHandler
         {
             throw new HttpRequestException("Connection refused (fake server)");
         }
-        return new HttpResponseMessage(HttpStatusCode.OK) { Content = new ByteArrayContent(Encoding.UTF8.GetBytes(reply.Body)) };
+        return new HttpResponseMessage(HttpStatusCode.OK) { Content = new ByteArrayContent(reply.Bytes ?? Encoding.UTF8.GetBytes(reply.Body)) };
     }
 
     // The HttpClient that owns this handler may be disposed; the recording must outlive it.
@@ -114,6 +117,8 @@ public sealed class RecordingGameServer : HttpMessageHandler
 
     private sealed record Reply(string Body, bool TransportFailure, Task? Release)
     {
+        public byte[]? Bytes { get; init; }
+
         public static Reply Json(string body, Task? release = null) => new(body, false, release);
 
         public static Reply Failure() => new("", true, null);

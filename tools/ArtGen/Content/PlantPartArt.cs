@@ -19,6 +19,11 @@ public static class PlantPartArt
             Pair(s, $"ye_{kind.ToString().ToLowerInvariant()}", 96, 160, $"leaf, {kind.ToString().ToLowerInvariant()} (base at the bottom centre)", (c, p) =>
                 Icons.In(c, new SKRect(-22, 4, 118, 160), cc => p.LeafAt(cc, new SKPoint(50, 99), new SKPoint(50, 2), kind)));
         }
+        foreach (var kind in Enum.GetValues<LeafKind>())
+        {
+            Pair(s, $"ye_{kind.ToString().ToLowerInvariant()}_lean", 150, 130, $"leaf, {kind.ToString().ToLowerInvariant()}, leaning up to the left (base at the bottom right; mirror it for the right)", (c, p) =>
+                Icons.In(c, new SKRect(-10, -20, 150, 140), cc => p.LeafAt(cc, new SKPoint(92, 90), new SKPoint(12, 16), kind)));
+        }
         Pair(s, "jing_stem", 24, 160, "stem segment (stretch its length; nine-slice keeps the rounded ends)", (c, p) =>
         {
             using var stem = Draw.RoundRect(new SKRect(4, 2, 20, 158), 8);

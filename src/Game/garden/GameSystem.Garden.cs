@@ -1,0 +1,288 @@
+using ExeclData;
+using NetData;
+using UserData = Zhilingfang.Game.Core.UserData;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Garden;
+using Zhilingfang.Game.Net;
+using Zhilingfang.Game.Ui;
+
+namespace Zhilingfang.Game.SignIn;
+
+// The cultivation rules: a care step draws the herb's new needs, moves it a day on, and reports it.
+public partial class GameSystem
+{
+    public const string ImmeharvestFailed = "一键收获失败";
+
+    public readonly int limitMin = 399;
+    public readonly int limitMax = 600;
+    public readonly int randomMax = 999;
+    public float cdTime = 2;
+    public float rotateSpeed = 200;
+
+    /// <summary>
+    /// The state the running step works on: a copy of the current one, which becomes current only when the
+    /// server accepts it. A refused or lost step leaves the herb exactly as it was before the press.
+    /// </summary>
+    public CaoYaoState? caoYaoStateTemp;
+    public List<CaoYaoSateEnum> correctCaoYaoState = [];
+    public List<CaoYaoSateEnum> errorCaoYaoState = [];
+    public PeiYangEnum peiYangEnum = PeiYangEnum.none;
+
+    /// <summary>The draws of the care steps; tests put a scripted one here.</summary>
+    public Random random = new();
+
+    // The error list as it was before the step in progress, put back when the step fails.
+    private readonly List<CaoYaoSateEnum> errorsBeforeStep = [];
+
+    private static YaoPuPanel? Garden => UIManager.Live?.Panel<YaoPuPanel>();
+
+    private static YaoPuBottomBtn? Buttons => Garden?.yaoPuBottom;
+
+    public void ClickCaoZuo(CaoZuoBtnEnum caoZuo)
+    {
+        if (caoZuo == CaoZuoBtnEnum.QingChu)
+        {
+            SendImmeharvest();
+            return;
+        }
+        if (UserData.caoyaoState is not { } current || UserData.herbOneData is null)
+        {
+            GameLog.Error("没有种植的草药");
+            Buttons?.YouCaoYao();
+            return;
+        }
+        errorsBeforeStep.Clear();
+        errorsBeforeStep.AddRange(errorCaoYaoState);
+        errorCaoYaoState.Clear();
+        correctCaoYaoState.Clear();
+        caoYaoStateTemp = HerbStep.Copy(current);
+        foreach (var need in HerbStep.AllNeeds)
+        {
+            (HerbStep.IsOut(caoYaoStateTemp, need) ? errorCaoYaoState : correctCaoYaoState).Add(need);
+        }
+        RandomState(caoZuo);
+    }
+
+    public void RandomState(CaoZuoBtnEnum caoZuo)
+    {
+        var state = caoYaoStateTemp!;
+        var herb = UserData.herbOneData!;
+        PlayHerbAni(caoZuo);
+        HerbStep.AdvanceStage(herb, state);
+        state.caoYaoDay++;
+        var b = random.Next(randomMax);
+        foreach (var need in HerbStep.Touches(caoZuo))
+        {
+            correctCaoYaoState.Remove(need);
+        }
+        foreach (var (need, from) in HerbStep.Fixes(caoZuo))
+        {
+            if (HerbStep.Need(state, need) == from)
+            {
+                HerbStep.SetNeed(state, need, 2);
+                RemoveErrorState(need);
+            }
+        }
+        if (state.caoYaoDay < herb.allday && (b <= limitMin || b >= limitMax) && correctCaoYaoState.Count > 0)
+        {
+            var need = correctCaoYaoState[random.Next(correctCaoYaoState.Count)];
+            HerbStep.SetNeed(state, need, HerbStep.IsThreeWay(need) && b >= limitMax ? 3 : 1);
+            AddErrorState(need);
+        }
+        state.jiaGe = HerbStep.ValueAfter(herb, state.jiaGe, errorCaoYaoState.Count);
+        var priced = LocalJson.herbOneDatas.GetValueOrDefault(UserData.planting.HerbId ?? "") ?? herb;
+        state.yjJB = HerbStep.ImmediatePrice(priced, state.caoYaoDay);
+
+        var request = new BringUp { Id = UserData.planting.Id, State = WireJson.Serialize(state) };
+        StartNetErrorAction(null, StepLost);
+        nwapi.BringUp(request, BringUpBack);
+    }
+
+    /// <summary>Judges the operation on the herb as it was before the step and lets the herb react.</summary>
+    public void PlayHerbAni(CaoZuoBtnEnum caoZuo)
+    {
+        var right = HerbStep.IsRight(caoZuo, caoYaoStateTemp!, errorCaoYaoState.Count);
+        var garden = Garden;
+        garden?.biaoQingTiShi.OpenTiShi(right);
+        if (right)
+        {
+            garden?.flowersCtrl.PlayTureAnimator();
+        }
+        else
+        {
+            garden?.flowersCtrl.PlayErrorAnimator();
+        }
+    }
+
+    public int GetPlantStateDay(PlantState plantState) =>
+        UserData.herbOneData is { } herb ? HerbStep.StageLength(herb, plantState) : -1;
+
+    public void AddErrorState(CaoYaoSateEnum e)
+    {
+        if (!errorCaoYaoState.Contains(e))
+        {
+            errorCaoYaoState.Add(e);
+        }
+    }
+
+    public void RemoveErrorState(CaoYaoSateEnum e) => errorCaoYaoState.Remove(e);
+
+    public void BringUpBack(string json) =>
+        ServerAnswer.Handle<NetData.BringUpBack>(json, StepAccepted, AnswerRule.Error with { Failure = StepFailed });
+
+    private void StepAccepted(NetData.BringUpBack back)
+    {
+        var step = caoYaoStateTemp ?? throw new InvalidOperationException("没有进行中的培养");
+        // the server answers with what it stored; after a lost answer that may be worth less than our copy
+        if (WireJson.TryDeserialize<CaoYaoState>(back.State) is { } stored && HerbStep.IsSound(stored) && stored.caoYaoDay == step.caoYaoDay)
+        {
+            if (!HerbStep.SameNeeds(stored, step))
+            {
+                RebuildErrors(stored);
+            }
+            step = stored;
+        }
+        UserData.caoyaoState = step;
+        UserData.planting.PlantState = WireJson.Serialize(step);
+        UserData.planting.PassDay = step.caoYaoDay;
+        caoYaoStateTemp = null;
+        if (Buttons is { isCD: true } buttons)
+        {
+            buttons.isCD = false;
+            return;
+        }
+        PeiYaoJieShu();
+    }
+
+    /// <summary>A refused or unreadable answer: the herb stays as it was before the press.</summary>
+    private void StepFailed()
+    {
+        DropStep();
+        Buttons?.YouCaoYao();
+    }
+
+    /// <summary>The network failed under a care step or a harvest at once.</summary>
+    private void StepLost()
+    {
+        DropStep();
+        if (Buttons is { } buttons)
+        {
+            buttons.StopCD();
+            buttons.YouCaoYao();
+        }
+    }
+
+    private void DropStep()
+    {
+        if (caoYaoStateTemp is null)
+        {
+            return;
+        }
+        caoYaoStateTemp = null;
+        errorCaoYaoState.Clear();
+        errorCaoYaoState.AddRange(errorsBeforeStep);
+    }
+
+    /// <summary>The error list from a state: its out-of-order needs in need order.</summary>
+    public void RebuildErrors(CaoYaoState state)
+    {
+        errorCaoYaoState.Clear();
+        foreach (var need in HerbStep.AllNeeds)
+        {
+            if (HerbStep.IsOut(state, need))
+            {
+                errorCaoYaoState.Add(need);
+            }
+        }
+    }
+
+    public void PeiYaoJieShu()
+    {
+        var garden = Garden;
+        if (peiYangEnum == PeiYangEnum.peiYang)
+        {
+            peiYangEnum = PeiYangEnum.none;
+            garden?.flowersCtrl.SetFlower();
+            garden?.SetUIInfo();
+            garden?.yaoPuBottom.YouCaoYao();
+            if (UserData.caoyaoState is { } state && UserData.herbOneData is { } herb && state.caoYaoDay >= herb.allday)
+            {
+                garden?.OpenShouHuo();
+                garden?.flowersCtrl.PlayRote();
+                garden?.flowersCtrl.RestHuaPen();
+                return;
+            }
+        }
+        garden?.InvokeRepeatingShowTiShi();
+        garden?.yaoPuBottom.ShowYinDaoBtn();
+    }
+
+    private void SendImmeharvest()
+    {
+        var state = UserData.caoyaoState;
+        if (state is null || string.IsNullOrEmpty(UserData.planting?.HerbId))
+        {
+            GameLog.Error("没有种植的草药");
+            Buttons?.YouCaoYao();
+            return;
+        }
+        var request = new Immeharvest
+        {
+            Id = UserData.planting.Id,
+            herbId = UserData.planting.HerbId,
+            userId = UserData.info.Id,
+            Score = state.jiaGe,
+            gold = state.yjJB,
+        };
+        StartNetErrorAction(null, StepLost);
+        nwapi.Immeharvest(request, ImmeharvestBack);
+    }
+
+    public void ImmeharvestBack(string json) =>
+        ServerAnswer.Handle<NetData.ImmeharvestBack>(json, back =>
+        {
+            uim?.jingYanJinBiBianHua.ShowChange(false, System.Numerics.Vector2.Zero, back.addExp, -back.subGold);
+            HarvestDone();
+        }, AnswerRule.Error with { Title = ImmeharvestFailed, Failure = () => Buttons?.YouCaoYao() });
+
+    /// <summary>What both harvests do once the server took them: the herb goes to the inventory, the garden empties.</summary>
+    public void HarvestDone()
+    {
+        var herbId = UserData.planting.HerbId ?? "";
+        var id = int.TryParse(herbId, out var parsed) ? parsed : 0;
+        Tools.AddCaoYao(id, 1, false);
+        Hospital.HospitalPanel.SetTaskEnd(TaskEnum.zhongZhi, herbId);
+        UserData.planting = new PlantRecode { Id = 0, HerbId = "", PlantTIme = "", PlantState = "", PassDay = 0 };
+        UserData.caoYaoComs = null!;
+        UserData.caoyaoState = null;
+        errorCaoYaoState.Clear();
+        var garden = Garden;
+        garden?.SetNoCaoYaoUIInfo();
+        uim?.OpenYaoFang(YaoFangEnum.caoyao);
+        uim?.bottomToggleManager.SetGardenActive(false);
+        uim?.allTiShiPanel.Dialog<IHerbObtainedDialog>()?.Open(herbId);
+    }
+
+    /// <summary>The tip of the most urgent need, or that all is well.</summary>
+    public void ShowCaoZuoTiShi()
+    {
+        Garden?.ShowTiShi(CurrentTip());
+    }
+
+    public TiShiEnum CurrentTip()
+    {
+        if (errorCaoYaoState.Count == 0 || UserData.caoyaoState is not { } s)
+        {
+            return TiShiEnum.zhengChang;
+        }
+        return errorCaoYaoState[^1] switch
+        {
+            CaoYaoSateEnum.guangZhao => s.guangZhao == 1 ? TiShiEnum.guangDi : TiShiEnum.guangGao,
+            CaoYaoSateEnum.wenDu => s.wenDu == 1 ? TiShiEnum.wenDi : TiShiEnum.wenGao,
+            CaoYaoSateEnum.shuiFen => s.shuiFen == 1 ? TiShiEnum.shuiDi : TiShiEnum.shuiGao,
+            CaoYaoSateEnum.feiLi => s.feiLi == 1 ? TiShiEnum.feiDi : TiShiEnum.feiGao,
+            CaoYaoSateEnum.bingChong => TiShiEnum.chong,
+            _ => TiShiEnum.cao,
+        };
+    }
+}

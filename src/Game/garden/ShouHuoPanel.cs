@@ -1,0 +1,97 @@
+using System.Globalization;
+using System.Numerics;
+using NetData;
+using UserData = Zhilingfang.Game.Core.UserData;
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Net;
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Ui;
+
+namespace Zhilingfang.Game.Garden;
+
+/// <summary>The harvest dialog of a ripe herb: the experience it brings, a share for gold, and the harvest.</summary>
+public class ShouHuoPanel : BaseUIPanel
+{
+    public const string ShareSprite = "gongyong_qifu";
+    public const string ShareUsedSprite = "gongyong_qifu_hui";
+    public const int ShareGold = 5;
+
+    public Button shouHuoBtn = null!;
+    public Button fenXiangBtn = null!;
+    public Image fenxiangBtnImage = null!;
+    public Text jingyanText = null!;
+    public RectTransform jibiT = null!;
+
+    public override void Init()
+    {
+        base.Init();
+        shouHuoBtn = Get<Button>(YaoPuPaths.ShouHuoBtn);
+        fenXiangBtn = Get<Button>(YaoPuPaths.FenXiangBtn);
+        fenxiangBtnImage = fenXiangBtn.Node.GetComponent<Image>() ?? throw new InvalidOperationException(fenXiangBtn.Node.Path + ": needs an image");
+        jingyanText = Get<Text>(YaoPuPaths.PromisedExp);
+        jibiT = Get(YaoPuPaths.ShareFrom).RectTransform;
+        shouHuoBtn.OnClick.AddListener(ClickShouHuo);
+        fenXiangBtn.OnClick.AddListener(ClickFenXiang);
+        Node.SetActive(false);
+    }
+
+    /// <summary>Shown in place, never pushed: it closes only through a harvest.</summary>
+    public override void Appear(bool isPush)
+    {
+        base.Appear(false);
+        var canShare = UIManager.Live?.sharePanel is not null;
+        fenXiangBtn.Node.SetActive(canShare);
+        jibiT.Node.Parent!.SetActive(canShare);
+        fenXiangBtn.Interactable = true;
+        fenxiangBtnImage.Sprite = Tools.ResLoadSprite("Public/Public", ShareSprite);
+        UIManager.Live?.jingYanJinBiBianHua.Show(true, true);
+        var value = UserData.caoyaoState?.jiaGe ?? 0;
+        jingyanText.Content = "收获后获得<color=#82ff61> " + value.ToString(CultureInfo.InvariantCulture) + " </color>经验";
+        AudioManager.Instance.PlaySucceed();
+        if (GameSystem.Instance.isYinDao)
+        {
+            UIManager.OfferGuideTarget(shouHuoBtn.Node);
+        }
+    }
+
+    public void ClickShouHuo()
+    {
+        AudioManager.Instance.PlayClick();
+        if (UserData.caoyaoState is not { } state || string.IsNullOrEmpty(UserData.planting?.HerbId))
+        {
+            Disappear();
+            return;
+        }
+        shouHuoBtn.Interactable = false;
+        var request = new Harvest { Id = UserData.planting.Id, herbId = UserData.planting.HerbId, userId = UserData.info.Id, Score = state.jiaGe };
+        GameSystem.Instance.StartNetErrorAction(null, () => shouHuoBtn.Interactable = true);
+        GameSystem.Instance.nwapi.Harvest(request, ShouHuoCaoYaoBack);
+    }
+
+    public void ShouHuoCaoYaoBack(string json)
+    {
+        shouHuoBtn.Interactable = true;
+        ServerAnswer.Handle<HarvestBack>(json, back =>
+        {
+            UIManager.Live?.jingYanJinBiBianHua.ShowChange(false, Vector2.Zero, back.addExp, 0);
+            GameSystem.Instance.HarvestDone();
+            Disappear();
+        });
+    }
+
+    public void ClickFenXiang()
+    {
+        AudioManager.Instance.PlayClick();
+        UIManager.Live?.sharePanel?.Open(ShareTrueBack);
+    }
+
+    public void ShareTrueBack()
+    {
+        fenXiangBtn.Interactable = false;
+        UserData.info.sharNum++;
+        fenxiangBtnImage.Sprite = Tools.ResLoadSprite("Public/Public", ShareUsedSprite);
+        UIManager.Live?.jingYanJinBiBianHua.ShowChange(false, jibiT.Position, 0, ShareGold);
+    }
+}

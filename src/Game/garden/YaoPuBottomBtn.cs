@@ -1,0 +1,217 @@
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.Tweening;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Ui;
+using static Zhilingfang.Game.SignIn.GameSystem;
+
+namespace Zhilingfang.Game.Garden;
+
+/// <summary>The ten care buttons under the plant ("Bottom"), each with its cool-down fill.</summary>
+public class YaoPuBottomBtn : Component
+{
+    public const string QingChuTitle = "一键收获";
+    public const string GoldShortTitle = "余额不足";
+    public const string GoldShortText = "余额不足,是否充值?";
+
+    public Button[] allBtnList = new Button[10];
+    public Image[] allCDList = new Image[10];
+    public Image? cdImage;
+    public CaoZuoBtnEnum clickBtn;
+    public bool isCD;
+
+    /// <summary>Time of the last accepted care press (server-corrected clock).</summary>
+    public DateTime boolDateTime = DateTime.MinValue;
+
+    public Button jiaoShuiBtn => allBtnList[0];
+    public Button qingChuBtn => allBtnList[9];
+    public Image qingChuImage => allCDList[9];
+
+    private Tween? cdTween;
+    private bool found;
+
+    protected override void Awake() => Find();
+
+    public void Find()
+    {
+        if (found)
+        {
+            return;
+        }
+        found = true;
+        for (var op = CaoZuoBtnEnum.JiaoShui; op <= CaoZuoBtnEnum.QingChu; op++)
+        {
+            var name = op.ToString();
+            var button = Get<Button>(name);
+            allBtnList[(int)op] = button;
+            allCDList[(int)op] = Get<Image>(name + "/Image");
+            var node = button.Node;
+            if (op == CaoZuoBtnEnum.QingChu)
+            {
+                button.OnClick.AddListener(() => QingChuClick(node));
+            }
+            else
+            {
+                button.OnClick.AddListener(() => CareClick(node));
+            }
+        }
+    }
+
+    public void JiaoShuiClick(Node btn) => CareClick(btn);
+
+    public void TaiYangClick(Node btn) => CareClick(btn);
+
+    public void WenShiClick(Node btn) => CareClick(btn);
+
+    public void TongFengClick(Node btn) => CareClick(btn);
+
+    public void ShiFeiClick(Node btn) => CareClick(btn);
+
+    public void ChuCaoClick(Node btn) => CareClick(btn);
+
+    public void PenYaoClick(Node btn) => CareClick(btn);
+
+    public void YueLiangClick(Node btn) => CareClick(btn);
+
+    public void XiuXiClick(Node btn) => CareClick(btn);
+
+    private void CareClick(Node btn)
+    {
+        if (ClickBtnTime())
+        {
+            ClickCaoZuoBtn(btn, allCDList[(int)Operation(btn)], PeiYangEnum.peiYang);
+        }
+    }
+
+    public void QingChuClick(Node btn)
+    {
+        AudioManager.Instance.PlayClick();
+        if (UserData.caoyaoState is not { } state || UserData.herbOneData is not { } herb)
+        {
+            return;
+        }
+        Hint(QingChuTitle, "是否消耗" + state.yjJB + "金币收获:" + herb.name, () => YiJianShouHuo(btn));
+    }
+
+    public void YiJianShouHuo(Node btn)
+    {
+        if (UserData.caoyaoState is not { } state)
+        {
+            return;
+        }
+        if (UserData.info.Gold < state.yjJB)
+        {
+            Hint(GoldShortTitle, GoldShortText, () => UIManager.Live?.OpenYinHao(YinHaoEnum.chongzhi));
+            return;
+        }
+        ClickCaoZuoBtn(btn, qingChuImage, PeiYangEnum.qingChu);
+    }
+
+    private static void Hint(string title, string text, Action confirm) =>
+        UIManager.Live?.allTiShiPanel.hintPanel.Open(new HintConent { Name = title, Conent = text, action = confirm }, true);
+
+    public void ClickCaoZuoBtn(Node btn, Image image, PeiYangEnum peiyang)
+    {
+        AudioManager.Instance.PlayClick();
+        cdImage = image;
+        GameSystem.Instance.peiYangEnum = peiyang;
+        NoCaoYao();
+        clickBtn = Operation(btn);
+        Node.GetComponentInParent<YaoPuPanel>()?.InitEffect(clickBtn);
+        ImageCD(peiyang == PeiYangEnum.qingChu ? 1 : -1);
+        GameSystem.Instance.ClickCaoZuo(clickBtn);
+    }
+
+    private static CaoZuoBtnEnum Operation(Node btn) =>
+        Enum.TryParse<CaoZuoBtnEnum>(btn.Name, out var op) ? op : throw new InvalidOperationException(btn.Path + ": not a care button");
+
+    /// <summary>Accepts a press at least the cool-down after the last accepted one, on whole seconds of the server's clock.</summary>
+    public bool ClickBtnTime()
+    {
+        var now = Tools.GetNowTime();
+        var span = now - boolDateTime;
+        if (span.Days <= 0 && span.Hours <= 0 && span.Minutes <= 0 && span.Seconds < GameSystem.Instance.cdTime)
+        {
+            return false;
+        }
+        boolDateTime = now;
+        return true;
+    }
+
+    public void ImageCD(float cdTime)
+    {
+        isCD = true;
+        Node.GetComponentInParent<YaoPuPanel>()?.InvokeRepeatingNotTiShi();
+        var seconds = cdTime < 0 ? GameSystem.Instance.cdTime : cdTime;
+        cdTween?.Kill();
+        if (cdImage is null)
+        {
+            return;
+        }
+        cdImage.FillAmount = 1;
+        cdTween = cdImage.DOFillAmount(0, seconds).SetEase(Ease.Linear).OnComplete(NoCD);
+    }
+
+    /// <summary>A network failure stops the fill before its end; the end of the step never comes then.</summary>
+    public void StopCD()
+    {
+        cdTween?.Kill();
+        cdTween = null;
+    }
+
+    public void NoCD()
+    {
+        cdTween = null;
+        if (!isCD)
+        {
+            GameSystem.Instance.PeiYaoJieShu();
+            return;
+        }
+        isCD = false;
+        foreach (var fill in allCDList)
+        {
+            fill.FillAmount = 0;
+        }
+    }
+
+    public void YouCaoYao()
+    {
+        Find();
+        DistableAndEnableAllBtn(true);
+        foreach (var fill in allCDList)
+        {
+            fill.FillAmount = 0;
+        }
+    }
+
+    public void NoCaoYao()
+    {
+        Find();
+        DistableAndEnableAllBtn(false);
+        foreach (var fill in allCDList)
+        {
+            fill.FillAmount = 1;
+        }
+    }
+
+    public void DistableAndEnableAllBtn(bool enable)
+    {
+        foreach (var button in allBtnList)
+        {
+            button.Interactable = enable;
+        }
+    }
+
+    /// <summary>During the first-run guide, points at the right button for the last fault (rest when none).</summary>
+    public void ShowYinDaoBtn()
+    {
+        if (!GameSystem.Instance.isYinDao || UserData.caoyaoState is not { } state)
+        {
+            return;
+        }
+        var errors = GameSystem.Instance.errorCaoYaoState;
+        var op = errors.Count == 0 ? CaoZuoBtnEnum.XiuXi : HerbStep.RightFor(state, errors[^1]);
+        UIManager.OfferGuideTarget(allBtnList[(int)op].Node);
+    }
+}

@@ -1,0 +1,158 @@
+using System.Globalization;
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.Tweening;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Ui;
+
+namespace Zhilingfang.Game.Garden;
+
+/// <summary>The six need gauges and the day progress of the garden ("Middle").</summary>
+public class YaoPuMiddle : Component
+{
+    // texts of each need for the values 0 (no herb), 1, 2 and 3; pests and weeds have no 3
+    private static readonly string[][] Texts =
+    [
+        ["光照", "光照过低", "光照合适", "光照过高"],
+        ["温度", "温度过低", "温度舒适", "温度过高"],
+        ["肥力", "肥力过低", "肥力适中", "肥力过高"],
+        ["水分", "水分过低", "水分适中", "水分过高"],
+        ["病虫", "有病虫", "没有病虫"],
+        ["杂草", "有杂草", "没有杂草"],
+    ];
+
+    public Text guangZhaoText = null!, wenDuText = null!, feiLiText = null!, shuiFenText = null!, bingChongText = null!, zaCaoText = null!;
+    public Button btn = null!;
+    public Image jinduSlider = null!;
+    public HorizontalLayoutGroup horizontalLayoutGroup = null!;
+    public Text jinduText = null!;
+
+    private Text[] texts = [];
+    private Node[][] marks = [];
+    private Tween? fillTween;
+    private Tween? pulse;
+    private bool found;
+
+    protected override void Awake() => Find();
+
+    public void Find()
+    {
+        if (found)
+        {
+            return;
+        }
+        found = true;
+        texts = new Text[6];
+        marks = new Node[6][];
+        for (var need = 0; need < 6; need++)
+        {
+            texts[need] = Get<Text>(YaoPuPaths.GaugeText(need));
+            var count = need < 4 ? 3 : 2;
+            marks[need] = new Node[count];
+            for (var mark = 0; mark < count; mark++)
+            {
+                marks[need][mark] = Get(YaoPuPaths.GaugeMark(need, mark));
+            }
+        }
+        (guangZhaoText, wenDuText, feiLiText, shuiFenText, bingChongText, zaCaoText) = (texts[0], texts[1], texts[2], texts[3], texts[4], texts[5]);
+        btn = Get<Button>(YaoPuPaths.JinDu);
+        jinduSlider = Get<Image>(YaoPuPaths.JinDuFill);
+        horizontalLayoutGroup = Get<HorizontalLayoutGroup>(YaoPuPaths.JinDuLayout);
+        jinduText = Get<Text>(YaoPuPaths.JinDuDays);
+        btn.OnClick.AddListener(Click);
+    }
+
+    public void SetZhuangTaiInfo(int guangzhao, int wendu, int feili, int shuifen, int bingchong, int zacao)
+    {
+        GuangZhao(guangzhao);
+        WenDu(wendu);
+        FeiLi(feili);
+        ShuiFen(shuifen);
+        BingChong(bingchong);
+        ZaCao(zacao);
+    }
+
+    public void GuangZhao(int value) => SetGauge(0, value);
+
+    public void WenDu(int value) => SetGauge(1, value);
+
+    public void FeiLi(int value) => SetGauge(2, value);
+
+    public void ShuiFen(int value) => SetGauge(3, value);
+
+    public void BingChong(int value) => SetGauge(4, value);
+
+    public void ZaCao(int value) => SetGauge(5, value);
+
+    private void SetGauge(int need, int value)
+    {
+        Find();
+        if (value < 0 || value >= Texts[need].Length)
+        {
+            return;
+        }
+        texts[need].Content = Texts[need][value];
+        for (var mark = 0; mark < marks[need].Length; mark++)
+        {
+            var shown = mark == value - 1;
+            if (marks[need][mark].ActiveSelf != shown)
+            {
+                marks[need][mark].SetActive(shown);
+            }
+        }
+    }
+
+    /// <summary>Days done and in all, as displayed: the bar fills to the share done, the text counts what is left.</summary>
+    public void SetJinDu(int oneDay, int day)
+    {
+        Find();
+        var downDay = Math.Max(0, day - oneDay).ToString(CultureInfo.InvariantCulture);
+        horizontalLayoutGroup.Enabled = false;
+        jinduText.Node.SetAsLastSibling();
+        pulse?.Kill();
+        pulse = jinduText.RectTransform.DOScale(1.5f, 0.2).SetEase(Ease.InBack).SetLoops(2, LoopType.Yoyo)
+            .OnStepComplete(() =>
+            {
+                jinduText.Content = downDay;
+                jinduText.Node.SetAsFirstSibling();
+                horizontalLayoutGroup.Enabled = true;
+            })
+            .OnKill(() =>
+            {
+                jinduText.Content = downDay;
+                jinduText.RectTransform.LocalScale = System.Numerics.Vector2.One;
+                horizontalLayoutGroup.Enabled = true;
+            });
+        fillTween?.Kill();
+        if (oneDay == 0 && day == 0)
+        {
+            jinduSlider.FillAmount = 0;
+        }
+        else
+        {
+            fillTween = jinduSlider.DOFillAmount(day == 0 ? 1f : Math.Clamp((float)oneDay / day, 0f, 1f), 1);
+        }
+    }
+
+    public void NoCaoYao()
+    {
+        Find();
+        for (var need = 0; need < 6; need++)
+        {
+            SetGauge(need, 0);
+        }
+        fillTween?.Kill();
+        pulse?.Kill();
+        jinduSlider.FillAmount = 0;
+        jinduText.Content = "0";
+    }
+
+    public void Click()
+    {
+        AudioManager.Instance.PlayClick();
+        if (UserData.herbOneData is { } herb)
+        {
+            UIManager.Live?.Panel<IHerbInfoPanel>()?.Open(herb, CaoYaoXinXiEnum.XinXi);
+        }
+    }
+}

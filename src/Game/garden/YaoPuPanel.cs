@@ -1,0 +1,490 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using ExeclData;
+using NetData;
+using UserData = Zhilingfang.Game.Core.UserData;
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.Timing;
+using Zhilingfang.Engine.Layout;
+using Zhilingfang.Engine.Tweening;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Net;
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Ui;
+using static Zhilingfang.Game.SignIn.GameSystem;
+
+namespace Zhilingfang.Game.Garden;
+
+/// <summary>
+/// The garden: the planted herb with its name and value, needs and progress, the plant itself, a tip bubble
+/// naming the most urgent need, a strip of other players' reviews, and the care buttons. It also plants: other
+/// screens call <see cref="Open"/> with the herb to grow.
+/// </summary>
+public class YaoPuPanel : MainUIPanel, IGardenPlanting
+{
+    public const string NotPlanted = "未种植";
+    public const string ValuePrefix = "价值:";
+    public const string AlreadyTitle = "已有草药";
+    public const double TipInterval = 11;
+    public const double TipShown = 3;
+    public const double StripSecondsPerPixel = 0.02 * 0.7;
+
+    public static readonly string[] EffectNames = ["jiaoshui", "taiyang", "xiuxi", "yueliang", "chucao", "penyao", "feng", "shengji"];
+
+    public CaoYaoState? caoyaoState;
+    public Sow? sow;
+    public string herbDataID = "";
+    public Action<bool>? action;
+    public bool isShowDianPing;
+    public List<Coms>? coms;
+
+    public Text yaoCaoname = null!;
+    public Text jiaZhi = null!;
+    public Image jiaZhiSlider = null!;
+    public Button jiaZhiBtn = null!;
+    public Node jiaZhiTishi = null!;
+    public Text jiageTextEffef = null!;
+    public YaoPuMiddle yaoPuMiddle = null!;
+    public BiaoQingTiShi biaoQingTiShi = null!;
+    public FlowersCtrl flowersCtrl = null!;
+    public Node huaGroup = null!;
+    public Image tiShiImg = null!;
+    public Node effectT = null!;
+    public YaoPuBottomBtn yaoPuBottom = null!;
+    public Button xiePingLunBtn = null!;
+    public RectTransform dianPingRectTrans = null!;
+    public Text dianPingText = null!;
+
+    private readonly Dictionary<string, PrefabTemplate> effects = [];
+    private Tween? stripMove;
+    private ScheduleHandle? stripRoutine;
+    private Tween? tipScale;
+    private Tween? valueTipScale;
+    private ScheduleHandle? valueTipClose;
+    private ScheduleHandle? showTip;
+    private ScheduleHandle? hideTip;
+    private Tween? lossFade;
+    private Tween? lossMove;
+    private HerbOneData? planting;
+
+    // the strip draws its own start, so it never takes the care steps' draws
+    private readonly Random stripDraws = new();
+
+    private static float W => UIManager.GetCSResolution().X;
+
+    public override void Init()
+    {
+        base.Init();
+        yaoCaoname = Get<Text>(YaoPuPaths.Name);
+        jiaZhi = Get<Text>(YaoPuPaths.JiaZhiText);
+        jiaZhiSlider = Get<Image>(YaoPuPaths.JiaZhiFill);
+        jiaZhiBtn = Get<Button>(YaoPuPaths.JiaZhiBtn);
+        jiaZhiTishi = Get(YaoPuPaths.JiaZhiTip);
+        jiageTextEffef = Get<Text>(YaoPuPaths.SubJiaZhi);
+        yaoPuMiddle = Get<YaoPuMiddle>(YaoPuPaths.Middle);
+        biaoQingTiShi = Get<BiaoQingTiShi>(YaoPuPaths.BiaoQing);
+        flowersCtrl = Get<FlowersCtrl>(YaoPuPaths.HuaGroup);
+        huaGroup = flowersCtrl.Node;
+        tiShiImg = Get<Image>(YaoPuPaths.TipBubble);
+        effectT = Get(YaoPuPaths.Effect);
+        yaoPuBottom = Get<YaoPuBottomBtn>(YaoPuPaths.Bottom);
+        xiePingLunBtn = Get<Button>(YaoPuPaths.DianPingBtn);
+        dianPingRectTrans = Get(YaoPuPaths.DianPing).RectTransform;
+        dianPingText = Get<Text>(YaoPuPaths.DianPingText);
+        yaoPuMiddle.Find();
+        yaoPuBottom.Find();
+        flowersCtrl.Find();
+        flowersCtrl.upLevelEffect = UpLeveLEffect;
+        foreach (var name in EffectNames)
+        {
+            effects[name] = Host.Resources.LoadPrefab("Prefab/ActionEffects/" + name);
+        }
+        tiShiImg.RectTransform.LocalScale = Vector2.Zero;
+        tiShiImg.Node.SetActive(false);
+        xiePingLunBtn.OnClick.AddListener(XiePingLun);
+        jiaZhiBtn.OnClick.AddListener(ClickJiaZhi);
+        UIManager.Live?.Register(this);
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        if (Planted)
+        {
+            LoadPlanting();
+        }
+        else
+        {
+            SetNoCaoYaoUIInfo();
+        }
+    }
+
+    private static bool Planted => !string.IsNullOrEmpty(UserData.planting?.HerbId) && UserData.caoyaoState is not null;
+
+    /// <summary>Takes up the planting the player state holds: its herb, error list, plant and screen.</summary>
+    private void LoadPlanting()
+    {
+        UserData.herbOneData = LocalJson.herbOneDatas.GetValueOrDefault(UserData.planting.HerbId!);
+        if (UserData.herbOneData is null)
+        {
+            GameLog.Error("没有这种草药:" + UserData.planting.HerbId);
+            SetNoCaoYaoUIInfo();
+            return;
+        }
+        InitErrorCaoYaoState();
+        flowersCtrl.ShowFlower();
+        SetUIInfo();
+    }
+
+    public override void Appear(bool isPush)
+    {
+        base.Appear(isPush);
+        jiageTextEffef.Node.SetActive(false);
+        huaGroup.SetActive(true);
+        if (Planted && UserData.herbOneData is { } herb)
+        {
+            if (UserData.caoyaoState!.caoYaoDay < herb.allday)
+            {
+                InvokeRepeatingShowTiShi();
+            }
+            else
+            {
+                OpenShouHuo();
+            }
+        }
+        jiaZhiTishi.SetActive(false);
+        jiaZhiTishi.RectTransform.LocalScale = Vector2.Zero;
+        if (UserData.caoYaoComs is { Count: > 0 } && Planted)
+        {
+            StartStrip();
+        }
+        else
+        {
+            dianPingText.Content = " ";
+            dianPingRectTrans.AnchoredPosition = new Vector2(W, 0);
+        }
+    }
+
+    public override void Disappear()
+    {
+        StopStrip();
+        InvokeRepeatingNotTiShi();
+        huaGroup.SetActive(false);
+        base.Disappear();
+    }
+
+    // ---- planting ----
+
+    /// <summary>Plants <paramref name="herbOne"/> for the medicine <paramref name="herbDataID"/>; the callback hears whether the garden took over.</summary>
+    public void Open(HerbOneData herbOne, string herbDataID, Action<bool>? callback)
+    {
+        EnsureInit();
+        this.herbDataID = herbDataID ?? "";
+        action = callback;
+        if (!string.IsNullOrEmpty(UserData.planting?.HerbId))
+        {
+            Callback(true);
+            var name = UserData.herbOneData?.name ?? LocalJson.herbOneDatas.GetValueOrDefault(UserData.planting.HerbId!)?.name ?? "";
+            UIManager.Live?.allTiShiPanel.hintPanel.Open(new HintConent { Name = AlreadyTitle, Conent = " 只有种完" + name + "才能种植下一个" }, false);
+            UIManager.Live?.OpenYaoPu();
+            return;
+        }
+        planting = herbOne;
+        var priced = LocalJson.herbOneDatas.GetValueOrDefault(herbOne.id.ToString(CultureInfo.InvariantCulture)) ?? herbOne;
+        caoyaoState = HerbStep.Initial(herbOne, priced);
+        sow = new Sow
+        {
+            HerbId = herbOne.id.ToString(CultureInfo.InvariantCulture),
+            Time = Tools.GetNowTimeString(),
+            UserId = UserData.info.Id,
+            token = UserData.info.Token,
+            TargetCTPM = this.herbDataID,
+            PlantState = WireJson.Serialize(caoyaoState),
+        };
+        GameSystem.Instance.StartNetErrorAction(null, null);
+        UIManager.Instance.ListComment(sow.HerbId, PingLunEnum.caoYao, 0, GameSystem.RestPingLunCount, ListCommentBack);
+    }
+
+    private void Callback(bool result)
+    {
+        var callback = action;
+        action = null;
+        callback?.Invoke(result);
+    }
+
+    private AnswerRule PlantingRule => AnswerRule.Error with { Failure = () => Callback(false) };
+
+    public void ListCommentBack(string json)
+    {
+        UserData.caoYaoComs ??= [];
+        UserData.caoYaoComs.Clear();
+        ServerAnswer.Handle<ListCommentBack>(json, back =>
+        {
+            UserData.caoYaoComs = back.coms?.Where(c => c is not null).ToList() ?? [];
+            UserData.caoYaoComsID = back.targetId;
+            GameSystem.Instance.StartNetErrorAction(null, null);
+            GameSystem.Instance.nwapi.Plant(sow!, SowBack);
+        }, PlantingRule);
+    }
+
+    public void SowBack(string obj) =>
+        ServerAnswer.Handle<SowBack>(obj, back =>
+        {
+            var herb = planting!;
+            UserData.caoyaoState = caoyaoState;
+            UserData.herbOneData = LocalJson.herbOneDatas.GetValueOrDefault(sow!.HerbId!) ?? herb;
+            UserData.planting = new PlantRecode
+            {
+                Id = back.id,
+                HerbId = sow.HerbId,
+                PlantTIme = sow.Time,
+                PlantState = WireJson.Serialize(caoyaoState),
+                PassDay = 0,
+                Harvest = 0,
+            };
+            if (!string.IsNullOrEmpty(herbDataID))
+            {
+                UserData.ctpmOrder ??= [];
+                if (!UserData.ctpmOrder.Contains(herbDataID))
+                {
+                    UserData.ctpmOrder.Insert(0, herbDataID);
+                }
+            }
+            UIManager.Live?.OpenYaoPu();
+            InitErrorCaoYaoState();
+            flowersCtrl.ShowFlower();
+            SetUIInfo();
+            Callback(true);
+            UIManager.Live?.allTiShiPanel.Dialog<ZhongZhiTiShiPanel>()?.Show(herb.name ?? "");
+        }, PlantingRule);
+
+    // ---- filling the screen ----
+
+    public void InitErrorCaoYaoState()
+    {
+        if (UserData.caoyaoState is { } state)
+        {
+            GameSystem.Instance.RebuildErrors(state);
+        }
+        else
+        {
+            GameSystem.Instance.errorCaoYaoState.Clear();
+        }
+    }
+
+    public void SetUIInfo()
+    {
+        if (UserData.caoyaoState is not { } state || UserData.herbOneData is not { } herb)
+        {
+            SetNoCaoYaoUIInfo();
+            return;
+        }
+        yaoCaoname.Content = herb.name ?? "";
+        var old = ShownValue();
+        jiaZhi.Content = ValuePrefix + Math.Max(0, state.jiaGe).ToString(CultureInfo.InvariantCulture);
+        if (old > 0 && old != state.jiaGe)
+        {
+            FloatLoss(old - state.jiaGe);
+        }
+        var priced = LocalJson.herbOneDatas.GetValueOrDefault(UserData.planting.HerbId ?? "") ?? herb;
+        jiaZhiSlider.FillAmount = priced.price > 0 ? Math.Clamp((float)state.jiaGe / priced.price, 0f, 1f) : 0f;
+        SetZhuangTaiIonfo();
+        SetJinDuInfo();
+        yaoPuBottom.YouCaoYao();
+    }
+
+    /// <summary>The number after the first ':' of the value text; 0 when there is none.</summary>
+    private int ShownValue()
+    {
+        var text = jiaZhi.Content;
+        var colon = text.IndexOf(':');
+        return colon >= 0 && int.TryParse(text.AsSpan(colon + 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
+    }
+
+    private void FloatLoss(int loss)
+    {
+        lossFade?.Kill();
+        lossMove?.Kill();
+        jiageTextEffef.Content = "<i>-" + loss.ToString(CultureInfo.InvariantCulture) + "</i>";
+        jiageTextEffef.Color = new Color(255 / 255f, 69 / 255f, 69 / 255f, 1f);
+        jiageTextEffef.RectTransform.AnchoredPosition = YUp.ToEngine(0, -30);
+        jiageTextEffef.Node.SetActive(true);
+        lossFade = jiageTextEffef.DOFade(0, 1).SetEase(Ease.Linear).OnComplete(() => jiageTextEffef.Node.SetActive(false));
+        lossMove = jiageTextEffef.RectTransform.DOAnchorPosY(YUp.Y(5), 1).SetEase(Ease.Linear);
+    }
+
+    public void SetZhuangTaiIonfo()
+    {
+        var s = UserData.caoyaoState!;
+        yaoPuMiddle.SetZhuangTaiInfo(s.guangZhao, s.wenDu, s.feiLi, s.shuiFen, s.bingChong, s.zaCao);
+    }
+
+    public void SetJinDuInfo()
+    {
+        var s = UserData.caoyaoState!;
+        var herb = LocalJson.herbOneDatas.GetValueOrDefault(UserData.planting.HerbId ?? "") ?? UserData.herbOneData!;
+        var w = herb.time_weight;
+        yaoPuMiddle.SetJinDu(s.caoYaoDay * w, herb.allday * w);
+    }
+
+    public void SetNoCaoYaoUIInfo()
+    {
+        StopStrip();
+        yaoCaoname.Content = NotPlanted;
+        jiaZhi.Content = ValuePrefix + "0";
+        jiaZhiSlider.FillAmount = 0;
+        yaoPuMiddle.NoCaoYao();
+        flowersCtrl.SetFlower();
+        yaoPuBottom.NoCaoYao();
+        flowersCtrl.NoZaCao();
+        InvokeRepeatingNotTiShi();
+    }
+
+    /// <summary>The harvest dialog for a ripe herb.</summary>
+    public void OpenShouHuo() => UIManager.Live?.allTiShiPanel.Dialog<ShouHuoPanel>()?.Appear(false);
+
+    // ---- tip bubble ----
+
+    public void InvokeRepeatingShowTiShi()
+    {
+        CancelTips();
+        showTip = InvokeRepeating(ShowTiShi, 0, TipInterval);
+        hideTip = InvokeRepeating(NoTiShi, TipShown, TipInterval);
+    }
+
+    public void InvokeRepeatingNotTiShi()
+    {
+        CancelTips();
+        NoTiShi();
+    }
+
+    private void CancelTips()
+    {
+        showTip?.Stop();
+        hideTip?.Stop();
+        showTip = hideTip = null;
+    }
+
+    public void ShowTiShi() => GameSystem.Instance.ShowCaoZuoTiShi();
+
+    public void ShowTiShi(TiShiEnum tiShi)
+    {
+        tiShiImg.Sprite = Tools.ResLoadYaoPuQiPaoSprite(TipSprite(tiShi));
+        tiShiImg.Node.SetActive(true);
+        tipScale?.Kill();
+        tipScale = tiShiImg.RectTransform.DOScale(1f, 0.3).SetEase(Ease.OutBack);
+    }
+
+    public static string TipSprite(TiShiEnum tiShi) => "yaopu_qipao" + ((int)tiShi + 1).ToString("00", CultureInfo.InvariantCulture);
+
+    public void NoTiShi()
+    {
+        tipScale?.Kill();
+        if (!tiShiImg.Node.ActiveSelf)
+        {
+            tiShiImg.RectTransform.LocalScale = Vector2.Zero;
+            return;
+        }
+        tipScale = tiShiImg.RectTransform.DOScale(0f, 0.3).SetEase(Ease.InBack).OnComplete(() => tiShiImg.Node.SetActive(false));
+    }
+
+    // ---- review strip ----
+
+    private void StartStrip()
+    {
+        StopStrip();
+        isShowDianPing = true;
+        stripRoutine = StartCoroutine(Strip());
+    }
+
+    private void StopStrip()
+    {
+        isShowDianPing = false;
+        stripRoutine?.Stop();
+        stripRoutine = null;
+        stripMove?.Kill();
+        stripMove = null;
+        dianPingText.Content = " ";
+        dianPingRectTrans.AnchoredPosition = new Vector2(W, 0);
+    }
+
+    private IEnumerator Strip()
+    {
+        var index = -1;
+        while (isShowDianPing)
+        {
+            var reviews = UserData.caoYaoComs;
+            if (reviews is not { Count: > 0 })
+            {
+                yield break;
+            }
+            index = index == -1 || index >= reviews.Count - 1 ? stripDraws.Next(reviews.Count) : index + 1;
+            var review = reviews[index];
+            dianPingText.Content = string.IsNullOrEmpty(review.AuthorName) ? review.Conntent ?? "" : review.AuthorName + ":" + review.Conntent;
+            dianPingRectTrans.AnchoredPosition = new Vector2(W, 0);
+            var wid = dianPingText.PreferredWidth;
+            stripMove = dianPingRectTrans.DOAnchorPosX(-wid, Math.Max(0.1, wid * StripSecondsPerPixel)).SetEase(Ease.Linear);
+            yield return stripMove.WaitForCompletion();
+        }
+    }
+
+    // ---- buttons ----
+
+    public void XiePingLun() => OpenXinXi(CaoYaoXinXiEnum.DianPing);
+
+    public void ClickCaoYaoXinXi() => OpenXinXi(CaoYaoXinXiEnum.XinXi);
+
+    private static void OpenXinXi(CaoYaoXinXiEnum tab)
+    {
+        AudioManager.Instance.PlayClick();
+        if (UserData.herbOneData is { } herb && !string.IsNullOrEmpty(UserData.planting?.HerbId))
+        {
+            UIManager.Live?.Panel<IHerbInfoPanel>()?.Open(herb, tab);
+        }
+    }
+
+    public void ClickJiaZhi()
+    {
+        AudioManager.Instance.PlayClick();
+        if (jiaZhiTishi.ActiveSelf)
+        {
+            return;
+        }
+        jiaZhiTishi.SetActive(true);
+        valueTipScale?.Kill();
+        valueTipScale = jiaZhiTishi.RectTransform.DOScale(1f, 0.2).SetEase(Ease.OutBack)
+            .OnComplete(() => valueTipClose = Invoke(CloseJiaZhiTiShi, 3));
+    }
+
+    public void CloseJiaZhiTiShi()
+    {
+        valueTipClose = null;
+        valueTipScale?.Kill();
+        valueTipScale = jiaZhiTishi.RectTransform.DOScale(0f, 0.2).SetEase(Ease.InBack).OnComplete(() => jiaZhiTishi.SetActive(false));
+    }
+
+    // ---- effects ----
+
+    public void InitEffect(CaoZuoBtnEnum op)
+    {
+        var name = op switch
+        {
+            CaoZuoBtnEnum.JiaoShui => "jiaoshui",
+            CaoZuoBtnEnum.TaiYang or CaoZuoBtnEnum.WenShi => "taiyang",
+            CaoZuoBtnEnum.TongFeng => "feng",
+            CaoZuoBtnEnum.ShiFei or CaoZuoBtnEnum.ChuCao => "chucao",
+            CaoZuoBtnEnum.PenYao => "penyao",
+            CaoZuoBtnEnum.YueLiang => "yueliang",
+            CaoZuoBtnEnum.XiuXi => "xiuxi",
+            _ => null,
+        };
+        if (name is not null)
+        {
+            effects[name].Instantiate(effectT);
+        }
+    }
+
+    public void UpLeveLEffect() => effects["shengji"].Instantiate(effectT);
+}

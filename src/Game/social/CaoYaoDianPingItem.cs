@@ -1,0 +1,67 @@
+using NetData;
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Ui;
+
+namespace Zhilingfang.Game.Social;
+
+/// <summary>One review in the list: author's picture and name, the day, the text cut to a line or two.</summary>
+public class CaoYaoDianPingItem : Component
+{
+    public static class Paths
+    {
+        public const string Image = "Image";
+        public const string Name = "Name";
+        public const string RiQi = "RiQi";
+        public const string NeiRong = "NeiRong";
+    }
+
+    public Image touXiang = null!;
+    public Text nameText = null!;
+    public Text riQi = null!;
+    public Text neiRong = null!;
+    public Coms? coms;
+
+    /// <summary>Told the row's review and the picture it shows now.</summary>
+    public Action<Sprite?, Coms>? onTap;
+
+    private bool found;
+
+    protected override void Awake() => Find();
+
+    public void Find()
+    {
+        if (found)
+        {
+            return;
+        }
+        found = true;
+        touXiang = Get<Image>(Paths.Image);
+        nameText = Get<Text>(Paths.Name);
+        riQi = Get<Text>(Paths.RiQi);
+        neiRong = Get<Text>(Paths.NeiRong);
+        // Players wrote these: shown as typed, never read as markup.
+        nameText.SupportRichText = false;
+        neiRong.SupportRichText = false;
+        GetComponent<Button>()?.OnClick.AddListener(Click);
+    }
+
+    public void Show(Coms review, AvatarSprites avatars)
+    {
+        Find();
+        coms = review;
+        nameText.Content = review.AuthorName ?? "";
+        riQi.Content = ReviewTexts.Date(review.Time);
+        neiRong.Content = ReviewTexts.Row(review.Conntent);
+        avatars.Show(touXiang, review.AuthorId, review.Head);
+    }
+
+    private void Click()
+    {
+        AudioManager.Instance.PlayClick();
+        if (coms is not null)
+        {
+            onTap?.Invoke(touXiang.Sprite, coms);
+        }
+    }
+}

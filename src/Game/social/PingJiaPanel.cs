@@ -1,0 +1,118 @@
+using ExeclData;
+using NetData;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Net;
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Ui;
+
+using UserData = Zhilingfang.Game.Core.UserData;
+
+namespace Zhilingfang.Game.Social;
+
+/// <summary>Writing a review of the herb shown: slides in from the right, sends it, puts it at the top of the list.</summary>
+public class PingJiaPanel : SlideUIPanel, IEscapeClosable
+{
+    public static class Paths
+    {
+        public const string Name = "Name";
+        public const string InputField = "InputField";
+        public const string CountText = "CountText";
+        public const string Button = "Button";
+        public const string BackBtn = "Topic/BackBtn";
+    }
+
+    public const string TooShortTitle = "评论失败";
+    public const string TooShortText = "评论失败,字数过少,至少写10个字哦";
+    public const string DoneTitle = "评论成功";
+    public const string DoneText = "恭喜你,评论成功";
+
+    public Text nameText = null!;
+    public InputField inputField = null!;
+    public Text countText = null!;
+    public Button button = null!;
+    public HerbOneData? herb;
+
+    /// <summary>A review was accepted and is now first in <see cref="UserData.caoYaoComs"/>.</summary>
+    public Action? onWritten;
+
+    private readonly Discuss discuss = new();
+
+    public override void Init()
+    {
+        base.Init();
+        nameText = Get<Text>(Paths.Name);
+        inputField = Get<InputField>(Paths.InputField);
+        countText = Get<Text>(Paths.CountText);
+        button = Get<Button>(Paths.Button);
+        inputField.OnValueChanged.AddListener(Changed);
+        button.OnClick.AddListener(ClickSubmit);
+        Get<Button>(Paths.BackBtn).OnClick.AddListener(ClickBack);
+        InitActive(false);
+    }
+
+    private int Limit => inputField.CharacterLimit;
+
+    public void Open(HerbOneData herbOne)
+    {
+        EnsureInit();
+        herb = herbOne;
+        inputField.SetTextWithoutNotify("");
+        inputField.ReadOnly = false;
+        countText.Content = ReviewTexts.Counter("", Limit);
+        nameText.Content = herbOne.name ?? "";
+        Appear(false);
+    }
+
+    private void Changed(string text) => countText.Content = ReviewTexts.Counter(text, Limit);
+
+    public void ClickSubmit()
+    {
+        AudioManager.Instance.PlayClick();
+        var text = inputField.Text;
+        if (!ReviewTexts.LongEnough(text))
+        {
+            GameSystem.Instance.ShowMainHint(TooShortTitle, TooShortText);
+            return;
+        }
+        inputField.ReadOnly = true;
+        inputField.DeactivateInputField();
+        discuss.targetId = UserData.caoYaoComsID.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        discuss.conntent = text;
+        discuss.AuthorName = UserData.info.Nick;
+        discuss.AuthorId = UserData.info.Id;
+        discuss.Grade = 0;
+        discuss.Head = "";
+        var rule = AnswerRule.Error with { Failure = () => inputField.ReadOnly = false };
+        GameSystem.Instance.nwapi.Discuss(discuss, ServerAnswer.Read<DiscussBack>(_ => Written(text), rule));
+    }
+
+    private void Written(string text)
+    {
+        GameSystem.Instance.ShowMainHint(DoneTitle, DoneText);
+        (UserData.caoYaoComs ??= []).Insert(0, new Coms
+        {
+            Conntent = PlayerText.Clean(text),
+            AuthorId = UserData.info.Id,
+            AuthorName = UserData.info.Nick,
+            Grade = 0,
+            Type = (int)GameSystem.PingLunEnum.caoYao,
+            Time = Tools.GetNowTimeString(),
+            Head = "",
+            TargetId = discuss.targetId,
+        });
+        inputField.ReadOnly = false;
+        onWritten?.Invoke();
+        InitActive(false);
+    }
+
+    public bool IsOpen => isOpen && Node.ActiveInHierarchy;
+
+    public void CloseByEscape() => ClickBack();
+
+    public void ClickBack()
+    {
+        AudioManager.Instance.PlayClick();
+        Disappear();
+    }
+}

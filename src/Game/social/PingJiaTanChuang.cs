@@ -1,0 +1,62 @@
+using System.Numerics;
+using NetData;
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Ui;
+
+namespace Zhilingfang.Game.Social;
+
+/// <summary>One review in full; its background grows with the text.</summary>
+public class PingJiaTanChuang : DialogUIPanel
+{
+    public static class Paths
+    {
+        public const string TouXiang = DialogScale + "/TouXiang";
+        public const string Name = DialogScale + "/Name";
+        public const string RiQi = DialogScale + "/RiQi";
+        public const string NeiRong = DialogScale + "/NeiRong";
+        public const string BackBtn = DialogScale + "/BackBtn";
+    }
+
+    public float y;
+    public Image touXiang = null!;
+    public Text nameText = null!;
+    public Text riQi = null!;
+    public Text neiRong = null!;
+
+    public override void Init()
+    {
+        base.Init();
+        touXiang = Get<Image>(Paths.TouXiang);
+        nameText = Get<Text>(Paths.Name);
+        riQi = Get<Text>(Paths.RiQi);
+        neiRong = Get<Text>(Paths.NeiRong);
+        nameText.SupportRichText = false;
+        neiRong.SupportRichText = false;
+        Get<Button>(Paths.BackBtn).OnClick.AddListener(ClickBack);
+        y = scaleRectTransform.SizeDelta.Y;
+        InitActive(false);
+    }
+
+    public void Open(Sprite? sprite, Coms coms)
+    {
+        EnsureInit();
+        nameText.Content = coms.AuthorName ?? "";
+        if (sprite is not null)
+        {
+            touXiang.Sprite = sprite;
+        }
+        riQi.Content = ReviewTexts.Date(coms.Time);
+        neiRong.Content = coms.Conntent ?? "";
+        var rows = Math.Max(1, Zhilingfang.Game.Core.Tools.GetTextRow(neiRong));
+        scaleRectTransform.SizeDelta = new Vector2(scaleRectTransform.SizeDelta.X, y + neiRong.FontSize * (rows - 1));
+        scaleRectTransform.AnchoredPosition = Vector2.Zero;
+        Appear(false);
+    }
+
+    public void ClickBack()
+    {
+        AudioManager.Instance.PlayClick();
+        Disappear();
+    }
+}

@@ -1,0 +1,28 @@
+namespace Zhilingfang.Game.Tests.Garden;
+
+/// <summary>
+/// Between the game and the real server: can let the server take a request and then lose its answer on the
+/// way back, as a dropped connection does.
+/// </summary>
+public sealed class AnswerDropper(AnswerDropper.Plan plan) : DelegatingHandler(new SocketsHttpHandler { UseProxy = false })
+{
+    /// <summary>Shared by every handler the game makes (each transport owns and disposes its own).</summary>
+    public sealed class Plan
+    {
+        /// <summary>The path whose next answer is lost after the server handled it.</summary>
+        public string? DropNext { get; set; }
+    }
+
+    protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        var response = await base.SendAsync(request, cancellationToken);
+        if (plan.DropNext is { } path && request.RequestUri!.AbsolutePath == path)
+        {
+            plan.DropNext = null;
+            await response.Content.ReadAsStringAsync(cancellationToken);
+            response.Dispose();
+            throw new HttpRequestException("the connection dropped before the answer arrived");
+        }
+        return response;
+    }
+}

@@ -1,0 +1,226 @@
+using ExeclData;
+using NetData;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Garden;
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Tests.Support;
+using Zhilingfang.Game.Ui;
+using static Zhilingfang.Game.SignIn.GameSystem;
+using UserData = Zhilingfang.Game.Core.UserData;
+using Task = System.Threading.Tasks.Task;
+
+namespace Zhilingfang.Game.Tests.Garden;
+
+/// <summary>Planting, care and harvest as a player does them, against the real companion server in-process.</summary>
+[Collection(GameStateCollection.Name)]
+public class GardenServerTests
+{
+    private sealed class Rig : IAsyncDisposable
+    {
+        public ManualClock Time { get; } = new(DateTimeOffset.UtcNow);
+        public AnswerDropper.Plan Dropper { get; } = new();
+        public ScriptedDraws Draws { get; } = new();
+        public GameTestHost Game { get; private set; } = null!;
+
+        public static async Task<Rig> SignedIn()
+        {
+            var rig = new Rig();
+            rig.Game = await GameTestHost.StartAsync(serverTime: rig.Time);
+            GamePlatform.HttpHandlerFactory = () => new AnswerDropper(rig.Dropper);
+            GameSystem.Instance.deviceClock = rig.Time;
+            rig.Game.Kit.NextAuthorisation = (ResponseState.Success, ScriptedKit.Identity("wx_1", "白芷", rig.Game.Server!.GameUrl + "/res/avatar/1.png"));
+            rig.Game.SignIn();
+            GameSystem.Instance.random = rig.Draws;
+            rig.Game.Engine.Advance(0.5);
+            rig.Game.Settle();
+            return rig;
+        }
+
+        // The engine's current host flows with the async context: a test's awaits hand it back here.
+        public YaoPuPanel Garden
+        {
+            get
+            {
+                Zhilingfang.Engine.EngineHost.Current = Game.Engine;
+                return UIManager.Instance.Panel<YaoPuPanel>()!;
+            }
+        }
+
+        public void Plant(string herbId = "1")
+        {
+            bool? taken = null;
+            Garden.Open(LocalJson.herbOneDatas[herbId], "1", ok => taken = ok);
+            Game.Settle();
+            Assert.True(taken == true, Game.SceneName + ": " + string.Join("\n", Game.Log));
+            Assert.True(Game.IsActive(YaoPuPaths.Screen), "garden hidden; shown: " + string.Join(",", UIManager.Instance.mainUiGroup.MainUiPanels.Where(p => p.Node.ActiveSelf).Select(p => p.Name)) + " parent " + Game.IsActive("Main/MainUIGroup"));
+        }
+
+        /// <summary>A care press, its answer, and the rest of its cool-down.</summary>
+        public void Care(CaoZuoBtnEnum op)
+        {
+            Zhilingfang.Engine.EngineHost.Current = Game.Engine;
+            var hint = UIManager.Instance.allTiShiPanel.hintPanel;
+            Assert.False(hint.IsOpen, hint.errorName.Content + ": " + hint.errorConent.Content);
+            Game.Click(YaoPuPaths.Button(op.ToString()));
+            Game.Settle();
+            Pass(GameSystem.Instance.cdTime + 0.05);
+        }
+
+        public void Pass(double seconds)
+        {
+            Zhilingfang.Engine.EngineHost.Current = Game.Engine;
+            Time.Advance(seconds);
+            Game.Engine.Advance(seconds);
+            Game.Settle();
+        }
+
+        public void CloseHint()
+        {
+            Game.Click("Main/AllTiShiPanel/HintPanel/DialogScale/GameObject/Button");
+            Pass(0.3);
+        }
+
+        public async Task<CaoYaoState> Stored()
+        {
+            using var http = new HttpClient();
+            var login = await http.PostAsync(Game.Server!.GameUrl + NetData.Const.Login, new StringContent(WireJson.Serialize(new Account { Token = UserData.info.Token })));
+            var back = WireJson.TryDeserialize<NetData.UserData>(await login.Content.ReadAsStringAsync())!;
+            return WireJson.TryDeserialize<CaoYaoState>(back.planting!.PlantState)!;
+        }
+
+        /// <summary>Changes the server's stored data behind the game's back.</summary>
+        public void Sql(string sql, object? args = null)
+        {
+            using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(Game.Server!.Folder, "zhilingfang.db"));
+            connection.Open();
+            Dapper.SqlMapper.Execute(connection, sql, args);
+        }
+
+        public ValueTask DisposeAsync() => Game.DisposeAsync();
+    }
+
+    [Fact]
+    public async Task A_planted_herb_grows_day_by_day_to_its_harvest_and_the_garden_empties()
+    {
+        await using var rig = await Rig.SignedIn();
+        rig.Plant();
+        Assert.True(rig.Game.IsActive(YaoPuPaths.Screen));
+        Assert.True(rig.Game.IsActive(UIManager.Paths.Root + "/" + UIManager.Paths.BottomBar + "/Garden"));
+        Assert.Equal("蒲公英", rig.Game.TextOf(YaoPuPaths.Full(YaoPuPaths.Name)));
+        Assert.True(rig.Game.IsActive(YaoPuPaths.ZhongZhi));
+        var exp = UserData.info.Experience;
+        for (var day = 0; day < 8; day++)
+        {
+            rig.Care(CaoZuoBtnEnum.XiuXi);
+        }
+        Assert.Equal(8, (await rig.Stored()).caoYaoDay);
+        Assert.True(rig.Game.IsActive(YaoPuPaths.ShouHuo));
+
+        rig.Game.Click(YaoPuPaths.ShouHuo + "/" + YaoPuPaths.ShouHuoBtn);
+        rig.Game.Settle();
+        rig.Pass(0.5);
+        Assert.Equal("", UserData.planting.HerbId);
+        Assert.Equal(1, Tools.GetHerbOneNum(1));
+        Assert.False(rig.Game.IsActive(UIManager.Paths.Root + "/" + UIManager.Paths.BottomBar + "/Garden"));
+        Assert.True(rig.Game.IsActive(YaoPuPaths.HuoDe));
+        Assert.Equal("蒲公英", rig.Game.TextOf(YaoPuPaths.HuoDe + "/" + YaoPuPaths.HuoDeName));
+        Assert.Equal("未种植", rig.Garden.yaoCaoname.Content);
+        Assert.True(UserData.info.Experience > exp || UserData.info.Level > 1);
+    }
+
+    [Fact]
+    public async Task Planting_while_a_herb_grows_is_refused_with_its_name_and_the_garden_opens()
+    {
+        await using var rig = await Rig.SignedIn();
+        rig.Plant();
+        bool? taken = null;
+        rig.Garden.Open(LocalJson.herbOneDatas["2"], "2", ok => taken = ok);
+        Assert.True(taken);
+        Assert.Equal(("已有草药", " 只有种完蒲公英才能种植下一个"), (rig.Game.TextOf("Main/AllTiShiPanel/HintPanel/DialogScale/Name"), rig.Game.TextOf("Main/AllTiShiPanel/HintPanel/DialogScale/TiShi")));
+    }
+
+    [Fact]
+    public async Task Harvest_at_once_with_exactly_enough_gold_takes_the_herb_and_the_gold()
+    {
+        await using var rig = await Rig.SignedIn();
+        rig.Plant();
+        rig.Care(CaoZuoBtnEnum.XiuXi);
+        var price = UserData.caoyaoState!.yjJB;
+        Assert.Equal(88, price);
+        UserData.info.Gold = price;
+        rig.Sql("UPDATE players SET gold = @price", new { price });
+        rig.Game.Click(YaoPuPaths.Button("QingChu"));
+        rig.Game.Click("Main/AllTiShiPanel/HintPanel/DialogScale/GameObject/Button");
+        rig.Game.Settle();
+        rig.Pass(1.5);
+        Assert.Equal("", UserData.planting.HerbId);
+        Assert.Equal(1, Tools.GetHerbOneNum(1));
+        Assert.True(rig.Game.IsActive(YaoPuPaths.HuoDe));
+    }
+
+    /// <summary>
+    /// The three ways a garden could lock. Each time the next care step must be taken, and the value the server
+    /// holds never rises.
+    /// </summary>
+    [Fact]
+    public async Task A_refused_step_leaves_the_herb_as_it_was_and_the_next_one_is_taken()
+    {
+        await using var rig = await Rig.SignedIn();
+        rig.Plant();
+        rig.Care(CaoZuoBtnEnum.XiuXi);
+        // the server's herb moved on behind the client's back: the client's next step cannot follow and is refused
+        var before = WireJson.Serialize(UserData.caoyaoState!);
+        rig.Sql("UPDATE plantings SET state = replace(state, '\"caoYaoDay\":1', '\"caoYaoDay\":5')");
+        rig.Care(CaoZuoBtnEnum.XiuXi);
+        Assert.Equal("错误", rig.Game.TextOf("Main/AllTiShiPanel/HintPanel/DialogScale/Name"));
+        Assert.Equal(before, WireJson.Serialize(UserData.caoyaoState!));
+        Assert.Empty(GameSystem.Instance.errorCaoYaoState);
+        rig.CloseHint();
+        // the server's herb is put back (an operator's mend): the next step from the client's herb is taken
+        rig.Sql("UPDATE plantings SET state = replace(state, '\"caoYaoDay\":5', '\"caoYaoDay\":1')");
+        rig.Care(CaoZuoBtnEnum.XiuXi);
+        Assert.Equal(2, UserData.caoyaoState!.caoYaoDay);
+        Assert.Equal(2, (await rig.Stored()).caoYaoDay);
+    }
+
+    [Fact]
+    public async Task A_step_whose_answer_was_lost_is_replaced_by_the_next_press_and_the_value_never_rises()
+    {
+        await using var rig = await Rig.SignedIn();
+        rig.Plant();
+        rig.Draws.Add(0, 0);     // day 1: light too low
+        rig.Care(CaoZuoBtnEnum.XiuXi);
+        rig.Draws.Add(0, 0);     // day 2: warmth too low as well: two faults, the value falls
+        rig.Dropper.DropNext = NetData.Const.BringUp;
+        rig.Care(CaoZuoBtnEnum.XiuXi);
+        // the server took day 2; the client heard nothing and shows day 1 as it was
+        Assert.Equal((2, 9), ((await rig.Stored()).caoYaoDay, (await rig.Stored()).jiaGe));
+        Assert.Equal((1, 10), (UserData.caoyaoState!.caoYaoDay, UserData.caoyaoState.jiaGe));
+        Assert.Equal([CaoYaoSateEnum.guangZhao], GameSystem.Instance.errorCaoYaoState);
+        rig.CloseHint();
+
+        rig.Care(CaoZuoBtnEnum.TaiYang);  // the light put right, no new fault: worth 10 by the client's count
+        var stored = await rig.Stored();
+        Assert.Equal((2, 2, 9), (stored.caoYaoDay, stored.guangZhao, stored.jiaGe));
+        Assert.Equal((2, 9), (UserData.caoyaoState!.caoYaoDay, UserData.caoyaoState.jiaGe));
+        rig.Care(CaoZuoBtnEnum.XiuXi);
+        Assert.Equal(3, (await rig.Stored()).caoYaoDay);
+    }
+
+    [Fact]
+    public async Task After_a_server_restart_the_next_care_step_is_taken()
+    {
+        await using var rig = await Rig.SignedIn();
+        rig.Plant();
+        rig.Care(CaoZuoBtnEnum.XiuXi);
+        await rig.Game.Server!.StopAsync();
+        rig.Care(CaoZuoBtnEnum.XiuXi);     // the network fails: nothing changes
+        Assert.Equal(1, UserData.caoyaoState!.caoYaoDay);
+        Assert.True(rig.Garden.yaoPuBottom.allBtnList[0].Interactable);
+        rig.CloseHint();
+        await rig.Game.Server.StartAgainAsync();
+        rig.Pass(3);
+        rig.Care(CaoZuoBtnEnum.XiuXi);
+        Assert.Equal((2, 2), (UserData.caoyaoState!.caoYaoDay, (await rig.Stored()).caoYaoDay));
+    }
+}

@@ -1,0 +1,189 @@
+using ExeclData;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Pharmacy;
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Tests.Support;
+using Zhilingfang.Game.Tests.Ui;
+using UserData = Zhilingfang.Game.Core.UserData;
+
+namespace Zhilingfang.Game.Tests.Pharmacy;
+
+/// <summary>The compounding view opened from a slot, over a recording server, at 10:00:00 Beijing time.</summary>
+[Collection(GameStateCollection.Name)]
+public class CompoundingViewTests
+{
+    private const string View = "Main/PeiYaoPanel/";
+    private const string Buy = View + PeiYaoPanel.Paths.RectGouMai + "/";
+    private const string Slot = "MainUIGroup/YaoFangPanel/" + YaoFangPanel.Paths.MyYaoFangPanel + "/" + MyYaoFangPanel.Paths.YaoFangScrollView + "/Content/0";
+
+    private static string Entry(int index) => View + PeiYaoPanel.Paths.Entry(index) + "/";
+
+    private readonly ManualTime time = new(new DateTimeOffset(2026, 3, 2, 2, 0, 0, TimeSpan.Zero));
+
+    /// <summary>小柴胡颗粒 on the pharmacy, its view opened from its slot.</summary>
+    private MainSceneHost Open(int[] held, string donateTime = "", int gold = 500)
+    {
+        var main = new MainSceneHost(beforeLoad: () =>
+        {
+            UserData.userPlantDic = [];
+            foreach (var id in held)
+            {
+                Tools.AddCaoYao(id, 1, true);
+            }
+            UserData.ctpms = [];
+            UserData.ctpmPrepare = [];
+            UserData.ctpmOrder = ["7"];
+            UserData.donateTime = donateTime;
+            UserData.info.Gold = gold;
+            GameSystem.Instance.deviceClock = time;
+        });
+        main.Server.Answers["GetServerTime"] = """{"status":"OK","time":"2026-03-02 10:00:00"}""";
+        main.Manager.OpenYaoFang(YaoFangEnum.yaofang);
+        main.Host.Advance(0.5);
+        if (held.Length < Recipe.Length)
+        {
+            main.Click(Slot);
+        }
+        else
+        {
+            // a medicine ready to process offers "炮制" on its slot; the hospital's screens still open its view
+            main.Manager.Panel<Zhilingfang.Game.Ui.ICompoundingView>()!.Open(null, LocalJson.herb["7"]);
+        }
+        main.Host.Advance(0.5);
+        Assert.True(main.Host.IsActive(View.TrimEnd('/')));
+        return main;
+    }
+
+    private static string[] Recipe => PharmacyRules.SplitIds((LocalJson.herb ?? ExeclData.GameTables.LoadFolder(Path.Combine(AppContext.BaseDirectory, "content", "Json")).herb)["7"].component);
+
+    private static string NameOf(string id) => LocalJson.herbOneDatas[id].name!;
+
+    private void Advance(MainSceneHost main, double seconds)
+    {
+        time.Advance(TimeSpan.FromSeconds(seconds));
+        main.Host.Advance(seconds);
+    }
+
+    [Fact]
+    public void EveryHerbMissingListsTheRecipeBackwardsThenTheExtrasByNameOnly()
+    {
+        var main = Open([]);
+        Assert.Equal("小柴胡颗粒", main.Host.TextOf(View + PeiYaoPanel.Paths.Name));
+        var recipe = Recipe;
+        for (var i = 0; i < recipe.Length; i++)
+        {
+            Assert.Equal(NameOf(recipe[recipe.Length - 1 - i]), main.Host.TextOf(Entry(i) + PeiFangItem.Paths.Name));
+            Assert.Equal("拥有数量:0", main.Host.TextOf(Entry(i) + PeiFangItem.Paths.Num));
+            Assert.True(main.Host.IsActive(Entry(i) + PeiFangItem.Paths.GouMaiBtn));
+        }
+        // an ingredient always at hand (difficulty 0) shows its name and offers nothing
+        var extra = PharmacyRules.SplitIds(LocalJson.herb["7"].short_component)[0];
+        Assert.False(main.Host.IsActive(Entry(recipe.Length) + PeiFangItem.Paths.On));
+        Assert.Equal(NameOf(extra), main.Host.TextOf(Entry(recipe.Length) + PeiFangItem.Paths.OffName));
+    }
+
+    [Fact]
+    public void EveryHerbHeldListsTheRecipeInOrderWithNothingToBuy()
+    {
+        var main = Open([.. Recipe.Select(int.Parse)]);
+        var recipe = Recipe;
+        for (var i = 0; i < recipe.Length; i++)
+        {
+            Assert.Equal(NameOf(recipe[i]), main.Host.TextOf(Entry(i) + PeiFangItem.Paths.Name));
+            Assert.False(main.Host.IsActive(Entry(i) + PeiFangItem.Paths.GouMaiBtn));
+        }
+        Assert.Equal(LocalJson.herbOneDatas[recipe[0]].difficulty, main.Host.Get<Slider>(Entry(0) + PeiFangItem.Paths.DifficultySlider).Value);
+    }
+
+    [Theory]
+    [InlineData("2026-03-02 03:00:01", true)]  // 6:59:59 ago: one second left
+    [InlineData("2026-03-02 03:00:00", false)] // exactly 7 hours ago: available
+    public void AGiftRequestCoolsDownForSevenHours(string last, bool cooling)
+    {
+        var main = Open([], last);
+        var button = main.Host.Get<Button>(Entry(0) + PeiFangItem.Paths.ZengSongBtn);
+        Assert.Equal(!cooling, button.Interactable);
+        Assert.Equal(cooling, main.Host.IsActive(Entry(0) + PeiFangItem.Paths.ZengSongTime));
+        Assert.Equal(cooling ? "yiguan_anniu04" : "yiguan_anniu02", main.Host.Get<Image>(Entry(0) + PeiFangItem.Paths.ZengSongBtn).Sprite!.Name);
+        if (cooling)
+        {
+            Assert.Equal("00:00:01", main.Host.TextOf(Entry(0) + PeiFangItem.Paths.ZengSongTime));
+            Advance(main, 1);
+            Assert.True(button.Interactable);
+            Assert.True(main.Host.IsActive(Entry(0) + PeiFangItem.Paths.ZengSongCaption));
+            Assert.Equal("yiguan_anniu02", main.Host.Get<Image>(Entry(0) + PeiFangItem.Paths.ZengSongBtn).Sprite!.Name);
+        }
+    }
+
+    [Fact]
+    public void AnAcceptedRequestStartsTheCoolDownOnEveryEntry()
+    {
+        var main = Open([]);
+        var herb = LocalJson.herbOneDatas[Recipe[^1]];
+        main.Server.Answers["ReqDonate"] = """{"status":"OK","msg":"","time":"2026-03-02 10:00:00"}""";
+        var clocks = main.Server.CountOf("GetServerTime");
+        main.Click(Entry(0)[5..] + PeiFangItem.Paths.ZengSongBtn);
+        var request = (NetData.ReqDonate)main.Server.Calls.Last(c => c.Operation == "ReqDonate").Args[0]!;
+        Assert.Equal((herb.id.ToString(), herb.default_herb.ToString()), (request.PlantId, request.TargetCTPM));
+        Assert.Equal(("成功", "请求成功,等待别人赠送"), (main.Hint.errorName.Content, main.Hint.errorConent.Content));
+        Assert.Equal("2026-03-02 10:00:00", UserData.donateTime);
+        Assert.Equal(clocks + 1, main.Server.CountOf("GetServerTime"));
+        Assert.Equal("07:00:00", main.Host.TextOf(Entry(1) + PeiFangItem.Paths.ZengSongTime));
+        Assert.Equal(herb.default_herb.ToString(), UserData.ctpmOrder![0]);
+    }
+
+    [Fact]
+    public void ARefusedRequestChangesNothing()
+    {
+        var main = Open([]);
+        main.Server.Answers["ReqDonate"] = """{"status":"ERR","msg":"7小时内只能请求一次"}""";
+        main.Click(Entry(0)[5..] + PeiFangItem.Paths.ZengSongBtn);
+        Assert.Equal(("错误", "7小时内只能请求一次"), (main.Hint.errorName.Content, main.Hint.errorConent.Content));
+        Assert.Equal("", UserData.donateTime);
+        Assert.Equal(["7"], UserData.ctpmOrder!);
+    }
+
+    [Theory]
+    [InlineData(500, true)]
+    [InlineData(0, false)]
+    public void AMissingHerbIsBoughtFromItsEntryWhenTheGoldSuffices(int gold, bool bought)
+    {
+        var main = Open([], gold: gold);
+        var herb = LocalJson.herbOneDatas[Recipe[^1]];
+        main.Server.Answers["DirectBuy"] = $$"""{"status":"OK","msg":"","subGold":{{herb.price}}}""";
+        main.Click(Entry(0)[5..] + PeiFangItem.Paths.GouMaiBtn);
+        main.Host.Advance(0.3);
+        Assert.Equal(herb.name, main.Host.TextOf(Buy + PeiYaoHuoQuPanel.Paths.Name));
+        Assert.Equal(herb.price.ToString(), main.Host.TextOf(Buy + PeiYaoHuoQuPanel.Paths.JinBiText));
+        main.Click(Buy[5..] + PeiYaoHuoQuPanel.Paths.GouMaiBtn);
+        main.Host.Advance(2);
+        if (bought)
+        {
+            Assert.Equal(1, Tools.GetHerbOneNum(herb.id));
+            Assert.True(Tools.IsCaoYaoTag(herb.id));
+            Assert.Equal(gold - herb.price, UserData.info.Gold);
+            Assert.Equal("拥有数量:1", main.Host.TextOf(Entry(0) + PeiFangItem.Paths.Num));
+            Assert.False(main.Host.IsActive(Entry(0) + PeiFangItem.Paths.GouMaiBtn));
+        }
+        else
+        {
+            Assert.Equal(0, main.Server.CountOf("DirectBuy"));
+            Assert.Equal(("余额不足", "余额不足,是否充值?"), (main.Hint.errorName.Content, main.Hint.errorConent.Content));
+            Assert.True(main.Hint.IsQuestion);
+        }
+    }
+
+    [Fact]
+    public void AFailedClockAnswerKeepsTheViewClosed()
+    {
+        var main = Open([]);
+        main.Click(View[5..] + PeiYaoPanel.Paths.BackBtn);
+        main.Host.Advance(0.5);
+        main.Server.AnswerOnce("GetServerTime", "{broken");
+        main.Click(Slot);
+        main.Host.Advance(0.5);
+        Assert.False(main.Host.IsActive(View.TrimEnd('/')));
+        Assert.Equal(("错误", "网络错误"), (main.Hint.errorName.Content, main.Hint.errorConent.Content));
+    }
+}

@@ -1,0 +1,198 @@
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Pharmacy;
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Tests.Support;
+using Zhilingfang.Game.Tests.Ui;
+using Zhilingfang.Game.Ui;
+using UserData = Zhilingfang.Game.Core.UserData;
+
+namespace Zhilingfang.Game.Tests.Pharmacy;
+
+/// <summary>The pharmacy screen over a recording server: the slot's state rule, the tabs and the empty state.</summary>
+[Collection(GameStateCollection.Name)]
+public class PharmacyScreenTests
+{
+    private const string Now = "2026-03-02 10:00:00";
+    private const string Screen = "Main/MainUIGroup/YaoFangPanel/";
+    private const string Tabs = Screen + YaoFangPanel.Paths.BtnGroup + "/";
+
+    private static string Slot(int index) => Screen + YaoFangPanel.Paths.MyYaoFangPanel + "/" + MyYaoFangPanel.Paths.Slot(index) + "/";
+
+    private static string HerbItem(int index) => Screen + YaoFangPanel.Paths.YaoFangCaoYao + "/" + YaoFangCaoYao.Paths.Item(index) + "/";
+
+    /// <summary>The main scene at 10:00:00 Beijing time on device and server, with the given inventories.</summary>
+    private static MainSceneHost Pharmacy(string[] order, (int Id, int Count)[] herbs, (int Id, int Count)[] medicines, (string Id, string Start)[]? processing = null)
+    {
+        var main = new MainSceneHost(beforeLoad: () =>
+        {
+            UserData.userPlantDic = [];
+            foreach (var (id, count) in herbs)
+            {
+                Tools.AddCaoYao(id, count, true);
+            }
+            UserData.ctpms = medicines.ToDictionary(m => m.Id.ToString(), m => m.Count);
+            UserData.ctpmPrepare = (processing ?? []).ToDictionary(p => p.Id, p => p.Start);
+            UserData.ctpmOrder = [.. order];
+            GameSystem.Instance.deviceClock = new ManualTime(new DateTimeOffset(2026, 3, 2, 2, 0, 0, TimeSpan.Zero));
+        });
+        main.Server.Answers["GetServerTime"] = $$"""{"status":"OK","time":"{{Now}}"}""";
+        main.Manager.OpenYaoFang(YaoFangEnum.yaofang);
+        main.Host.Advance(0.5);
+        return main;
+    }
+
+    public static TheoryData<string, int, int, string?, YaoPinState, string, string> States => new()
+    {
+        // 银翘解毒丸: four grown herbs, one always at hand, 900 s of processing; the first n grown herbs held
+        { "3", 0, 0, null, YaoPinState.PeiYao, "配药", "配方:<color=red>1</color>/5" },
+        { "3", 3, 0, null, YaoPinState.PeiYao, "配药", "配方:<color=red>4</color>/5" },
+        { "3", 4, 0, null, YaoPinState.PaoZhi, "炮制", "配方:<color=green>5</color>/5" },
+        // stock treats even with the recipe herbs missing
+        { "3", 0, 1, null, YaoPinState.ZhiLiao, "治疗", "配方:<color=red>1</color>/5" },
+        // processing comes before stock; its time decides between counting down and done
+        { "3", 0, 1, "2026-03-02 09:45:01", YaoPinState.LiJi, "立即完成", "配方:<color=red>1</color>/5" },
+        { "3", 0, 0, "2026-03-02 09:45:00", YaoPinState.PaoZhiWanCheng, "炮制完成", "配方:<color=red>1</color>/5" },
+        // 玉屏风颗粒: three grown herbs, two held, and sugar
+        { "6", 2, 0, null, YaoPinState.PeiYao, "配药", "配方:<color=red>3</color>/4" },
+    };
+
+    private static (int, int)[] FirstHerbsOf(string medicine, int count)
+    {
+        var tables = ExeclData.GameTables.LoadFolder(Path.Combine(AppContext.BaseDirectory, "content", "Json"));
+        return [.. PharmacyRules.SplitIds(tables.herb[medicine].component).Take(count).Select(h => (int.Parse(h), 1))];
+    }
+
+    [Theory]
+    [MemberData(nameof(States))]
+    public void TheSlotsStateFollowsProcessingThenStockThenTheRecipe(string id, int held, int stock, string? started, YaoPinState state, string caption, string recipe)
+    {
+        var main = Pharmacy([id], FirstHerbsOf(id, held), stock > 0 ? [(int.Parse(id), stock)] : [],
+            started is null ? null : [(id, started)]);
+        var slot = main.Host.Get(Slot(0).TrimEnd('/')).GetComponent<YaoFangItem>()!;
+        Assert.Equal(state, slot.yaoPinState);
+        Assert.Equal(caption, main.Host.TextOf(Slot(0) + YaoFangItem.Paths.CaoZuoText));
+        Assert.Equal(recipe, main.Host.Get<Text>(Slot(0) + YaoFangItem.Paths.PeiFangText).Content);
+
+        var processing = state == YaoPinState.LiJi;
+        var done = state == YaoPinState.PaoZhiWanCheng;
+        Assert.Equal(processing, main.Host.IsActive(Slot(0) + YaoFangItem.Paths.Ani));
+        Assert.Equal(processing, main.Host.IsActive(Slot(0) + YaoFangItem.Paths.PaoZhiJinDu));
+        Assert.Equal(processing, main.Host.IsActive(Slot(0) + YaoFangItem.Paths.JinBiText));
+        Assert.Equal(!processing && !done, main.Host.IsActive(Slot(0) + YaoFangItem.Paths.PeiFangText));
+        Assert.Equal(done, main.Host.IsActive(Slot(0) + YaoFangItem.Paths.TuPianTwo));
+        Assert.Equal(processing, slot.subTimeCoroutine is not null);
+        var picture = main.Host.Get<Image>(Slot(0) + YaoFangItem.Paths.TuPian);
+        Assert.Equal(state == YaoPinState.ZhiLiao, picture.RaycastTarget && main.Host.Get<Button>(Slot(0) + YaoFangItem.Paths.TuPian).Interactable);
+        if (processing)
+        {
+            Assert.Equal("00:00:01", main.Host.TextOf(Slot(0) + YaoFangItem.Paths.PaoZhiJinDuText));
+            Assert.Equal("1", main.Host.TextOf(Slot(0) + YaoFangItem.Paths.JinBiText));
+        }
+        if (id == "6")
+        {
+            Assert.Equal(0.75f, main.Host.Get<Image>(Slot(0) + YaoFangItem.Paths.PeiFangSliderImage).FillAmount, 3);
+        }
+    }
+
+    [Fact]
+    public void TreatingWithoutStockSaysSoAndOpensNothing()
+    {
+        var main = Pharmacy(["3"], [], [(3, 1)]);
+        UserData.ctpms.Clear();
+        main.Click(Slot(0)[5..].TrimEnd('/'));
+        Assert.Equal(("没有这个药品", "您当前还没有这个药品,赶紧去炮制一个吧"), (main.Hint.errorName.Content, main.Hint.errorConent.Content));
+        Assert.False(main.Hint.IsQuestion);
+        Assert.False(GameSystem.Instance.isYaoFangYinDao);
+    }
+
+    [Fact]
+    public void TheHighlightSlidesUnderEachTabAndOnlyANewTabMeasuresTheClockAgain()
+    {
+        var main = Pharmacy(["3"], [(5, 2), (1, 1)], []);
+        var slider = main.Host.Get(Tabs + YaoFangBtnGroup.Paths.ToggleSlider).RectTransform;
+        var calls = main.Server.CountOf("GetServerTime");
+        Assert.Equal(0, slider.AnchoredPosition.X);
+        Assert.True(main.Host.IsActive(Tabs + YaoFangBtnGroup.Paths.YaoFangImage));
+
+        main.Click(Tabs[5..] + YaoFangBtnGroup.Paths.YaoFang);
+        Assert.Equal(calls, main.Server.CountOf("GetServerTime"));
+
+        foreach (var (tab, x, mark) in new[] { (YaoFangBtnGroup.Paths.WoDeCaoYao, -360f, YaoFangBtnGroup.Paths.WoDeCaoYaoImage), (YaoFangBtnGroup.Paths.YaoShi, 360f, YaoFangBtnGroup.Paths.YaoShiImage), (YaoFangBtnGroup.Paths.YaoFang, 0f, YaoFangBtnGroup.Paths.YaoFangImage) })
+        {
+            main.Click(Tabs[5..] + tab);
+            Assert.Equal(++calls, main.Server.CountOf("GetServerTime"));
+            main.Host.Advance(0.3);
+            Assert.Equal(x, slider.AnchoredPosition.X, 2);
+            Assert.True(main.Host.IsActive(Tabs + mark));
+            main.Click(Tabs[5..] + tab);
+            Assert.Equal(calls, main.Server.CountOf("GetServerTime"));
+        }
+    }
+
+    [Fact]
+    public void AFailedClockAnswerShowsNoTabUntilTheTabIsTappedAgain()
+    {
+        var main = Pharmacy(["3"], [], []);
+        main.Server.AnswerOnce("GetServerTime", """{"status":"ERR","msg":"busy"}""");
+        main.Click(Tabs[5..] + YaoFangBtnGroup.Paths.WoDeCaoYao);
+        Assert.Equal(("错误", "网络错误"), (main.Hint.errorName.Content, main.Hint.errorConent.Content));
+        Assert.False(main.Host.IsActive(Screen + YaoFangPanel.Paths.YaoFangCaoYao));
+        Assert.False(main.Host.IsActive(Screen + YaoFangPanel.Paths.MyYaoFangPanel));
+        main.Hint.Click();
+        main.Host.Advance(0.3);
+        main.Click(Tabs[5..] + YaoFangBtnGroup.Paths.WoDeCaoYao);
+        Assert.True(main.Host.IsActive(Screen + YaoFangPanel.Paths.YaoFangCaoYao));
+    }
+
+    [Theory]
+    [InlineData(YaoFangEnum.yaofang, "药房空空如也")]
+    [InlineData(YaoFangEnum.caoyao, "草药空空如也")]
+    [InlineData(YaoFangEnum.yaoshi, "药市空空如也")]
+    public void AnEmptyTabShowsItsEmptyStateWhoseButtonLeadsToTheHospital(YaoFangEnum tab, string text)
+    {
+        var main = Pharmacy([], [], []);
+        main.Manager.OpenYaoFang(tab);
+        main.Host.Advance(0.5);
+        Assert.Equal(text, main.Host.TextOf(Screen + YaoFangPanel.Paths.YaoFangNull + "/" + YaoFangNull.Paths.Text));
+        main.Click("MainUIGroup/YaoFangPanel/" + YaoFangPanel.Paths.YaoFangNull + "/" + YaoFangNull.Paths.Button);
+        main.Host.Advance(0.5);
+        Assert.True(main.Shown(MainUIGroup.HospitalPanel));
+        Assert.False(main.Shown(MainUIGroup.YaoFangPanel));
+    }
+
+    [Fact]
+    public void TheHerbsTabCountsEachHerbAndATapClearsOnlyItsNewMark()
+    {
+        var main = Pharmacy(["3"], [(5, 2), (1, 1)], []);
+        Tools.AddCaoYaoTag(1);
+        main.Manager.OpenYaoFang(YaoFangEnum.caoyao);
+        main.Host.Advance(0.5);
+        // most recently gained first: 1 was added last
+        Assert.Equal(("蒲公英", "x1"), (main.Host.TextOf(HerbItem(0) + MyCaoYaoItem.Paths.Name), main.Host.TextOf(HerbItem(0) + MyCaoYaoItem.Paths.Num)));
+        Assert.Equal(("鱼腥草", "x2"), (main.Host.TextOf(HerbItem(1) + MyCaoYaoItem.Paths.Name), main.Host.TextOf(HerbItem(1) + MyCaoYaoItem.Paths.Num)));
+        Assert.True(main.Host.IsActive(HerbItem(0) + MyCaoYaoItem.Paths.NewMark));
+        Assert.False(main.Host.IsActive(HerbItem(1) + MyCaoYaoItem.Paths.NewMark));
+
+        main.Click(HerbItem(0)[5..].TrimEnd('/'));
+        Assert.False(main.Host.IsActive(HerbItem(0) + MyCaoYaoItem.Paths.NewMark));
+        Assert.False(Tools.IsCaoYaoTag(1));
+        Assert.Equal(("蒲公英", "x1"), (main.Host.TextOf(HerbItem(0) + MyCaoYaoItem.Paths.Name), main.Host.TextOf(HerbItem(0) + MyCaoYaoItem.Paths.Num)));
+    }
+
+    [Fact]
+    public void ThirtyFiveSlotsScrollThreeToALine()
+    {
+        var order = LocalJsonIds();
+        var main = Pharmacy(order, [], []);
+        var first = main.Host.Get(Slot(0).TrimEnd('/')).RectTransform;
+        var third = main.Host.Get(Slot(2).TrimEnd('/')).RectTransform;
+        var fourth = main.Host.Get(Slot(3).TrimEnd('/')).RectTransform;
+        Assert.Equal(first.AnchoredPosition.Y, third.AnchoredPosition.Y);
+        Assert.NotEqual(first.AnchoredPosition.Y, fourth.AnchoredPosition.Y);
+        Assert.Equal(first.AnchoredPosition.X, fourth.AnchoredPosition.X);
+        Assert.Equal(order.Length, main.Host.Get<ScrollList>(Screen + YaoFangPanel.Paths.MyYaoFangPanel + "/" + MyYaoFangPanel.Paths.YaoFangScrollView).ChildCount);
+    }
+
+    private static string[] LocalJsonIds() => [.. Enumerable.Range(1, 35).Select(i => i.ToString())];
+}
