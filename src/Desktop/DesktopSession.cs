@@ -6,6 +6,8 @@ using Zhilingfang.Desktop.Os;
 using Zhilingfang.Desktop.Platform;
 using Zhilingfang.Desktop.Window;
 using Zhilingfang.Engine;
+using Zhilingfang.Desktop.Rendering;
+using Zhilingfang.Game.SignIn;
 using Zhilingfang.Engine.Timing;
 
 namespace Zhilingfang.Desktop;
@@ -15,8 +17,10 @@ public sealed class DesktopSession : IDisposable
 {
     private readonly FontLibrary fonts;
     private readonly SoundEffectAudio audio;
+    private readonly Task<EngineFrame> content;
 
-    private DesktopSession(LaunchOptions launch, ScriptOptions script, IConfiguration settings, FontLibrary fonts, Action<string> log)
+    private DesktopSession(LaunchOptions launch, ScriptOptions script, IConfiguration settings, FontLibrary fonts, Action<string> log,
+        PicturePrefetch? prefetch)
     {
         this.fonts = fonts;
         audio = new SoundEffectAudio(log);
@@ -34,7 +38,26 @@ public sealed class DesktopSession : IDisposable
             Launch = launch,
             Log = log,
         };
-        Window = new GameWindowHost(launch.Window, fonts, clipboard, w => StartContent(Services, w, script), log);
+        Window = new GameWindowHost(launch.Window, fonts, clipboard, TakeContent, log, prefetch);
+        // The first scene is built and stepped once while the window's device comes up: neither needs the other.
+        content = Task.Run(() =>
+        {
+            var frame = StartContent(Services, Window, script);
+            Services.Host.Tick();
+            return frame;
+        });
+    }
+
+    private EngineFrame TakeContent(GameWindowHost window)
+    {
+        var frame = content.GetAwaiter().GetResult();
+        // The current host follows the flow that set it; the window's thread is the one that goes on.
+        EngineHost.Current = Services.Host;
+        if (GameLaunch.FailedToStart)
+        {
+            window.Exit();
+        }
+        return frame;
     }
 
     public DesktopServices Services { get; }
@@ -44,11 +67,19 @@ public sealed class DesktopSession : IDisposable
     /// <summary>Opens a session; a missing font ends it with <see cref="FontNotFoundException"/> naming the setting.</summary>
     public static DesktopSession Open(LaunchOptions launch, ScriptOptions script, Action<string> log)
     {
+        // The first screen's pictures decode on other threads while the settings, font, window and device come up.
+        var prefetch = launch.Demo ? null : PicturePrefetch.ForLayout(ResourceLoader.DefaultContentRoot, GameScenes.LoginLayout);
+        if (!launch.Demo)
+        {
+            StartupWarmup.Begin(ResourceLoader.DefaultContentRoot);
+        }
         var settings = PlatformSettings.Load(launch.SettingArgs);
         var contentFonts = Path.Combine(ResourceLoader.DefaultContentRoot, "Fonts");
-        var fonts = FontLibrary.FromFile(FontLocator.Locate(settings[FontLocator.SettingName], contentFonts));
+        var fontData = File.ReadAllBytes(FontLocator.Locate(settings[FontLocator.SettingName], contentFonts));
+        StartupWarmup.Glyphs(fontData);
+        var fonts = new FontLibrary(fontData);
         HeadlessDisplay.UseOffscreenWhenNoDisplay();
-        return new DesktopSession(launch, script, settings, fonts, log);
+        return new DesktopSession(launch, script, settings, fonts, log, prefetch);
     }
 
     private static EngineFrame StartContent(DesktopServices services, GameWindowHost window, ScriptOptions script)

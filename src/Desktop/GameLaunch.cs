@@ -17,7 +17,7 @@ public static class GameLaunch
         try
         {
             session = GameSession.Start(services.Host, services.Launch.SettingArgs, script ?? new ScriptOptions(false, null),
-                window, services.Log);
+                window, services.Log, services.Clipboard.GetText);
         }
         catch (FormatException e)
         {
@@ -57,4 +57,7 @@ public static class GameLaunch
     }
 
     private static bool failedToStart;
+
+    /// <summary>Whether the start failed (a malformed script): the window closes at once.</summary>
+    internal static bool FailedToStart => failedToStart;
 }

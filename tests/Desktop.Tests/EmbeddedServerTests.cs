@@ -13,8 +13,9 @@ public class EmbeddedServerTests
         try
         {
             var settings = new GameSettings();
-            await using var server = await EmbeddedServer.StartAsync(settings, folder);
-            using var http = new HttpClient();
+            // Requests go out at once, as a remembered sign-in does: the gate holds them until the server is up.
+            var gate = EmbeddedServer.Begin(settings, folder, _ => { });
+            using var http = new HttpClient(gate.Handler());
 
             async Task<(string body, string? session)> Post(string path, string json, string? session = null)
             {
@@ -35,6 +36,30 @@ public class EmbeddedServerTests
             // a page in a browser or another user on this machine reaches the same loopback port without it
             Assert.Contains("请先登录", (await Post(NetData.Const.ListTask, tasks)).body);
             Assert.Contains("\"status\":\"OK\"", (await Post(NetData.Const.ListTask, tasks, session)).body);
+            await gate.StopAsync();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task The_gate_sends_requests_to_the_ports_the_server_took_and_lets_them_fail_when_it_never_started()
+    {
+        var folder = Directory.CreateTempSubdirectory("zlf-embedded-").FullName;
+        try
+        {
+            await using var server = await EmbeddedServer.StartAsync(new GameSettings(), folder);
+            // As if the planned ports had been taken and the server had moved to others.
+            var moved = new ServerGate(Task.FromResult(server), "http://127.0.0.1:9", "http://127.0.0.1:10");
+            using var http = new HttpClient(moved.Handler());
+            using var answer = await http.PostAsync("http://127.0.0.1:9" + NetData.Const.GetServerTime, new StringContent("null"));
+            Assert.True(answer.IsSuccessStatusCode, answer.StatusCode.ToString());
+
+            var failed = new ServerGate(Task.FromException<Zhilingfang.Server.CompanionServer>(new IOException("no")), "http://127.0.0.1:9", "http://127.0.0.1:10");
+            using var unreachable = new HttpClient(failed.Handler()) { Timeout = TimeSpan.FromSeconds(10) };
+            await Assert.ThrowsAsync<HttpRequestException>(() => unreachable.PostAsync("http://127.0.0.1:9/x", new StringContent("")));
         }
         finally
         {

@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Zhilingfang.Game.Core;
 using Zhilingfang.Server;
 using Zhilingfang.Server.Hosting;
@@ -17,25 +19,68 @@ public static class EmbeddedServer
     /// <summary>Starts it and points the settings' server addresses at it.</summary>
     public static async Task<CompanionServer> StartAsync(GameSettings settings, string dataFolder, string? contentFolder = null)
     {
-        var server = await CompanionServer.StartAsync(new CompanionServerOptions
+        var server = await CompanionServer.StartAsync(Options("http://127.0.0.1:0", "http://127.0.0.1:0", dataFolder, contentFolder)).ConfigureAwait(false);
+        PointAt(settings, server.GameBaseUrl, server.PayBaseUrl);
+        return server;
+    }
+
+    /// <summary>
+    /// Starts it on another thread, so the first screen comes up while it starts: the settings point at two free
+    /// loopback ports at once, and requests wait for it through <see cref="ServerGate"/>. Should a port be taken in
+    /// the meantime, it starts on fresh ones and the gate sends requests there.
+    /// </summary>
+    public static ServerGate Begin(GameSettings settings, string dataFolder, Action<string> log, string? contentFolder = null)
+    {
+        var game = $"http://127.0.0.1:{FreePort()}";
+        var pay = $"http://127.0.0.1:{FreePort()}";
+        PointAt(settings, game, pay);
+        var start = Task.Run(async () =>
         {
-            GameUrls = "http://127.0.0.1:0",
-            PayUrls = "http://127.0.0.1:0",
-            DataFolder = Path.Combine(dataFolder, "server"),
-            ContentFolder = contentFolder ?? Path.Combine(AppContext.BaseDirectory, "content"),
-            // only our own client talks to it, and it always presents its session: another local user or a
-            // web page reaching the loopback port cannot act as the player
-            RequireSession = true,
-        }).ConfigureAwait(false);
-        settings.ServerUrl = server.GameBaseUrl;
+            CompanionServer server;
+            try
+            {
+                server = await CompanionServer.StartAsync(Options(game, pay, dataFolder, contentFolder)).ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // Most likely a port taken since we picked it: try once more on any free ones.
+                log("Companion server: " + e.Message + "; trying other ports");
+                server = await CompanionServer.StartAsync(Options("http://127.0.0.1:0", "http://127.0.0.1:0", dataFolder, contentFolder)).ConfigureAwait(false);
+            }
+            log($"Companion server started at {server.GameBaseUrl} (payments {server.PayBaseUrl})");
+            return server;
+        });
+        return new ServerGate(start, game, pay);
+    }
+
+    private static CompanionServerOptions Options(string game, string pay, string dataFolder, string? contentFolder) => new()
+    {
+        GameUrls = game,
+        PayUrls = pay,
+        DataFolder = Path.Combine(dataFolder, "server"),
+        ContentFolder = contentFolder ?? Path.Combine(AppContext.BaseDirectory, "content"),
+        // only our own client talks to it, and it always presents its session: another local user or a
+        // web page reaching the loopback port cannot act as the player
+        RequireSession = true,
+    };
+
+    private static void PointAt(GameSettings settings, string game, string pay)
+    {
+        settings.ServerUrl = game;
         if (string.IsNullOrWhiteSpace(settings.PayUrl))
         {
-            settings.PayUrl = server.PayBaseUrl;
+            settings.PayUrl = pay;
         }
         // The companion server also serves the share pictures and pages; unconfigured addresses point at it.
-        settings.SharePictureBase = OrDefault(settings.SharePictureBase, server.GameBaseUrl);
-        settings.ShareWebBase = OrDefault(settings.ShareWebBase, server.GameBaseUrl);
-        settings.SharePageBase = OrDefault(settings.SharePageBase, server.GameBaseUrl);
-        return server;
+        settings.SharePictureBase = OrDefault(settings.SharePictureBase, game);
+        settings.ShareWebBase = OrDefault(settings.ShareWebBase, game);
+        settings.SharePageBase = OrDefault(settings.SharePageBase, game);
+    }
+
+    private static int FreePort()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        return ((IPEndPoint)listener.LocalEndpoint).Port;
     }
 }

@@ -7,7 +7,7 @@ namespace Zhilingfang.Desktop.Rendering;
 /// Pictures on the GPU, one texture per atlas or run-time picture (an avatar, say), uploaded on first use. A picture
 /// that cannot be read is logged once and drawn as nothing, so one broken download never stops the frame.
 /// </summary>
-public sealed class AtlasTextures(GraphicsDevice device, string contentRoot, Action<string> log) : IDisposable
+public sealed class AtlasTextures(GraphicsDevice device, string contentRoot, Action<string> log, PicturePrefetch? prefetch = null) : IDisposable
 {
     // Run-time pictures come and go (every avatar fetched); past this many they are dropped and re-uploaded on use.
     private const int MaxRunTimePictures = 256;
@@ -59,6 +59,12 @@ public sealed class AtlasTextures(GraphicsDevice device, string contentRoot, Act
             {
                 using var stream = new MemoryStream(png, writable: false);
                 return Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
+            }
+            if (prefetch?.Take(file) is { } decoded)
+            {
+                var ready = new Texture2D(device, decoded.Width, decoded.Height);
+                ready.SetData(decoded.Pixels);
+                return ready;
             }
             return Texture2D.FromFile(device, file, DefaultColorProcessors.PremultiplyAlpha);
         }

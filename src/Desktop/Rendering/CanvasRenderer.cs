@@ -7,12 +7,12 @@ namespace Zhilingfang.Desktop.Rendering;
 /// <summary>Everything that draws onto the reference canvas: the batch, sprite geometry, text, atlas textures.</summary>
 public sealed class CanvasRenderer : IDisposable
 {
-    public CanvasRenderer(GraphicsDevice device, FontLibrary fonts, string contentRoot, Action<string> log)
+    public CanvasRenderer(GraphicsDevice device, FontLibrary fonts, string contentRoot, Action<string> log, PicturePrefetch? prefetch = null)
     {
         Batch = new QuadBatch(device);
         Sprites = new SpriteGeometry(Batch);
         Text = new TextDrawer(Batch, fonts);
-        Atlases = new AtlasTextures(device, contentRoot, log);
+        Atlases = new AtlasTextures(device, contentRoot, log, prefetch);
         White = new Texture2D(device, 1, 1);
         White.SetData([Color.White]);
     }

@@ -13,7 +13,8 @@ public sealed class QuadBatch : IDisposable
     private const int MaxIndices = MaxVertices * 3 / 2;
 
     private readonly GraphicsDevice device;
-    private readonly BasicEffect effect;
+    // The sprite shader, which the window's own scaling uses too: a software GL compiles one shader fewer at start.
+    private readonly SpriteEffect effect;
     private readonly RasterizerState clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxVertices];
     private readonly short[] indices = new short[MaxIndices];
@@ -26,7 +27,7 @@ public sealed class QuadBatch : IDisposable
     public QuadBatch(GraphicsDevice device)
     {
         this.device = device;
-        effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        effect = new SpriteEffect(device);
     }
 
     /// <summary>Draw calls sent since the last <see cref="Begin"/>.</summary>
@@ -46,9 +47,6 @@ public sealed class QuadBatch : IDisposable
         clip = fullArea;
         DrawCalls = 0;
         texture = null;
-        effect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
-        effect.View = Matrix.Identity;
-        effect.World = Matrix.Identity;
         device.BlendState = BlendState.AlphaBlend;
         device.DepthStencilState = DepthStencilState.None;
         device.SamplerStates[0] = SamplerState.LinearClamp;
@@ -111,8 +109,9 @@ public sealed class QuadBatch : IDisposable
         // Empty clips draw nothing; skip the call rather than hand GL a zero-size scissor.
         if (clip.Width > 0 && clip.Height > 0 && SubmitToGpu)
         {
-            effect.Texture = texture;
+            // Its projection follows the viewport: the render target's pixels, top-left origin.
             effect.CurrentTechnique.Passes[0].Apply();
+            device.Textures[0] = texture;
             device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, vertexCount, indices, 0, indexCount / 3);
         }
         if (clip.Width > 0 && clip.Height > 0)

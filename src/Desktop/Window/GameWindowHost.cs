@@ -22,6 +22,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
     private readonly WindowOptions options;
     private readonly Func<GameWindowHost, IFrameContent> createContent;
     private readonly Action<string> log;
+    private readonly PicturePrefetch? prefetch;
     private readonly SdlMouseButtons buttons;
     private IFrameContent? content;
     private RenderTarget2D? canvas;
@@ -31,12 +32,16 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
 
     private int framesDrawn;
     private bool presentWanted = true;
+    private readonly List<RenderTarget2D> halves = [];
+    private Texture2D? shrunk;
+    private Rectangle shrunkFor;
     private TimeSpan sincePresent;
     private string? requestedScreenshot;
 
     public GameWindowHost(WindowOptions options, FontLibrary fonts, SdlClipboard clipboard,
-        Func<GameWindowHost, IFrameContent> createContent, Action<string> log)
+        Func<GameWindowHost, IFrameContent> createContent, Action<string> log, PicturePrefetch? prefetch = null)
     {
+        this.prefetch = prefetch;
         this.options = options;
         this.createContent = createContent;
         this.log = log;
@@ -85,16 +90,24 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
 
     protected override void LoadContent()
     {
-        // Mipmapped, so a small window shrinks the canvas smoothly instead of dropping pixels from thin strokes.
-        canvas = new RenderTarget2D(GraphicsDevice, WindowOptions.CanvasWidth, WindowOptions.CanvasHeight, true,
+        // Shrunk for the window by halves (see Shrunk), so thin strokes never drop out of a small window.
+        canvas = new RenderTarget2D(GraphicsDevice, WindowOptions.CanvasWidth, WindowOptions.CanvasHeight, false,
             SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         present = new SpriteBatch(GraphicsDevice);
-        Renderer = new CanvasRenderer(GraphicsDevice, Fonts, Path.Combine(AppContext.BaseDirectory, "content"), log);
+        Renderer = new CanvasRenderer(GraphicsDevice, Fonts, Path.Combine(AppContext.BaseDirectory, "content"), log, prefetch);
         content = createContent(this);
     }
 
+    /// <summary>Asked every frame; once true the window closes as if its close button were pressed.</summary>
+    public Func<bool>? StopRequested { get; set; }
+
     protected override void Update(GameTime gameTime)
     {
+        if (StopRequested?.Invoke() == true)
+        {
+            Exit();
+            return;
+        }
         if (content is ICanvasInput target)
         {
             Input.Deliver(target, Mouse.GetState(Window), Letterbox, IsActive);
@@ -122,11 +135,13 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
         if ((content.HasNewPicture || CanvasRedraws == 0) && DrawCanvas())
         {
             CanvasRedraws++;
+            shrunkFor = Rectangle.Empty;
         }
+        var shown = Shrunk(Letterbox.Viewport);
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(barColour);
         present.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
-        present.Draw(canvas, Letterbox.Viewport, Color.White);
+        present.Draw(shown, Letterbox.Viewport, Color.White);
         present.End();
         base.Draw(gameTime);
         presentWanted = false;
@@ -211,6 +226,39 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
         return true;
     }
 
+    /// <summary>
+    /// The canvas halved (each texel the mean of four, as linear sampling at exactly half gives) until one more
+    /// linear step reaches the window's size: smooth at any window size, for a fraction of a mipmap chain's cost.
+    /// Redone only when the canvas or the window changed.
+    /// </summary>
+    private Texture2D Shrunk(Rectangle viewport)
+    {
+        if (shrunkFor == viewport && shrunk is not null)
+        {
+            return shrunk;
+        }
+        Texture2D source = canvas!;
+        var level = 0;
+        while (source.Width / 2 >= Math.Max(1, viewport.Width) && source.Height / 2 >= Math.Max(1, viewport.Height))
+        {
+            if (level == halves.Count)
+            {
+                halves.Add(new RenderTarget2D(GraphicsDevice, source.Width / 2, source.Height / 2, false,
+                    SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents));
+            }
+            var half = halves[level++];
+            GraphicsDevice.SetRenderTarget(half);
+            present!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
+            present.Draw(source, new Rectangle(0, 0, half.Width, half.Height), Color.White);
+            present.End();
+            source = half;
+        }
+        GraphicsDevice.SetRenderTarget(null);
+        shrunk = source;
+        shrunkFor = viewport;
+        return source;
+    }
+
     private void SaveScreenshot(string path)
     {
         try
@@ -252,6 +300,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
         Renderer?.Dispose();
         present?.Dispose();
         canvas?.Dispose();
+        halves.ForEach(h => h.Dispose());
         base.UnloadContent();
     }
 }

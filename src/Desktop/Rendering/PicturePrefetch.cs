@@ -1,0 +1,95 @@
+using System.Collections.Concurrent;
+using System.Text.RegularExpressions;
+using StbImageSharp;
+
+namespace Zhilingfang.Desktop.Rendering;
+
+/// <summary>
+/// Decodes the pictures the first screen names on other threads while the window and the graphics device come
+/// up, so its first frame only uploads them. It reads the screen's layout (and the layouts it includes) for sprite
+/// references; pictures it did not foresee load on first use as always.
+/// </summary>
+public sealed partial class PicturePrefetch
+{
+    private readonly ConcurrentDictionary<string, Task<DecodedPicture?>> pictures = new(StringComparer.Ordinal);
+    private readonly Task scan;
+
+    private PicturePrefetch(string contentRoot, string layout)
+    {
+        scan = Task.Run(() => Scan(contentRoot, layout));
+    }
+
+    /// <summary>Starts decoding what the layout at "Prefab/..." (and what it includes) draws.</summary>
+    public static PicturePrefetch ForLayout(string contentRoot, string layout) => new(contentRoot, layout);
+
+    /// <summary>The decoded picture of <paramref name="file"/> when it was foreseen (waiting for it if need be), once.</summary>
+    public DecodedPicture? Take(string file)
+    {
+        scan.Wait();
+        return pictures.TryRemove(Path.GetFullPath(file), out var decoding) ? decoding.GetAwaiter().GetResult() : null;
+    }
+
+    private void Scan(string contentRoot, string layout)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var pending = new Stack<string>([layout]);
+        while (pending.Count > 0)
+        {
+            var path = pending.Pop();
+            if (!seen.Add(path))
+            {
+                continue;
+            }
+            var file = Path.Combine(contentRoot, path + ".xml");
+            if (!File.Exists(file))
+            {
+                continue;
+            }
+            var xml = File.ReadAllText(file);
+            foreach (Match m in SpriteReference().Matches(xml))
+            {
+                var picture = Path.GetFullPath(Path.Combine(contentRoot, m.Groups[1].Value + ".png"));
+                pictures.GetOrAdd(picture, p => Task.Run(() => Decode(p)));
+            }
+            foreach (Match m in LayoutReference().Matches(xml))
+            {
+                pending.Push(m.Groups[1].Value);
+            }
+        }
+    }
+
+    private static DecodedPicture? Decode(string file)
+    {
+        try
+        {
+            using var stream = File.OpenRead(file);
+            var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+            var data = image.Data;
+            // Premultiplied, as the window's textures and glyph pages are.
+            for (var i = 0; i < data.Length; i += 4)
+            {
+                var a = data[i + 3];
+                if (a != 255)
+                {
+                    data[i] = (byte)(data[i] * a / 255);
+                    data[i + 1] = (byte)(data[i + 1] * a / 255);
+                    data[i + 2] = (byte)(data[i + 2] * a / 255);
+                }
+            }
+            return new DecodedPicture(image.Width, image.Height, data);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return null; // loaded the ordinary way on first use, which reports what is wrong with it
+        }
+    }
+
+    [GeneratedRegex("sprite=\"(Atlas/[^\"]+)/[^/\"]+\"")]
+    private static partial Regex SpriteReference();
+
+    [GeneratedRegex("path=\"(Prefab/[^\"]+)\"")]
+    private static partial Regex LayoutReference();
+}
+
+/// <summary>A picture's pixels, RGBA premultiplied, row by row from the top.</summary>
+public sealed record DecodedPicture(int Width, int Height, byte[] Pixels);
