@@ -227,15 +227,95 @@ public sealed class Text : Graphic
         // Re-lay out only when something that moves characters changed; idle frames reuse the layout.
         if (slot.Layout == null || slot.Version != version || slot.Width != wrapWidth || slot.Measurer != measurer)
         {
-            // A slot's layout belongs to it alone, so it is laid out again in place: a label whose text keeps
-            // changing (a recycled list row) makes no new objects.
-            slot.Layout = Layout(wrapWidth, measurer, slot.Layout);
+            slot.Layout = Recall(wrapWidth, measurer);
             slot.Version = version;
             slot.Width = wrapWidth;
             slot.Measurer = measurer;
         }
         return slot.Layout;
     }
+
+    /// <summary>
+    /// A layout this label made before for the same text and settings, else a new one. A recycled list item
+    /// shows the same few texts over and over as it scrolls; it lays each out once, not on every pass.
+    /// The memory of earlier layouts is made only for labels whose text changes.
+    /// </summary>
+    private TextLayout Recall(float wrapWidth, ITextMeasurer measurer)
+    {
+        var key = new LayoutKey(content, fontSize, fontStyle, supportRichText, lineSpacing, wrapWidth, measurer);
+        if (recent is { } memory)
+        {
+            for (var i = 0; i < memory.Length; i++)
+            {
+                if (memory[i].Layout is { } known && memory[i].Key.Equals(key))
+                {
+                    return known;
+                }
+            }
+        }
+        else if (first.Layout is not null)
+        {
+            if (first.Key.Equals(key))
+            {
+                return first.Layout;
+            }
+            recent = new RecentLayout[RecentLayouts];
+            Remember(first);
+        }
+        var layout = Layout(wrapWidth, measurer, Reusable());
+        if (recent is null)
+        {
+            first = new RecentLayout(key, layout);
+        }
+        else
+        {
+            Remember(new RecentLayout(key, layout));
+        }
+        return layout;
+    }
+
+    /// <summary>
+    /// The layout about to leave the memory, laid out again in place, so a label whose text keeps changing (a row
+    /// of a long list) makes no new objects once its memory is full. One a slot still shows is passed over: the
+    /// next oldest leaves instead (three slots, eight places: one is always free).
+    /// </summary>
+    private TextLayout? Reusable()
+    {
+        if (recent is not { } memory)
+        {
+            return null;
+        }
+        for (var step = 0; step < memory.Length; step++)
+        {
+            var i = (nextRecent + step) % memory.Length;
+            if (memory[i].Layout is not { } leaving)
+            {
+                nextRecent = i;
+                return null;
+            }
+            if (!ReferenceEquals(leaving, drawSlot.Layout) && !ReferenceEquals(leaving, widthSlot.Layout) && !ReferenceEquals(leaving, heightSlot.Layout))
+            {
+                nextRecent = i;
+                return leaving;
+            }
+        }
+        return null;
+    }
+
+    private void Remember(RecentLayout entry)
+    {
+        recent![nextRecent] = entry;
+        nextRecent = (nextRecent + 1) % recent.Length;
+    }
+
+    private const int RecentLayouts = 8;
+    private RecentLayout first;
+    private RecentLayout[]? recent;
+    private int nextRecent;
+
+    private readonly record struct LayoutKey(string Content, int FontSize, FontStyle Style, bool RichText, float LineSpacing, float Width, ITextMeasurer Measurer);
+
+    private readonly record struct RecentLayout(LayoutKey Key, TextLayout? Layout);
 
     private TextLayout Layout(float wrapWidth, ITextMeasurer measurer, TextLayout? reuse)
     {
