@@ -28,6 +28,7 @@ public class MainSceneBench
         LocalJson.Fill(GameTables.LoadFolder(Path.Combine(AppContext.BaseDirectory, "content", "Json")));
         UserData.info = new UserInfo { Id = "bench", Nick = "白芷", Head = "", Level = 3, Experience = 40, Gold = 500 };
         UserData.planting = new PlantRecode { HerbId = "" };
+        GameSystem.Instance.nwapi = BenchApi.Create("2026-03-02 10:00:00");
         GameScenes.Register(host);
         host.Scenes.LoadScene(GameScenes.Main);
         host.Frame();

@@ -11,6 +11,7 @@ public sealed class LoadTest : IAsyncDisposable
 {
     public const string BringUpOperation = "/bringUp";
     public const string LoginOperation = "/login";
+    public const string BareOperation = BareEndpoint.Path;
 
     /// <summary>A herb that never ripens, so care steps can go on for the whole run.</summary>
     private const string EndlessHerb = "9001";
@@ -30,6 +31,9 @@ public sealed class LoadTest : IAsyncDisposable
     }
 
     public CompanionServer Server { get; }
+
+    /// <summary>Where <see cref="BareOperation"/> goes: the bare endpoint of the same run.</summary>
+    public string BareBaseUrl { get; set; } = "";
 
     public ExeclData.HerbOneData EndlessHerbData { get; } = WireJson.TryDeserialize<ExeclData.HerbOneData>(EndlessHerbJson)!;
 
@@ -93,7 +97,7 @@ public sealed class LoadTest : IAsyncDisposable
     private async Task<string> Post(string path, string body)
     {
         using var content = new StringContent(body, Encoding.UTF8);
-        using var response = await http.PostAsync(Server.GameBaseUrl + path, content);
+        using var response = await http.PostAsync((path == BareOperation ? BareBaseUrl : Server.GameBaseUrl) + path, content);
         return await response.Content.ReadAsStringAsync();
     }
 

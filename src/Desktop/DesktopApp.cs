@@ -1,4 +1,5 @@
 using Zhilingfang.Desktop.Fonts;
+using Zhilingfang.Desktop.Os;
 using Zhilingfang.Desktop.Platform;
 
 namespace Zhilingfang.Desktop;
@@ -35,7 +36,9 @@ public static class DesktopApp
             return 3;
         }
         using (session)
+        using (var stop = StopSignals.Listen())
         {
+            session.Window.StopRequested = () => stop.Requested;
             session.Window.Run();
         }
         return GameLaunch.Finish();

@@ -17,7 +17,7 @@ public static class GameLaunch
         try
         {
             session = GameSession.Start(services.Host, services.Launch.SettingArgs, script ?? new ScriptOptions(false, null),
-                window, services.Log);
+                window, services.Log, services.Clipboard.GetText);
         }
         catch (FormatException e)
         {

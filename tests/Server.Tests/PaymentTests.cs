@@ -54,6 +54,41 @@ public class PaymentTests
         Assert.Equal(accepted ? 1 : 0, await h.Scalar<int>("SELECT COUNT(*) FROM orders"));
     }
 
+    private static Dictionary<string, string> Query(string uid, string tradeNo) => new() { ["orderId"] = tradeNo, ["payType"] = "tencent", ["playerId"] = uid };
+
+    [Fact]
+    public async Task The_sandbox_shows_a_signed_order_and_credits_a_late_notification_once()
+    {
+        await using var h = await Harness.StartAsync();
+        var uid = await h.NewPlayer("wx-1");
+        var before = await h.Gold(uid);
+        var order = await Create(h, uid, "order-late-1");
+
+        // The payment app knows a WeChat Pay order by its prepay id and signature only.
+        var shown = await h.Form<PaymentService.SandboxOrderAnswer>(PaymentService.SandboxOrderPath,
+            new Dictionary<string, string> { ["prepayid"] = order.prepayid!, ["sign"] = order.sign! });
+        Assert.Equal(("OK", "order-late-1", "tencent", "超值推荐", "6.00", 600, "created"),
+            (shown.status, shown.orderId, shown.payType, shown.subject, shown.amount, shown.gold, shown.state));
+        var forged = await h.Form<PaymentService.SandboxOrderAnswer>(PaymentService.SandboxOrderPath,
+            new Dictionary<string, string> { ["prepayid"] = order.prepayid!, ["sign"] = "forged" });
+        Assert.Equal("ERR", forged.status);
+
+        var paid = await h.Form<PaymentService.SandboxAnswer>(PaymentService.SandboxPath,
+            new Dictionary<string, string> { ["orderId"] = "order-late-1", ["sign"] = order.sign!, ["result"] = "pay", ["notify"] = "later" });
+        Assert.Equal((true, false), (paid.isPay, paid.isNotify));
+        var waiting = await h.Form<QueryOrder>(Const.QueryOrder, Query(uid, "order-late-1"));
+        Assert.Equal((true, false), (waiting.isPay, waiting.isNotify));
+        Assert.Equal(before, await h.Gold(uid));
+
+        var notify = new Dictionary<string, string> { ["orderId"] = "order-late-1", ["sign"] = order.sign! };
+        var notified = await h.Form<PaymentService.SandboxAnswer>(PaymentService.SandboxNotifyPath, notify);
+        Assert.Equal((true, true), (notified.isPay, notified.isNotify));
+        await h.Form<PaymentService.SandboxAnswer>(PaymentService.SandboxNotifyPath, notify);
+        var done = await h.Form<QueryOrder>(Const.QueryOrder, Query(uid, "order-late-1"));
+        Assert.Equal((true, true), (done.isPay, done.isNotify));
+        Assert.Equal(before + 600, await h.Gold(uid));
+    }
+
     [Fact]
     public async Task A_paid_order_credits_its_gold_once_however_often_it_is_queried()
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Microsoft.Extensions.Logging;
 using Zhilingfang.Server.Hosting;
 using Zhilingfang.Server.Tests.Support;
 
@@ -70,6 +71,59 @@ public class StartFailureTests
             Assert.Single(run.errors.TrimEnd('\n').Split('\n'));
             Assert.Contains(Path.Combine(mounted, CompanionServer.DatabaseFile) + ": ", run.errors);
             Assert.Contains(cause, run.errors);
+        }
+        finally
+        {
+            Mount.Unmount(mounted);
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [MountFact]
+    public async Task A_disk_filling_at_run_time_refuses_writes_with_one_log_line_each_and_recovers()
+    {
+        var folder = Directory.CreateTempSubdirectory("zlf-fill-").FullName;
+        var mounted = Path.Combine(folder, "data");
+        Directory.CreateDirectory(mounted);
+        var log = new LogLines();
+        try
+        {
+            Mount.Run("-t", "tmpfs", "-o", "size=1m", "tmpfs", mounted);
+            using var loggers = Microsoft.Extensions.Logging.LoggerFactory.Create(b => b.AddProvider(log));
+            await using var h = await Harness.StartAsync(o =>
+            {
+                o.DataFolder = mounted;
+                o.LoggerFactory = loggers;
+            });
+            var filler = Path.Combine(mounted, "filler");
+            await using (var fill = new FileStream(filler, FileMode.Create))
+            {
+                try
+                {
+                    while (true)
+                    {
+                        fill.Write(new byte[4096]);
+                        fill.Flush();
+                    }
+                }
+                catch (IOException)
+                {
+                    // the disk is full
+                }
+            }
+            var refused = 0;
+            for (var i = 0; i < 40; i++)
+            {
+                var answer = await h.Post<NetData.UserData>(NetData.Const.Register, new NetData.Account { Token = "wx-" + i, nick = new string('名', 30) });
+                refused += answer.status == NetData.Const.StatusErr ? 1 : 0;
+            }
+            Assert.True(refused > 0, "the full disk refused nothing");
+            Assert.NotEmpty(log.Entries);
+            Assert.All(log.Entries, e => Assert.False(e.withTrace, e.text));
+            Assert.Contains(log.Entries, e => e.text.Contains("the disk is full"));
+
+            File.Delete(filler);
+            Assert.Equal(NetData.Const.StatusOk, (await h.Post<NetData.UserData>(NetData.Const.Register, new NetData.Account { Token = "wx-after" })).status);
         }
         finally
         {

@@ -16,6 +16,7 @@ public sealed class GameSession : IAsyncDisposable
     private readonly Action<string> log;
     private ServerGate? embedded;
     private ScriptRunner? script;
+    private DesktopHost? hostActivity;
 
     private GameSession(EngineHost host, Action<string> log)
     {
@@ -37,8 +38,9 @@ public sealed class GameSession : IAsyncDisposable
 
     /// <summary>Sets the platform up, starts the embedded server if wanted, and opens the login screen.</summary>
     /// <exception cref="FormatException">the script file is malformed.</exception>
+    /// <param name="readClipboard">the window's clipboard; none (empty text) without a window.</param>
     public static GameSession Start(EngineHost host, IReadOnlyList<string> settingArgs, ScriptOptions scriptOptions,
-        IScreenshotTaker? screenshots, Action<string> log)
+        IScreenshotTaker? screenshots, Action<string> log, Func<string>? readClipboard = null)
     {
         var session = new GameSession(host, log);
         var config = PlatformSettings.Load(settingArgs);
@@ -63,6 +65,9 @@ public sealed class GameSession : IAsyncDisposable
         var dialog = new DesktopKitDialog(host);
         GamePlatform.SocialKit = new DesktopSocialKit(new StoredAuthorisation(dataFolder), dialog,
             GamePlatform.DeviceUniqueIdentifier, () => GamePlatform.Settings.ServerUrl, dialog.AvatarCount);
+        session.hostActivity = new DesktopHost(host, readClipboard ?? (() => ""), () => GamePlatform.Settings.PayUrl,
+            () => (GameSystem.Instance.nwapi as Zhilingfang.Game.Net.WWWNetWork)?.Session, log);
+        GamePlatform.HostActivity = session.hostActivity;
         GameLog.Sink = line => log(line);
         PlayerData.sid = GamePlatform.DeviceUniqueIdentifier;
         Zhilingfang.Game.Net.Const.SetBaseAddresses(settings.ServerUrl, settings.PayUrl);
@@ -93,8 +98,15 @@ public sealed class GameSession : IAsyncDisposable
         }
     }
 
+    /// <summary>The desktop host the game reaches by method name ("wxpay", "alipay", "installApk", "getTextFromClipboard").</summary>
+    public DesktopHost? HostActivity => hostActivity;
+
     public async ValueTask DisposeAsync()
     {
+        // A checkout still open when the window closes is not paid: its answer goes out before the server stops.
+        hostActivity?.Shutdown();
+        hostActivity?.Dispose();
+        hostActivity = null;
         if (embedded is not null)
         {
             await embedded.StopAsync().ConfigureAwait(false);

@@ -29,25 +29,21 @@ public static class HeadlessRun
         var frame = TimeSpan.FromSeconds(1.0 / 30);
         var stopwatch = Stopwatch.StartNew();
         var next = TimeSpan.Zero;
-        // Ctrl+C ends the run at the next frame, so the companion server still closes its database.
-        var stop = false;
-        ConsoleCancelEventHandler onCancel = (_, e) =>
+        // Ctrl+C or SIGTERM ends the run at the next frame, so the companion server still closes its database.
+        bool stop;
+        using (var signals = Os.StopSignals.Listen())
         {
-            e.Cancel = true;
-            stop = true;
-        };
-        Console.CancelKeyPress += onCancel;
-        while (!Volatile.Read(ref stop) && (!session.HasScript || !session.ScriptFinished))
-        {
-            host.Tick();
-            next += frame;
-            var wait = next - stopwatch.Elapsed;
-            if (wait > TimeSpan.Zero)
+            while (!(stop = signals.Requested) && (!session.HasScript || !session.ScriptFinished))
             {
-                Thread.Sleep(wait);
+                host.Tick();
+                next += frame;
+                var wait = next - stopwatch.Elapsed;
+                if (wait > TimeSpan.Zero)
+                {
+                    Thread.Sleep(wait);
+                }
             }
         }
-        Console.CancelKeyPress -= onCancel;
         session.ReportScript();
         var code = stop && session.HasScript && !session.ScriptFinished ? 1 : session.ExitCode;
         session.DisposeAsync().AsTask().GetAwaiter().GetResult();

@@ -98,8 +98,16 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
         content = createContent(this);
     }
 
+    /// <summary>Asked every frame; once true the window closes as if its close button were pressed.</summary>
+    public Func<bool>? StopRequested { get; set; }
+
     protected override void Update(GameTime gameTime)
     {
+        if (StopRequested?.Invoke() == true)
+        {
+            Exit();
+            return;
+        }
         if (content is ICanvasInput target)
         {
             Input.Deliver(target, Mouse.GetState(Window), Letterbox, IsActive);

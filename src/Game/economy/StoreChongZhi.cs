@@ -1,6 +1,7 @@
 using ExeclData;
 using Zhilingfang.Engine;
 using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
 using Zhilingfang.Game.SignIn;
 using Zhilingfang.Game.Ui;
 
@@ -28,6 +29,7 @@ public class StoreChongZhi : Component
     public Text jinBiText = null!;
     public Text zheKouJiaText = null!;
     public Text jiaGeText = null!;
+    public Image icon = null!;
 
     private bool found;
 
@@ -47,6 +49,7 @@ public class StoreChongZhi : Component
         jinBiText = Get<Text>(Paths.JinBi);
         zheKouJiaText = Get<Text>(Paths.ZheKouJia);
         jiaGeText = Get<Text>(Paths.JiaGe);
+        icon = Get<Image>(Paths.Icon);
         button.OnClick.AddListener(Click);
     }
 
@@ -57,6 +60,7 @@ public class StoreChongZhi : Component
         jinBiText.Content = StoreTexts.Int(recharge.gold);
         zheKouJiaText.Content = StoreTexts.SalePrice(recharge);
         jiaGeText.Content = StoreTexts.ListPrice(recharge);
+        icon.Sprite = Tools.ResLoadSprite("Public/Public", IconOf(recharge.gold));
         xianGou.SetActive(false);
         tuijianImage.SetActive(false);
         mask.SetActive(false);
@@ -77,6 +81,14 @@ public class StoreChongZhi : Component
         button.Interactable = false;
         mask.SetActive(true);
     }
+
+    /// <summary>A bigger heap of gold for a bigger offer.</summary>
+    public static string IconOf(int gold) => gold switch
+    {
+        <= 1000 => "icon_recharge1",
+        <= 10000 => "icon_recharge2",
+        _ => "icon_recharge3",
+    };
 
     private void Click()
     {

@@ -29,6 +29,9 @@ public class WxPaySDKManager : ComponentSingleton<WxPaySDKManager>
     /// <summary>Orders created but not ended: no host answer yet, paid without its notification, or a lost answer.</summary>
     public readonly Dictionary<string, UnsettledOrder> unsettled = [];
 
+    /// <summary>True from handing the pending order to the host until the host's answer.</summary>
+    public bool awaitingHost;
+
     /// <summary>Where a refused order is reported: the order answer's message, if any.</summary>
     public Action<string?>? onCreateFailed;
 
@@ -74,9 +77,11 @@ public class WxPaySDKManager : ComponentSingleton<WxPaySDKManager>
         switch (str)
         {
             case "true":
+                awaitingHost = false;
                 GameSystem.Instance.nwapi.QueryOrder(createOrder, callback);
                 break;
             case "false":
+                awaitingHost = false;
                 GameSystem.Instance.nwapi.CancleOrder(createOrder, callback);
                 break;
         }
@@ -87,7 +92,7 @@ public class WxPaySDKManager : ComponentSingleton<WxPaySDKManager>
     {
         foreach (var order in unsettled.Values.ToList())
         {
-            if (ReferenceEquals(order.order, createOrder))
+            if (awaitingHost && ReferenceEquals(order.order, createOrder))
             {
                 continue;
             }
@@ -111,6 +116,7 @@ public class WxPaySDKManager : ComponentSingleton<WxPaySDKManager>
     {
         createOrder = order;
         callback = action;
+        awaitingHost = false;
     }
 
     private void CreateFailed(string answer)
@@ -128,6 +134,7 @@ public class WxPaySDKManager : ComponentSingleton<WxPaySDKManager>
     /// <summary>A host that cannot be reached, or fails, has not paid: the order is cancelled like a "false".</summary>
     private void CallHost(string method, params string[] args)
     {
+        awaitingHost = true;
         if (jo is null)
         {
             GameLog.Error(NoHostLog);

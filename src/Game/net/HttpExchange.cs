@@ -22,6 +22,9 @@ public sealed class HttpExchange : IDisposable
     private readonly HttpClient client;
     private volatile string? session;
 
+    /// <summary>The session the game server gave this player; the host's payment app speaks for the same player.</summary>
+    public string? Session => session;
+
     public HttpExchange(HttpMessageHandler? handler = null, TimeSpan? timeout = null)
     {
         client = handler is null ? new HttpClient() : new HttpClient(handler, disposeHandler: true);

@@ -35,6 +35,9 @@ public sealed partial class WWWNetWork : ComponentSingleton<WWWNetWork>, INetWor
     /// <summary>The last payment form, kept for the log only.</summary>
     public List<KeyValuePair<string, string>>? wwwForm;
 
+    /// <summary>The signed-in player's session, for the host's payment app; null before sign-in or with a server that gives none.</summary>
+    public string? Session => exchange?.Session;
+
     /// <summary>Exchanges started whose endings have not yet run on the UI thread.</summary>
     public int PendingCount => Volatile.Read(ref pending);
 

@@ -6,7 +6,6 @@ using Zhilingfang.Engine;
 using Zhilingfang.Engine.Timing;
 using Zhilingfang.Engine.UI;
 using Zhilingfang.Game.Core;
-using Zhilingfang.Game.Hospital;
 using Zhilingfang.Game.Net;
 using Zhilingfang.Game.SignIn;
 using Zhilingfang.Game.Ui;
@@ -61,7 +60,7 @@ public class PeiFangItem : Component
     public Text nameText = null!;
     public Text numText = null!;
     public Slider difficultySlider = null!;
-    public DifficultyBubble difficultyNote = null!;
+    public IDifficultyNote difficultyNote = null!;
     public Button zhongZhiBtn = null!;
     public Button zengSongBtn = null!;
     public Image zengSongImage = null!;
@@ -88,7 +87,7 @@ public class PeiFangItem : Component
         nameText = Get<Text>(Paths.Name);
         numText = Get<Text>(Paths.Num);
         difficultySlider = Get<Slider>(Paths.DifficultySlider);
-        difficultyNote = Get<DifficultyBubble>(Paths.DifficultyShuoMing);
+        difficultyNote = Get(Paths.DifficultyShuoMing).GetComponent<IDifficultyNote>() ?? throw new InvalidOperationException(Node.Path + "/" + Paths.DifficultyShuoMing + " needs its note");
         zhongZhiBtn = Get<Button>(Paths.ZhongZhiSongBtn);
         zengSongBtn = Get<Button>(Paths.ZengSongBtn);
         zengSongImage = Get<Image>(Paths.ZengSongBtn);

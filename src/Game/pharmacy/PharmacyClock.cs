@@ -12,7 +12,10 @@ public static class PharmacyClock
 
     private static void Apply(GetTimeBack back)
     {
-        var server = PharmacyRules.ParseReceivedTime(back.time) ?? throw new InvalidDataException("服务器时间无法读取:" + back.time);
+        if (PharmacyRules.ParseReceivedTime(back.time) is not { } server || !GameSystem.IsPlausibleServerTime(server))
+        {
+            throw new InvalidDataException("服务器时间无法读取:" + back.time);
+        }
         var system = GameSystem.Instance;
         system.locaServerSpan = server - system.DeviceBeijingTime();
     }

@@ -46,6 +46,7 @@ public class YaoFangItem : Component
 
     private static readonly Color nameColour = Color.FromBytes(69, 77, 70);
     private static readonly Color captionEdge = Color.FromBytes(43, 24, 0);
+    private static readonly Color doneNameShadow = Color.FromBytes(106, 50, 8, 204);
     private static readonly WaitForSeconds oneSecond = new(1);
 
     public HerbData herbData = null!;
@@ -237,6 +238,8 @@ public class YaoFangItem : Component
         var nameShade = done ? Color.White : nameColour;
         nameText.Color = nameShade;
         nameText.OutlineColor = nameShade;
+        // White on the bright "done" card needs a dark edge to read.
+        nameText.ShadowColor = done ? doneNameShadow : Color.Clear;
         nameTwoText.Node.SetActive(processing);
 
         var stock = !processing && !done;

@@ -115,13 +115,16 @@ public partial class GameSystem : PureSingleton<GameSystem>
         }
         // Read with the general parser, so a time far off any real clock would make every later clock read
         // overflow; such an answer is refused and the last good offset stays.
-        if (server < EarliestServerTime || server > LatestServerTime)
+        if (!IsPlausibleServerTime(server))
         {
             GameLog.Error("服务器时间不合理:" + back.time);
             return;
         }
         locaServerSpan = server - DeviceBeijingTime();
     }
+
+    /// <summary>A server time a clock offset can be taken from: one far off any real clock would overflow later reads.</summary>
+    public static bool IsPlausibleServerTime(DateTime server) => server >= EarliestServerTime && server <= LatestServerTime;
 
     /// <summary>The device's clock read as Beijing time (UTC + 8 hours), without the server offset.</summary>
     public DateTime DeviceBeijingTime() => deviceClock.GetUtcNow().UtcDateTime.AddHours(8);

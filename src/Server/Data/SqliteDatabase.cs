@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
+using System.Runtime.CompilerServices;
 using System.Threading.Channels;
 using Dapper;
 using Microsoft.Data.Sqlite;
@@ -9,14 +11,36 @@ namespace Zhilingfang.Server.Data;
 /// One SQLite file in WAL mode. SQLite has a single writer, so writes queue in-process for one writer
 /// loop instead of spinning on the file lock. The loop commits the writes waiting at the same moment
 /// together (group commit), each inside its own savepoint, so one write's failure undoes only that
-/// write; no write's answer leaves before its commit. Readers use pooled connections and never wait.
+/// write; no write's answer leaves before its commit. Readers take an open connection from our own pool
+/// and read one snapshot in one transaction; they never wait for the writer. Every connection stays open
+/// with its statements compiled (<see cref="StatementCache"/>). Checkpoints run beside the writer, so
+/// copying the log into the file never holds up a commit.
 /// </summary>
 public sealed class SqliteDatabase : Database
 {
     private const int MaxBatch = 128;
+    private static readonly int MaxIdleReaders = Math.Max(64, Environment.ProcessorCount * 8);
+    private static readonly TimeSpan CheckpointEvery = TimeSpan.FromMilliseconds(500);
     private readonly string connectionString;
     private readonly Channel<Work> queue = Channel.CreateUnbounded<Work>(new UnboundedChannelOptions { SingleReader = true });
+    // a stack, not a bag: readers are returned by other threads than took them, which makes a bag steal under a lock
+    private readonly ConcurrentStack<StatementCache> idleReaders = new();
+    private readonly ConditionalWeakTable<DbConnection, StatementCache> caches = [];
+    private readonly CancellationTokenSource stopping = new();
     private readonly Task loop;
+    private readonly Task checkpoints;
+    private long commits;
+    private int disposed;
+
+    static SqliteDatabase()
+    {
+        // Connections are never shared between threads at once, so SQLite's own per-call locking and its
+        // process-wide memory statistics (one lock taken on every allocation) only make readers queue.
+        // Both must be set before SQLite starts; if something started it already, its defaults stay.
+        SQLitePCL.Batteries_V2.Init();
+        SQLitePCL.raw.sqlite3_config(SQLitePCL.raw.SQLITE_CONFIG_MEMSTATUS, 0);
+        SQLitePCL.raw.sqlite3_config(SQLitePCL.raw.SQLITE_CONFIG_MULTITHREAD);
+    }
 
     public SqliteDatabase(string file)
     {
@@ -25,7 +49,8 @@ public sealed class SqliteDatabase : Database
             DataSource = file,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Cache = SqliteCacheMode.Private,
-            Pooling = true,
+            // our own pool keeps connections open together with their compiled statements
+            Pooling = false,
             DefaultTimeout = 30,
         }.ToString();
         using (var connection = new SqliteConnection(connectionString))
@@ -40,6 +65,7 @@ public sealed class SqliteDatabase : Database
             }
         }
         loop = Task.Run(WriteLoop);
+        checkpoints = Task.Run(CheckpointLoop);
     }
 
     public override string ForUpdate => "";
@@ -58,11 +84,46 @@ public sealed class SqliteDatabase : Database
         }
     }
 
+    /// <summary>The compiled statements of one of this database's connections; null for a connection it did not open.</summary>
+    public StatementCache? StatementsOf(DbConnection connection) => caches.TryGetValue(connection, out var cache) ? cache : null;
+
     public override async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct = default)
     {
-        await using var connection = new SqliteConnection(connectionString);
-        await connection.OpenAsync(ct);
-        return await work(connection);
+        ct.ThrowIfCancellationRequested();
+        var reader = idleReaders.TryPop(out var idle) ? idle : Open(writer: false);
+        var reusable = false;
+        try
+        {
+            // one snapshot for the whole read, and one lock of the log instead of one per statement
+            reader.Execute("BEGIN");
+            try
+            {
+                return await work(reader.Connection);
+            }
+            finally
+            {
+                try
+                {
+                    reader.Execute("COMMIT");
+                    reusable = true;
+                }
+                catch (SqliteException)
+                {
+                    // a statement left open by a failed read: this connection is closed instead of reused
+                }
+            }
+        }
+        finally
+        {
+            if (reusable && !stopping.IsCancellationRequested && idleReaders.Count < MaxIdleReaders)
+            {
+                idleReaders.Push(reader);
+            }
+            else
+            {
+                Close(reader);
+            }
+        }
     }
 
     public override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct = default)
@@ -77,14 +138,24 @@ public sealed class SqliteDatabase : Database
 
     public override async ValueTask DisposeAsync()
     {
+        if (Interlocked.Exchange(ref disposed, 1) == 1)
+        {
+            return;
+        }
         queue.Writer.TryComplete();
         await loop;
-        SqliteConnection.ClearAllPools();
+        await stopping.CancelAsync();
+        await checkpoints;
+        while (idleReaders.TryPop(out var reader))
+        {
+            Close(reader);
+        }
+        stopping.Dispose();
     }
 
     private async Task WriteLoop()
     {
-        SqliteConnection? connection = null;
+        StatementCache? writer = null;
         var batch = new List<(Work work, object? result, Exception? error)>(MaxBatch);
         while (await queue.Reader.WaitToReadAsync())
         {
@@ -95,24 +166,26 @@ public sealed class SqliteDatabase : Database
             }
             try
             {
-                connection ??= OpenWriter();
+                writer ??= Open(writer: true);
+                var connection = writer.Connection;
                 await using var transaction = connection.BeginTransaction(deferred: false);
                 for (var i = 0; i < batch.Count; i++)
                 {
-                    transaction.Save("w");
+                    writer.Execute("SAVEPOINT w", transaction);
                     try
                     {
                         batch[i] = (batch[i].work, await batch[i].work.Run(connection, transaction), null);
-                        transaction.Release("w");
+                        writer.Execute("RELEASE w", transaction);
                     }
                     catch (Exception e)
                     {
-                        transaction.Rollback("w");
-                        transaction.Release("w");
+                        writer.Execute("ROLLBACK TO w", transaction);
+                        writer.Execute("RELEASE w", transaction);
                         batch[i] = (batch[i].work, null, e);
                     }
                 }
                 transaction.Commit();
+                Interlocked.Increment(ref commits);
             }
             catch (Exception e)
             {
@@ -121,10 +194,10 @@ public sealed class SqliteDatabase : Database
                 {
                     batch[i] = (batch[i].work, null, batch[i].error ?? e);
                 }
-                if (connection != null)
+                if (writer != null)
                 {
-                    await connection.DisposeAsync();
-                    connection = null;
+                    Close(writer);
+                    writer = null;
                 }
             }
             foreach (var (work, result, error) in batch)
@@ -139,19 +212,73 @@ public sealed class SqliteDatabase : Database
                 }
             }
         }
-        if (connection != null)
+        if (writer != null)
         {
-            await connection.DisposeAsync();
+            Close(writer);
         }
     }
 
-    private SqliteConnection OpenWriter()
+    /// <summary>Copies committed pages from the log into the file beside the writer, as far as readers allow.</summary>
+    private async Task CheckpointLoop()
+    {
+        SqliteConnection? connection = null;
+        var done = 0L;
+        try
+        {
+            while (!stopping.IsCancellationRequested)
+            {
+                await Task.Delay(CheckpointEvery, stopping.Token);
+                var now = Interlocked.Read(ref commits);
+                if (now == done)
+                {
+                    continue;
+                }
+                try
+                {
+                    if (connection == null)
+                    {
+                        connection = new SqliteConnection(connectionString);
+                        connection.Open();
+                    }
+                    connection.Execute("PRAGMA wal_checkpoint(PASSIVE);");
+                    done = now;
+                }
+                catch (SqliteException)
+                {
+                    // busy or failing storage: the writer reports failures; the next round tries again
+                    connection?.Dispose();
+                    connection = null;
+                }
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        finally
+        {
+            connection?.Dispose();
+        }
+    }
+
+    private StatementCache Open(bool writer)
     {
         var connection = new SqliteConnection(connectionString);
         connection.Open();
-        // WAL makes NORMAL safe: a power cut may lose the last commits but never corrupts the file
-        connection.Execute("PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON;");
-        return connection;
+        // WAL makes NORMAL safe: a power cut may lose the last commits but never corrupts the file, and a
+        // killed process loses nothing it acknowledged. Checkpoints are the checkpoint loop's, not the writer's.
+        connection.Execute(writer
+            ? "PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON; PRAGMA wal_autocheckpoint=0;"
+            : "PRAGMA synchronous=NORMAL; PRAGMA mmap_size=268435456;");
+        var cache = new StatementCache(connection);
+        caches.AddOrUpdate(connection, cache);
+        return cache;
+    }
+
+    private void Close(StatementCache cache)
+    {
+        caches.Remove(cache.Connection);
+        cache.Clear();
+        cache.Connection.Dispose();
     }
 
     private sealed class Work(Func<DbConnection, DbTransaction, Task<object?>> run)

@@ -6,6 +6,9 @@ namespace Zhilingfang.Server.Data;
 /// <summary>A connection and, while writing, its transaction: the one handle the rules pass around.</summary>
 public sealed class Tx(DbConnection connection, DbTransaction? transaction, Database database)
 {
+    // SQLite keeps its connections open and their statements compiled; other databases go through Dapper
+    private readonly StatementCache? statements = (database as SqliteDatabase)?.StatementsOf(connection);
+
     public string ForUpdate => transaction == null ? "" : database.ForUpdate;
 
     /// <summary>True inside a write, where rows may be locked.</summary>
@@ -15,14 +18,14 @@ public sealed class Tx(DbConnection connection, DbTransaction? transaction, Data
     public string ForUpdateOf(string alias) => ForUpdate.Length == 0 ? "" : ForUpdate + " OF " + alias;
 
     public Task<T?> One<T>(string sql, object? args = null) =>
-        connection.QueryFirstOrDefaultAsync<T>(sql, args, transaction);
+        statements?.One<T>(sql, args, transaction) ?? connection.QueryFirstOrDefaultAsync<T>(sql, args, transaction);
 
     public Task<IEnumerable<T>> Many<T>(string sql, object? args = null) =>
-        connection.QueryAsync<T>(sql, args, transaction);
+        statements?.Many<T>(sql, args, transaction) ?? connection.QueryAsync<T>(sql, args, transaction);
 
     public Task<T?> Scalar<T>(string sql, object? args = null) =>
-        connection.ExecuteScalarAsync<T>(sql, args, transaction);
+        statements?.Scalar<T>(sql, args, transaction) ?? connection.ExecuteScalarAsync<T>(sql, args, transaction);
 
     public Task<int> Run(string sql, object? args = null) =>
-        connection.ExecuteAsync(sql, args, transaction);
+        statements?.Run(sql, args, transaction) ?? connection.ExecuteAsync(sql, args, transaction);
 }

@@ -75,6 +75,10 @@ public static class Answers
         {
             throw new Refusal(Refusal.BadRequest);
         }
+        if (http.Request.ContentLength is { } length)
+        {
+            return await ReadExactly(http, (int)length);
+        }
         using var buffer = new MemoryStream();
         var chunk = new byte[8192];
         int read;
@@ -95,5 +99,21 @@ public static class Answers
             throw new Refusal(Refusal.BadRequest);
         }
         return buffer.ToArray();
+    }
+
+    /// <summary>A body of announced length, read straight into its array.</summary>
+    private static async Task<byte[]> ReadExactly(HttpContext http, int length)
+    {
+        var body = new byte[length];
+        try
+        {
+            await http.Request.Body.ReadExactlyAsync(body, http.RequestAborted);
+        }
+        catch (Exception e) when (e is BadHttpRequestException or EndOfStreamException)
+        {
+            // shorter than announced, or broken off
+            throw new Refusal(Refusal.BadRequest);
+        }
+        return body;
     }
 }

@@ -30,6 +30,27 @@ public static class StoreSteps
         game.Engine.Advance(0.3);
     }
 
+    /// <summary>Signs in and opens the store at its recharge offers, as the gold counter's recharge does.</summary>
+    public static void EnterRecharge(GameTestHost game)
+    {
+        game.SignIn();
+        Zhilingfang.Game.Ui.UIManager.Instance.OpenYinHao(Zhilingfang.Game.SignIn.GameSystem.YinHaoEnum.chongzhi);
+        game.Settle();
+        game.Engine.Advance(0.3);
+    }
+
+    /// <summary>Taps a recharge card and one of the payment dialog's buttons, then lets every answer come in.</summary>
+    public static void Pay(GameTestHost game, int card, bool weChat)
+    {
+        game.Click(Panel.chongZhiGroup[card].Node.Path);
+        game.Engine.Advance(0.3);
+        game.Click(Dialogs + "ZhiFu/" + (weChat ? ShopZhiFu.Paths.WeiXinBtn : ShopZhiFu.Paths.ZhiFuBaoBtn));
+        game.Settle();
+        game.Engine.Advance(0.3);
+        game.Settle();
+        game.Engine.Advance(1);
+    }
+
     /// <summary>Leaves the store for the hospital and comes back, as a player does.</summary>
     public static void Reopen(GameTestHost game, string button = "Main/BottomBar/YinHao")
     {

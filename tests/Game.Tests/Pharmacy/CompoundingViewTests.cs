@@ -162,6 +162,7 @@ public class CompoundingViewTests
         {
             Assert.Equal(1, Tools.GetHerbOneNum(herb.id));
             Assert.True(Tools.IsCaoYaoTag(herb.id));
+            Assert.True(((Zhilingfang.Game.Ui.BaseUIPanel)main.Manager.allTiShiPanel.Dialog<Zhilingfang.Game.Ui.IHerbObtainedDialog>()!).Node.ActiveSelf);
             Assert.Equal(gold - herb.price, UserData.info.Gold);
             Assert.Equal("拥有数量:1", main.Host.TextOf(Entry(0) + PeiFangItem.Paths.Num));
             Assert.False(main.Host.IsActive(Entry(0) + PeiFangItem.Paths.GouMaiBtn));

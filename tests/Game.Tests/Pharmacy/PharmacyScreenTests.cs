@@ -130,15 +130,19 @@ public class PharmacyScreenTests
         }
     }
 
-    [Fact]
-    public void AFailedClockAnswerShowsNoTabUntilTheTabIsTappedAgain()
+    [Theory]
+    [InlineData("""{"status":"ERR","msg":"busy"}""")]
+    [InlineData("""{"status":"OK","time":"9999-12-31 23:59:59"}""")]
+    public void AFailedClockAnswerShowsNoTabUntilTheTabIsTappedAgain(string answer)
     {
         var main = Pharmacy(["3"], [], []);
-        main.Server.AnswerOnce("GetServerTime", """{"status":"ERR","msg":"busy"}""");
+        var offset = GameSystem.Instance.locaServerSpan;
+        main.Server.AnswerOnce("GetServerTime", answer);
         main.Click(Tabs[5..] + YaoFangBtnGroup.Paths.WoDeCaoYao);
         Assert.Equal(("错误", "网络错误"), (main.Hint.errorName.Content, main.Hint.errorConent.Content));
         Assert.False(main.Host.IsActive(Screen + YaoFangPanel.Paths.YaoFangCaoYao));
         Assert.False(main.Host.IsActive(Screen + YaoFangPanel.Paths.MyYaoFangPanel));
+        Assert.Equal(offset, GameSystem.Instance.locaServerSpan);
         main.Hint.Click();
         main.Host.Advance(0.3);
         main.Click(Tabs[5..] + YaoFangBtnGroup.Paths.WoDeCaoYao);

@@ -119,8 +119,8 @@ public class HerbReviewTests
         var view = game.Engine.Get<DianPingScrollView>(List);
         Assert.True(view.isRestLoginDianPing, "paging allowed");
         Assert.True(scroll.VerticalNormalizedPosition <= 0, "at end " + scroll.VerticalNormalizedPosition);
-        game.Engine.Drag(List, new Vector2(0, -120));
-        game.Engine.Drag(List, new Vector2(0, -120));   // the page is still on its way: nothing more goes
+        Pull(game);
+        Pull(game);   // the page is still on its way: nothing more goes
         Assert.False(view.isRestLoginDianPing);
         game.Settle();
         Assert.Equal(10, UserData.caoYaoComs.Count);   // two pages would have brought all twelve
@@ -147,6 +147,15 @@ public class HerbReviewTests
         game.Engine.Frame();
         game.Engine.Drag(List, new Vector2(0, 60));
         Assert.True(view.isRestLoginDianPing);
+    }
+
+    /// <summary>A pull without a frame in between, so the first page cannot have come back yet.</summary>
+    private static void Pull(GameTestHost game)
+    {
+        var at = game.Engine.PointOf(List);
+        game.Engine.Input.PointerDown(at);
+        game.Engine.Input.PointerMove(at + new Vector2(0, -40));
+        game.Engine.Input.PointerUp(at + new Vector2(0, -40));
     }
 
     [Fact]

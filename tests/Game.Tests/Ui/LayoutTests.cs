@@ -103,10 +103,10 @@ public class LayoutTests
         Assert.Same(main.Hint, main.Manager.Panel<HintPanel>());
         Assert.Same(main.Hint, main.Manager.allTiShiPanel.Dialog<HintPanel>());
         Assert.Same(main.Manager.allTiShiPanel.shengJiTanChuang, main.Manager.allTiShiPanel.Dialog<Zhilingfang.Game.Economy.ShengJiTanChuang>());
-        Assert.Null(main.Manager.Panel<IPlayerCard>());
+        Assert.IsType<Zhilingfang.Game.Social.RankHintPanel>(main.Manager.allTiShiPanel.Dialog<IPlayerCard>());
 
         // A dialog made after the scene loaded joins the registry itself.
-        var card = new Node("RankHintPanel");
+        var card = new Node("LateDialog");
         card.SetParent(main.Manager.allTiShiPanel.Node);
         var panel = card.AddComponent<DialogUIPanelStandIn>();
         main.Host.Frame();

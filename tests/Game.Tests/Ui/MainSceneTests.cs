@@ -171,28 +171,19 @@ public class MainSceneTests
     }
 
     [Fact]
-    public void TheLevelBadgeOpensThePlayersOwnCardOnceACardDialogExists()
+    public void TheLevelBadgeOpensThePlayersOwnCard()
     {
         var main = new MainSceneHost();
         main.Click("BottomBar/Pharmacy");
-        main.Click("JingYanJinBiBianHua/DengJiJinBi/DengJi");
-        Assert.Equal(0, main.Server.CountOf("QueryUser"));
-
-        var card = main.Host.Get("Main/AllTiShiPanel").AddChild("RankHintPanel").AddComponent<CardProbe>();
-        main.Manager.allTiShiPanel.FindDialogs();
         main.Server.Answers["QueryUser"] = """{"status":"OK","userInfo":{"Nick":"医者","UserId":"u1","Lv":3}}""";
         main.Click("JingYanJinBiBianHua/DengJiJinBi/DengJi");
+        main.Host.Advance(0.5);
 
         var request = (NetData.QueryUser)main.Server.Calls.Single(c => c.Operation == "QueryUser").Args[0]!;
         Assert.Equal("u1", request.userId);
-        Assert.Equal("医者", card.Shown?.userInfo?.Nick);
-    }
-
-    private sealed class CardProbe : BaseUIPanel, IPlayerCard
-    {
-        public NetData.QueryUserBack? Shown { get; private set; }
-
-        public void Open(Zhilingfang.Engine.Texture? icon, NetData.QueryUserBack back) => Shown = back;
+        const string card = "Main/AllTiShiPanel/RankHintPanel/";
+        Assert.True(main.Host.IsActive(card.TrimEnd('/')));
+        Assert.Equal("医者", main.Host.TextOf(card + Zhilingfang.Game.Social.RankHintPanel.Paths.Name));
     }
 
     [Fact]

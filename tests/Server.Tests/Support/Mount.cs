@@ -17,6 +17,17 @@ public sealed class MountTheoryAttribute : TheoryAttribute
     }
 }
 
+public sealed class MountFactAttribute : FactAttribute
+{
+    public MountFactAttribute()
+    {
+        if (!Mount.Available)
+        {
+            Skip = "mounting a test folder is not allowed here";
+        }
+    }
+}
+
 public static class Mount
 {
     private static readonly Lazy<bool> CanMount = new(Probe);

@@ -1,0 +1,41 @@
+using ExeclData;
+using NetData;
+using Zhilingfang.Engine;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Pharmacy;
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Ui;
+using UserData = Zhilingfang.Game.Core.UserData;
+
+namespace Zhilingfang.Game.Bench;
+
+/// <summary>The main scene on the pharmacy's medicines tab with every medicine of the table processing.</summary>
+public static class PharmacyScene
+{
+    public static readonly DateTimeOffset Start = new(2026, 3, 2, 2, 0, 0, TimeSpan.Zero);
+
+    public static HeadlessHost Open()
+    {
+        var host = new HeadlessHost();
+        LocalJson.Fill(GameTables.LoadFolder(Path.Combine(AppContext.BaseDirectory, "content", "Json")));
+        UserData.info = new UserInfo { Id = "bench", Nick = "白芷", Head = "", Level = 3, Experience = 40, Gold = 500 };
+        UserData.planting = new PlantRecode { HerbId = "" };
+        UserData.userPlantDic = [];
+        UserData.ctpms = [];
+        // The longest first, so the slots in view keep counting down for the whole run.
+        UserData.ctpmOrder = [.. LocalJson.herb.Values.OrderByDescending(m => m.time).Select(m => m.id.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+        UserData.ctpmPrepare = LocalJson.herb.Keys.ToDictionary(id => id, id => "2026-03-02 09:59:50");
+        GameSystem.Instance.nwapi = BenchApi.Create("2026-03-02 10:00:00");
+        GameSystem.Instance.deviceClock = new EngineTime(host.Clock, Start);
+        GameScenes.Register(host);
+        host.Scenes.LoadScene(GameScenes.Main);
+        host.Frame();
+        UIManager.Instance.OpenYaoFang(YaoFangEnum.yaofang);
+        host.Advance(1);
+        return host;
+    }
+
+    /// <summary>The slots of the grid in view, each counting down.</summary>
+    public static List<YaoFangItem> Slots(HeadlessHost host) =>
+        [.. host.Get("Main/MainUIGroup/YaoFangPanel/MyYaoFangPanel").GetComponentsInChildren<YaoFangItem>(includeInactive: false)];
+}

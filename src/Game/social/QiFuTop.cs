@@ -1,0 +1,79 @@
+using System.Numerics;
+using NetData;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Net;
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Ui;
+
+using UserData = Zhilingfang.Game.Core.UserData;
+
+namespace Zhilingfang.Game.Social;
+
+/// <summary>The blessings board header: own place, share count, the reward of that place and its claim button.</summary>
+public class QiFuTop : OwnStanding
+{
+    public const string QiFuZhiPath = "qifuzhi";
+    public const string JinBiPath = "jinbi";
+    public const string ButtonPath = "Button";
+    public const string ButtonTextPath = "Button/Text";
+
+    public Text qifuzhi = null!;
+    public Text jinbiText = null!;
+    public Button button = null!;
+    public Text buttonText = null!;
+    public int jinbi;
+
+    private readonly ShareRankReward request = new();
+
+    public override void Find()
+    {
+        base.Find();
+        if (button is not null)
+        {
+            return;
+        }
+        qifuzhi = Get<Text>(QiFuZhiPath);
+        jinbiText = Get<Text>(JinBiPath);
+        button = Get<Button>(ButtonPath);
+        buttonText = Get<Text>(ButtonTextPath);
+        button.OnClick.AddListener(ClickClaim);
+    }
+
+    public void Open(ShareTopBack shareTopBack)
+    {
+        Find();
+        ShowSelf();
+        paiming.Content = RankTexts.Place(shareTopBack.myrank, RankTexts.RewardOnBoard);
+        qifuzhi.Content = RankTexts.Number(UserData.info?.sharNum ?? 0);
+        jinbi = Tools.GetRankGold(shareTopBack.myrank);
+        jinbiText.Content = RankTexts.Number(Math.Abs(jinbi));
+        var due = shareTopBack.hasReward && shareTopBack.shareNum > 0;
+        buttonText.Content = due ? RankTexts.Claim : RankTexts.NotYet;
+        button.Interactable = due;
+    }
+
+    public void ClickClaim()
+    {
+        AudioManager.Instance.PlayClick();
+        // One claim at a time: the button waits for the answer.
+        button.Interactable = false;
+        request.UserId = UserData.info.Id;
+        var rule = AnswerRule.Error with { Failure = () => button.Interactable = true };
+        GameSystem.Instance.nwapi.ShareRankReward(request, ServerAnswer.Read<ShareRankRewardBack>(Claimed, rule));
+    }
+
+    private void Claimed(ShareRankRewardBack back)
+    {
+        // The coins fly from the middle of the screen.
+        UIManager.Instance.jingYanJinBiBianHua.ShowChange(true, UIManager.GetCSResolution() / 2, 0, back.addGold);
+        if (UserData.shareTopBack is { } board)
+        {
+            board.hasReward = false;
+        }
+        buttonText.Content = RankTexts.Claimed;
+        button.Interactable = false;
+        // What the server paid, which is what the place promised unless the tables changed under the client.
+        GameSystem.Instance.ShowMainHint(RankTexts.ClaimedTitle, RankTexts.ClaimedText(back.addGold));
+    }
+}

@@ -1,0 +1,129 @@
+using System.Text;
+using NetData;
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Ui;
+
+namespace Zhilingfang.Game.Social;
+
+/// <summary>A player's card: picture, level, name, best department, score, shares, medicines made, cures and share reward.</summary>
+public class RankHintPanel : DialogUIPanel, IPlayerCard
+{
+    public static class Paths
+    {
+        public const string HeadImage = DialogScale + "/HeadImage";
+        public const string DengJi = DialogScale + "/HeadImage/DengJi/Text";
+        public const string Name = DialogScale + "/Name";
+        public const string KeShi = DialogScale + "/keshi";
+        public const string KeShiText = DialogScale + "/keshi/Text";
+        public const string YiShu = DialogScale + "/yishuText";
+        public const string QiFu = DialogScale + "/qifuText";
+        public const string PeiYao = DialogScale + "/peiyaoText";
+        public const string ZhiYu = DialogScale + "/zhiYuText";
+        public const string JiangLi = DialogScale + "/jinagliText";
+        public const string ShanChang = DialogScale + "/shanchangtext";
+        public const string Button = DialogScale + "/Button";
+    }
+
+    public Image headImage = null!;
+    public Text dengJi = null!;
+    public Text nameText = null!;
+    public RectTransform keshi = null!;
+    public Text keshiText = null!;
+    public Text yishuText = null!;
+    public Text qifuText = null!;
+    public Text peiyaoText = null!;
+    public Text zhiYuText = null!;
+    public Text jiangLiText = null!;
+    public Text shanchangText = null!;
+    public Button button = null!;
+
+    private readonly AvatarSprites avatars = new();
+
+    public override void Init()
+    {
+        base.Init();
+        headImage = Get<Image>(Paths.HeadImage);
+        dengJi = Get<Text>(Paths.DengJi);
+        nameText = Get<Text>(Paths.Name);
+        nameText.SupportRichText = false;
+        keshi = Get(Paths.KeShi).RectTransform;
+        keshiText = Get<Text>(Paths.KeShiText);
+        yishuText = Get<Text>(Paths.YiShu);
+        qifuText = Get<Text>(Paths.QiFu);
+        peiyaoText = Get<Text>(Paths.PeiYao);
+        zhiYuText = Get<Text>(Paths.ZhiYu);
+        jiangLiText = Get<Text>(Paths.JiangLi);
+        shanchangText = Get<Text>(Paths.ShanChang);
+        button = Get<Button>(Paths.Button);
+        button.OnClick.AddListener(ClickBack);
+        InitActive(false);
+    }
+
+    /// <summary>The top bar's level badge: the player's own picture as a texture.</summary>
+    void IPlayerCard.Open(Texture? icon, QueryUserBack back) => Open(icon is null ? null : Sprite.FromTexture(icon), back);
+
+    public void Open(Sprite? sprite, QueryUserBack queryUser)
+    {
+        EnsureInit();
+        if (queryUser.userInfo is not { } user)
+        {
+            GameLog.Error("QueryUser: 回答里没有玩家信息");
+            return;
+        }
+        shanchangText.Content = "";
+        if (sprite is null)
+        {
+            avatars.Show(headImage, (Texture?)null);
+        }
+        else
+        {
+            headImage.Sprite = sprite;
+        }
+        dengJi.Content = RankTexts.Number(user.Lv);
+        nameText.Content = user.Nick ?? "";
+        yishuText.Content = "医术:" + (user.Score ?? "0");
+        qifuText.Content = "祈福:" + RankTexts.Number(user.ShareNum);
+        peiyaoText.Content = "配药:" + RankTexts.Number(user.MakeCtpmTimes);
+        zhiYuText.Content = "治愈:" + RankTexts.Number(user.CureTimes);
+        jiangLiText.Content = RankTexts.Number(Math.Abs(Tools.GetRankGold(user.ShareTop)));
+        var offices = user.Office?.Where(o => o is not null).ToList() ?? [];
+        // An empty list reads like an absent one: the player has no department yet.
+        if (offices.Count > 0)
+        {
+            var lines = new StringBuilder();
+            for (var k = 0; k < offices.Count; k++)
+            {
+                lines.Append(RankTexts.OfficeName(RankTexts.Number(offices[k].Office))).Append(':').Append(offices[k].Score);
+                if (k < offices.Count - 1)
+                {
+                    lines.Append("\n\n");
+                }
+            }
+            shanchangText.Content = lines.ToString();
+            Tools.GetTextWidth(RankTexts.Office(RankTexts.Number(offices[0].Office), offices[0].Score), keshiText, keshi);
+        }
+        else
+        {
+            Tools.GetTextWidth(RankTexts.Office(null, 0), keshiText, keshi);
+            shanchangText.Content = RankTexts.NoOffice;
+        }
+        Appear(false);
+        if (GameSystem.Instance.isYinDao)
+        {
+            UIManager.OfferGuideTarget(button.Node);
+        }
+    }
+
+    public void ClickBack()
+    {
+        AudioManager.Instance.PlayClick();
+        if (GameSystem.Instance.isYinDao)
+        {
+            UIManager.EndGuide();
+        }
+        Disappear();
+    }
+}

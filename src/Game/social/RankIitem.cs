@@ -1,0 +1,39 @@
+using Zhilingfang.Engine;
+using Zhilingfang.Game.Ui;
+
+namespace Zhilingfang.Game.Social;
+
+/// <summary>The ranking list's row: both boards' row kinds, the current board's shown.</summary>
+public class RankIitem : Component
+{
+    public const string ShenYiPath = "shenYiItem";
+    public const string QiFuPath = "qifuItem";
+
+    public ShenYiTopItem shenYi = null!;
+    public QiFuTopItem qiFu = null!;
+
+    private bool found;
+
+    protected override void Awake() => Find();
+
+    public void Find()
+    {
+        if (found)
+        {
+            return;
+        }
+        found = true;
+        shenYi = Get<ShenYiTopItem>(ShenYiPath);
+        qiFu = Get<QiFuTopItem>(QiFuPath);
+        shenYi.Find();
+        qiFu.Find();
+    }
+
+    public void Show(bool isShenYi, RankRow row, AvatarSprites avatars)
+    {
+        Find();
+        shenYi.Node.SetActive(isShenYi);
+        qiFu.Node.SetActive(!isShenYi);
+        (isShenYi ? shenYi : (RankTopItem)qiFu).Show(row, avatars);
+    }
+}

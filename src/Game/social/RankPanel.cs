@@ -1,0 +1,160 @@
+using NetData;
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.Layout;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Net;
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Ui;
+
+using UserData = Zhilingfang.Game.Core.UserData;
+
+namespace Zhilingfang.Game.Social;
+
+/// <summary>
+/// The ranking screen: the physicians' board (score) and the blessings board (shares) in one recycling list,
+/// each under a header with the player's own standing. Every appearance loads both boards again.
+/// </summary>
+public class RankPanel : MainUIPanel
+{
+    public static class Paths
+    {
+        public const string Topic = "Topic";
+        public const string MyTop = "MyTop";
+        public const string ShareTop = "ShareTop";
+        public const string RankScrollView = "RankScrollView";
+        public const string Content = RankScrollView + "/Viewport/Content";
+        public const string ItemPrefab = "RankPanel/RankIitem";
+    }
+
+    public RankTopic rankTopic = null!;
+    public ShenYiTop shenYiTop = null!;
+    public Node shenyiGo = null!;
+    public QiFuTop qiFuTop = null!;
+    public Node qifuGo = null!;
+    public ScrollList scrollList = null!;
+    public PrefabTemplate rankGo = null!;
+    public bool isShenYi = true;
+
+    private RankRow[] shenYiRows = [];
+    private RankRow[] qiFuRows = [];
+    private TopBack? shenYiSource;
+    private ShareTopBack? qiFuSource;
+    private readonly AvatarSprites avatars = new();
+    private readonly Top top = new();
+    private readonly ShareTop shareTop = new();
+
+    public static RankPanel? Live => UIManager.Live?.Panel<RankPanel>();
+
+    public override void Init()
+    {
+        base.Init();
+        rankTopic = Get<RankTopic>(Paths.Topic);
+        rankTopic.Find();
+        rankTopic.onTap = Open;
+        shenYiTop = Get<ShenYiTop>(Paths.MyTop);
+        shenyiGo = shenYiTop.Node;
+        qiFuTop = Get<QiFuTop>(Paths.ShareTop);
+        qifuGo = qiFuTop.Node;
+        scrollList = Get<ScrollList>(Paths.RankScrollView);
+        rankGo = Tools.ResLoadPrefab(Paths.ItemPrefab) ?? throw new InvalidOperationException("Prefab/" + Paths.ItemPrefab + " is missing");
+        scrollList.rowSpace = 14;
+        scrollList.marginTop = 8;
+        scrollList.marginBottom = 8;
+        scrollList.horizontalAlign = ScrollHorizontalAlign.Middle;
+        scrollList.onItemRender += InitItem;
+        scrollList.SetItem(rankGo);
+    }
+
+    public override void Appear(bool isPush)
+    {
+        base.Appear(isPush);
+        Load();
+    }
+
+    public override void Disappear()
+    {
+        base.Disappear();
+        EnsureInit();
+        shenyiGo.SetActive(true);
+        qifuGo.SetActive(false);
+        rankTopic.Rest();
+        isShenYi = true;
+    }
+
+    private void Load()
+    {
+        var system = GameSystem.Instance;
+        system.StartNetErrorAction(null, null);
+        top.UserId = UserData.info?.Id;
+        system.nwapi.Top(top, ServerAnswer.Read<TopBack>(TopBack, AnswerRule.Board));
+    }
+
+    private void TopBack(TopBack back)
+    {
+        UserData.rankTop = back;
+        var system = GameSystem.Instance;
+        system.StartNetErrorAction(null, null);
+        shareTop.UserId = UserData.info?.Id;
+        system.nwapi.ShareTop(shareTop, ServerAnswer.Read<ShareTopBack>(ShareTopBack, AnswerRule.Board));
+    }
+
+    private void ShareTopBack(ShareTopBack back)
+    {
+        UserData.shareTopBack = back;
+        Open(RankEnum.ShenYi);
+    }
+
+    public void Open(RankEnum kind)
+    {
+        EnsureInit();
+        rankTopic.Open(kind);
+        isShenYi = kind == RankEnum.ShenYi;
+        shenyiGo.SetActive(isShenYi);
+        qifuGo.SetActive(!isShenYi);
+        if (isShenYi)
+        {
+            if (UserData.rankTop is { } board)
+            {
+                shenYiTop.Open(board);
+            }
+        }
+        else if (UserData.shareTopBack is { } board)
+        {
+            qiFuTop.Open(board);
+        }
+        scrollList.SetChildCount(Rows.Length, true);
+        scrollList.BackTop();
+    }
+
+    /// <summary>The current board's rows, made again only when its answer changed.</summary>
+    private RankRow[] Rows
+    {
+        get
+        {
+            if (isShenYi)
+            {
+                if (!ReferenceEquals(shenYiSource, UserData.rankTop))
+                {
+                    shenYiSource = UserData.rankTop;
+                    shenYiRows = RankRow.Of(shenYiSource?.top, true);
+                }
+                return shenYiRows;
+            }
+            if (!ReferenceEquals(qiFuSource, UserData.shareTopBack))
+            {
+                qiFuSource = UserData.shareTopBack;
+                qiFuRows = RankRow.Of(qiFuSource?.top, false);
+            }
+            return qiFuRows;
+        }
+    }
+
+    private void InitItem(int index, Node item)
+    {
+        var rows = isShenYi ? shenYiRows : qiFuRows;
+        if (index < rows.Length && item.GetComponent<RankIitem>() is { } row)
+        {
+            row.Show(isShenYi, rows[index], avatars);
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.Tweening;
+using Zhilingfang.Game.Ui;
+
+namespace Zhilingfang.Game.Social;
+
+/// <summary>The ranking screen's tab bar: physicians and blessings, with the marker under the chosen tab.</summary>
+public class RankTopic : Component
+{
+    public const string BackShenYiPath = "TopicBackGroudShenYi";
+    public const string BackQiFuPath = "TopicBackGroudQiFu";
+    public const string ShenYiTogglePath = "ToggleGroupAndSlider/ToggleGroup/ShenYiToggle";
+    public const string QiFuTogglePath = "ToggleGroupAndSlider/ToggleGroup/QiFuToggle";
+    public const string ShenYiCheckPath = ShenYiTogglePath + "/Checkmark";
+    public const string QiFuCheckPath = QiFuTogglePath + "/Checkmark";
+    public const string SliderPath = "ToggleGroupAndSlider/ToggleSilderImage";
+
+    public Node shenYiBack = null!;
+    public Node qiFuBack = null!;
+    public Node shenYiCheck = null!;
+    public Node qiFuCheck = null!;
+    public float shenyix;
+    public float qifux;
+    public RectTransform sliderRT = null!;
+    public Tween? tw;
+
+    /// <summary>A tab whose board is not shown was tapped.</summary>
+    public Action<RankEnum>? onTap;
+
+    private bool found;
+
+    protected override void Awake() => Find();
+
+    public void Find()
+    {
+        if (found)
+        {
+            return;
+        }
+        found = true;
+        shenYiBack = Get(BackShenYiPath);
+        qiFuBack = Get(BackQiFuPath);
+        shenYiCheck = Get(ShenYiCheckPath);
+        qiFuCheck = Get(QiFuCheckPath);
+        sliderRT = Get(SliderPath).RectTransform;
+        var width = UIManager.GetCSResolution().X;
+        shenyix = -width / 4;
+        qifux = width / 4;
+        Get<Zhilingfang.Engine.UI.Button>(ShenYiTogglePath).OnClick.AddListener(() => Tap(RankEnum.ShenYi, shenYiBack));
+        Get<Zhilingfang.Engine.UI.Button>(QiFuTogglePath).OnClick.AddListener(() => Tap(RankEnum.QiFu, qiFuBack));
+    }
+
+    private void Tap(RankEnum kind, Node back)
+    {
+        AudioManager.Instance.PlayClick();
+        if (!back.ActiveSelf)
+        {
+            onTap?.Invoke(kind);
+        }
+    }
+
+    public void Open(RankEnum kind)
+    {
+        Find();
+        Show(kind);
+        tw = TabMarker.Move(sliderRT, kind == RankEnum.ShenYi ? shenyix : qifux, tw);
+    }
+
+    /// <summary>Back on the physicians' tab at once, as the screen is when it opens.</summary>
+    public void Rest()
+    {
+        Find();
+        Show(RankEnum.ShenYi);
+        TabMarker.Place(sliderRT, shenyix, tw);
+        tw = null;
+    }
+
+    private void Show(RankEnum kind)
+    {
+        shenYiBack.SetActive(kind == RankEnum.ShenYi);
+        shenYiCheck.SetActive(kind == RankEnum.ShenYi);
+        qiFuBack.SetActive(kind == RankEnum.QiFu);
+        qiFuCheck.SetActive(kind == RankEnum.QiFu);
+    }
+}

@@ -1,0 +1,32 @@
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Ui;
+
+namespace Zhilingfang.Game.Social;
+
+/// <summary>A physicians' board row: also the player's best department with its title.</summary>
+public class ShenYiTopItem : RankTopItem
+{
+    public const string KeShiPath = "keshi";
+    public const string KeShiTextPath = "keshi/Text";
+
+    public RectTransform keshi = null!;
+    public Text keshiText = null!;
+
+    public override void Find()
+    {
+        base.Find();
+        keshi ??= Get(KeShiPath).RectTransform;
+        keshiText ??= Get<Text>(KeShiTextPath);
+    }
+
+    public override void Show(RankRow shown, AvatarSprites avatars)
+    {
+        base.Show(shown, avatars);
+        if (!ReferenceEquals(keshiText.Content, shown.KeShi))
+        {
+            Tools.GetTextWidth(shown.KeShi, keshiText, keshi);
+        }
+    }
+}

@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using System.Text;
+using System.Text.RegularExpressions;
+
+namespace Zhilingfang.Desktop.Tests;
+
+/// <summary>The real program left running, so a test can wait for what it prints and signal it like a terminal or a logout does.</summary>
+public sealed class RunningProgram : IDisposable
+{
+    private readonly Process process;
+    private readonly StringBuilder errors = new();
+    private readonly object gate = new();
+
+    private RunningProgram(Process process)
+    {
+        this.process = process;
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is not null)
+            {
+                lock (gate)
+                {
+                    errors.AppendLine(e.Data);
+                }
+            }
+        };
+        process.OutputDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+    }
+
+    public string Errors
+    {
+        get
+        {
+            lock (gate)
+            {
+                return errors.ToString();
+            }
+        }
+    }
+
+    public static RunningProgram Start(params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zhilingfang.dll"));
+        foreach (var arg in args)
+        {
+            info.ArgumentList.Add(arg);
+        }
+        info.Environment["ALSOFT_DRIVERS"] = Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") ?? "null";
+        return new RunningProgram(Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start"));
+    }
+
+    /// <summary>Waits until the program printed a line matching <paramref name="pattern"/>; its first group.</summary>
+    public string WaitFor(string pattern, TimeSpan limit)
+    {
+        var until = DateTime.UtcNow + limit;
+        while (DateTime.UtcNow < until)
+        {
+            var match = Regex.Match(Errors, pattern);
+            if (match.Success)
+            {
+                return match.Groups.Count > 1 ? match.Groups[1].Value : match.Value;
+            }
+            if (process.HasExited)
+            {
+                break;
+            }
+            Thread.Sleep(50);
+        }
+        throw new TimeoutException($"the program never printed /{pattern}/: {Errors}");
+    }
+
+    /// <summary>Sends the signal as a terminal or a session would (through the system's own kill).</summary>
+    public void Signal(int signal)
+    {
+        using var kill = Process.Start("kill", ["-" + signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+        if (kill.ExitCode != 0)
+        {
+            throw new InvalidOperationException("kill -" + signal + " failed");
+        }
+    }
+
+    /// <summary>The exit code, or null if it is still running after <paramref name="limit"/>.</summary>
+    public int? WaitForExit(TimeSpan limit) => process.WaitForExit(limit) ? process.ExitCode : null;
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+        process.Dispose();
+    }
+}

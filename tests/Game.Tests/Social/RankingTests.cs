@@ -1,0 +1,225 @@
+using System.Globalization;
+using ExeclData;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Social;
+using Zhilingfang.Game.Tests.Support;
+using Zhilingfang.Game.Tests.Ui;
+using Zhilingfang.Game.Ui;
+using UserData = Zhilingfang.Game.Core.UserData;
+
+namespace Zhilingfang.Game.Tests.Social;
+
+/// <summary>The ranking screen and player cards against the real server with forty other players on the boards.</summary>
+[Collection(GameStateCollection.Name)]
+public class RankingTests
+{
+    private const string Screen = "Main/MainUIGroup/RankPanel/";
+    private const string Rows = Screen + RankPanel.Paths.Content + "/";
+    private const string MyTop = Screen + RankPanel.Paths.MyTop + "/";
+    private const string ShareTop = Screen + RankPanel.Paths.ShareTop + "/";
+    private const string Card = "Main/AllTiShiPanel/RankHintPanel/";
+    private const string QiFuTab = Screen + RankPanel.Paths.Topic + "/" + RankTopic.QiFuTogglePath;
+    private const int Others = 40;
+
+    /// <summary>Player i scores 100·i and shared i times; the player scores 1550 (26th) and shared 38 times (3rd).</summary>
+    private static async Task<GameTestHost> Boards()
+    {
+        var game = await SocialScene.SignedIn(async (server, me) =>
+        {
+            var ids = await server.Register(Others);
+            for (var i = 0; i < ids.Count; i++)
+            {
+                await server.Sql("UPDATE players SET score = @score, share_num = @share WHERE uid = @uid", new { score = 100 * (i + 1), share = i + 1, uid = ids[i] });
+            }
+            await server.Sql("UPDATE players SET score = 1550, share_num = 38 WHERE uid = @me", new { me });
+            await server.Sql("INSERT INTO office_scores (player_id, office_id, score) SELECT id, 2, 900 FROM players WHERE uid = @uid", new { uid = ids[^1] });
+            await server.Sql("INSERT INTO office_scores (player_id, office_id, score) SELECT id, 5, 300 FROM players WHERE uid = @uid", new { uid = ids[^1] });
+        });
+        Zhilingfang.Engine.EngineHost.Current = game.Engine;
+        game.Click("Main/BottomBar/RankList");
+        game.Settle();
+        game.Engine.Advance(0.5);
+        return game;
+    }
+
+    private static string Row(GameTestHost game, int index, string kind, string part) => game.TextOf(Rows + index + "/" + kind + "/" + part);
+
+    [Fact]
+    public async Task ThePhysiciansBoardIsInTheServersOrderWithMedalsOnTheFirstThreeEvenAfterScrolling()
+    {
+        await using var game = await Boards();
+        Zhilingfang.Engine.EngineHost.Current = game.Engine;
+        Assert.Equal(("玩家40", "4000", "1"), (Row(game, 0, RankIitem.ShenYiPath, RankTopItem.NamePath), Row(game, 0, RankIitem.ShenYiPath, RankTopItem.NumPath), Row(game, 0, RankIitem.ShenYiPath, RankTopItem.RankPath)));
+        Assert.Equal("玩家39", Row(game, 1, RankIitem.ShenYiPath, RankTopItem.NamePath));
+        Assert.Equal("26", game.TextOf(MyTop + OwnStanding.PaiMingPath));
+        Assert.Equal("1550", game.TextOf(MyTop + ShenYiTop.JiFenPath));
+        Assert.Equal(UserData.info.Nick, game.TextOf(MyTop + OwnStanding.NamePath));
+        Assert.Equal(LocalJson.hospitalOffice["2"].office + ":" + Tools.GetTitle(900), Row(game, 0, RankIitem.ShenYiPath, ShenYiTopItem.KeShiTextPath));
+        Assert.Equal(RankTexts.DefaultOffice + ":" + Tools.GetTitle(0), Row(game, 1, RankIitem.ShenYiPath, ShenYiTopItem.KeShiTextPath));
+        Assert.False(game.IsActive(ShareTop.TrimEnd('/')));
+
+        var list = game.Engine.Get<ScrollList>(Screen + RankPanel.Paths.RankScrollView);
+        var view = game.Engine.Get<ScrollRect>(Screen + RankPanel.Paths.RankScrollView);
+        var visible = (int)Math.Ceiling(view.Viewport.Size.Y / (170f + list.rowSpace));
+        Assert.Equal(visible + 1, list.GetItems().Count);
+        AssertMedals(game, list);
+        list.BackBottom();
+        game.Engine.Frame();
+        AssertMedals(game, list);
+        Assert.Equal("41", list.GetItems().Where(i => i.ActiveSelf).Select(i => i.Get<Text>(RankIitem.ShenYiPath + "/" + RankTopItem.RankPath).Content).Max(t => int.Parse(t, CultureInfo.InvariantCulture)).ToString(CultureInfo.InvariantCulture));
+        list.BackTop();
+        game.Engine.Frame();
+        AssertMedals(game, list);
+    }
+
+    private static void AssertMedals(GameTestHost game, ScrollList list)
+    {
+        foreach (var item in list.GetItems().Where(i => i.ActiveSelf))
+        {
+            var rank = int.Parse(item.Get<Text>(RankIitem.ShenYiPath + "/" + RankTopItem.RankPath).Content, CultureInfo.InvariantCulture);
+            var row = item.GetComponent<RankIitem>()!.shenYi;
+            Assert.Equal((rank == 1, rank == 2, rank == 3), (row.rankOne.ActiveSelf, row.rankTwo.ActiveSelf, row.rankThree.ActiveSelf));
+        }
+    }
+
+    [Fact]
+    public async Task TheShareRewardIsClaimedOncePaidByTheServer()
+    {
+        await using var game = await Boards();
+        Zhilingfang.Engine.EngineHost.Current = game.Engine;
+        game.Click(QiFuTab);
+        game.Engine.Advance(0.5);
+        Assert.True(game.IsActive(ShareTop.TrimEnd('/')));
+        Assert.False(game.IsActive(MyTop.TrimEnd('/')));
+        Assert.Equal(("玩家40", "40"), (Row(game, 0, RankIitem.QiFuPath, RankTopItem.NamePath), Row(game, 0, RankIitem.QiFuPath, RankTopItem.NumPath)));
+        Assert.False(game.IsActive(Rows + "0/" + RankIitem.ShenYiPath));
+        Assert.Equal(("3", "38", "600"), (game.TextOf(ShareTop + OwnStanding.PaiMingPath), game.TextOf(ShareTop + QiFuTop.QiFuZhiPath), game.TextOf(ShareTop + QiFuTop.JinBiPath)));
+        Assert.Equal(RankTexts.Claim, game.TextOf(ShareTop + QiFuTop.ButtonTextPath));
+
+        var gold = await game.Server!.Gold(UserData.info.Id!);
+        game.Click(ShareTop + QiFuTop.ButtonPath);
+        game.Settle();
+        Assert.Equal((RankTexts.ClaimedTitle, RankTexts.ClaimedText(600)), game.HintShown());
+        Assert.Equal(gold + 600, await game.Server!.Gold(UserData.info.Id!));
+        Assert.Equal(RankTexts.Claimed, game.TextOf(ShareTop + QiFuTop.ButtonTextPath));
+        Assert.False(game.Engine.Get<Button>(ShareTop + QiFuTop.ButtonPath).Interactable);
+        game.Acknowledge();
+
+        // Back another time the same day: nothing more to claim.
+        game.Click("Main/BottomBar/Hospital");
+        game.Click("Main/BottomBar/RankList");
+        game.Settle();
+        Assert.True(game.IsActive(MyTop.TrimEnd('/')));   // every opening starts on the physicians' board
+        game.Click(QiFuTab);
+        game.Engine.Advance(0.5);
+        Assert.Equal(RankTexts.NotYet, game.TextOf(ShareTop + QiFuTop.ButtonTextPath));
+        Assert.False(game.Engine.Get<Button>(ShareTop + QiFuTop.ButtonPath).Interactable);
+        Assert.Equal(gold + 600, await game.Server!.Gold(UserData.info.Id!));
+    }
+
+    [Fact]
+    public async Task APlayersCardShowsTheirDepartmentsOrSaysTheyHaveNone()
+    {
+        await using var game = await Boards();
+        Zhilingfang.Engine.EngineHost.Current = game.Engine;
+        game.Click(Rows + "0/" + RankIitem.ShenYiPath);
+        game.Settle();
+        game.Engine.Advance(0.5);
+        Assert.Equal("玩家40", game.TextOf(Card + RankHintPanel.Paths.Name));
+        Assert.Equal(("医术:4000", "祈福:40"), (game.TextOf(Card + RankHintPanel.Paths.YiShu), game.TextOf(Card + RankHintPanel.Paths.QiFu)));
+        var offices = LocalJson.hospitalOffice;
+        Assert.Equal(offices["2"].office + ":900\n\n" + offices["5"].office + ":300", game.TextOf(Card + RankHintPanel.Paths.ShanChang));
+        Assert.Equal(offices["2"].office + ":" + Tools.GetTitle(900), game.TextOf(Card + RankHintPanel.Paths.KeShiText));
+        Assert.Equal("1000", game.TextOf(Card + RankHintPanel.Paths.JiangLi));   // first on the blessings board
+        game.Click(Card + RankHintPanel.Paths.Button);
+        game.Engine.Advance(0.5);
+        Assert.False(game.IsActive(Card.TrimEnd('/')));
+
+        // The player's own card, from the header picture: no department yet.
+        game.Click(MyTop + OwnStanding.TouXiangPath);
+        game.Settle();
+        game.Engine.Advance(0.5);
+        Assert.Equal(UserData.info.Nick, game.TextOf(Card + RankHintPanel.Paths.Name));
+        Assert.Equal(RankTexts.NoOffice, game.TextOf(Card + RankHintPanel.Paths.ShanChang));
+        Assert.Equal(RankTexts.DefaultOffice + ":" + Tools.GetTitle(0), game.TextOf(Card + RankHintPanel.Paths.KeShiText));
+        Assert.Equal("600", game.TextOf(Card + RankHintPanel.Paths.JiangLi));
+    }
+}
+
+/// <summary>The boards' edges on a recording server: places off the board and off the table, empty boards, failures.</summary>
+[Collection(GameStateCollection.Name)]
+public class RankingEdgeTests
+{
+    private const string Screen = "Main/MainUIGroup/RankPanel/";
+
+    private static MainSceneHost Open(string top, string shareTop)
+    {
+        var main = new MainSceneHost();
+        main.Server.Answers["Top"] = top;
+        main.Server.Answers["ShareTop"] = shareTop;
+        main.Click("BottomBar/RankList");
+        Answered();
+        main.Host.Advance(0.5);
+        return main;
+    }
+
+    /// <summary>The recording server answers at once; the transport would take the wait overlay down with the answer.</summary>
+    private static void Answered() => Zhilingfang.Game.SignIn.GameSystem.Instance.NetDelayBack();
+
+    private const string Row = """{"UserId":"u9","Nick":"甲","Score":50,"ShareNum":2}""";
+
+    [Theory]
+    [InlineData(0, 0, false, 3, RankTexts.OnBoard, RankTexts.RewardOnBoard, "30", RankTexts.NotYet)]
+    [InlineData(7, 4, true, 3, "7", "4", "300", RankTexts.Claim)]
+    [InlineData(7, 600, true, 3, "7", "600", "30", RankTexts.Claim)]      // beyond the table: the last row's reward; the button follows the server
+    [InlineData(7, 4, false, 3, "7", "4", "300", RankTexts.NotYet)]
+    [InlineData(7, 4, true, 0, "7", "4", "300", RankTexts.NotYet)]
+    public void TheHeadersShowTheOwnStanding(int myrank, int shareRank, bool hasReward, int shares, string place, string sharePlace, string reward, string button)
+    {
+        var main = Open($$"""{"status":"OK","myrank":{{myrank}},"SkilledOffice":"","SkilledOfficeScore":0,"top":[{{Row}}]}""",
+            $$"""{"status":"OK","myrank":{{shareRank}},"shareNum":{{shares}},"hasReward":{{(hasReward ? "true" : "false")}},"top":[{{Row}}]}""");
+        Assert.Equal(place, main.Host.TextOf(Screen + "MyTop/" + OwnStanding.PaiMingPath));
+        main.Click("MainUIGroup/RankPanel/Topic/" + RankTopic.QiFuTogglePath);
+        Assert.Equal((sharePlace, reward, button), (main.Host.TextOf(Screen + "ShareTop/" + OwnStanding.PaiMingPath),
+            main.Host.TextOf(Screen + "ShareTop/" + QiFuTop.JinBiPath), main.Host.TextOf(Screen + "ShareTop/" + QiFuTop.ButtonTextPath)));
+    }
+
+    [Fact]
+    public void AnEmptyBoardShowsNoRowsButItsHeader()
+    {
+        var main = Open("""{"status":"OK","myrank":0,"top":[]}""", """{"status":"OK","myrank":0,"top":null}""");
+        Assert.False(main.Host.IsActive(Screen + RankPanel.Paths.Content + "/0"));
+        Assert.Equal(("医者", RankTexts.OnBoard), (main.Host.TextOf(Screen + "MyTop/" + OwnStanding.NamePath), main.Host.TextOf(Screen + "MyTop/" + OwnStanding.PaiMingPath)));
+    }
+
+    [Theory]
+    [InlineData("""{"status":"FAIL","msg":"忙"}""")]
+    [InlineData("")]
+    [InlineData("{not json")]
+    public void ABrokenBoardSaysNetworkErrorAndKeepsTheScreen(string answer)
+    {
+        var main = Open(answer, """{"status":"OK","myrank":0,"top":[]}""");
+        Assert.Equal(("网络错误", "网络错误,请稍后再试"), (main.Hint.errorName.Content, main.Hint.errorConent.Content));
+        Assert.Equal(0, main.Server.CountOf("ShareTop"));
+        Assert.True(main.Shown("RankPanel"));
+    }
+
+    [Fact]
+    public void TheShownTabDoesNothingAndACardWithoutAPlayerOpensNothing()
+    {
+        var main = Open($$"""{"status":"OK","myrank":1,"top":[{{Row}}]}""", $$"""{"status":"OK","myrank":1,"top":[{{Row}}]}""");
+        var marker = main.Host.Get(Screen + "Topic/" + RankTopic.SliderPath).RectTransform.AnchoredPosition;
+        main.Click("MainUIGroup/RankPanel/Topic/" + RankTopic.ShenYiTogglePath);
+        main.Host.Advance(0.5);
+        Assert.Equal(marker, main.Host.Get(Screen + "Topic/" + RankTopic.SliderPath).RectTransform.AnchoredPosition);
+        Assert.Equal(1, main.Server.CountOf("Top"));
+
+        main.Server.Answers["QueryUser"] = """{"status":"OK"}""";
+        main.Click("MainUIGroup/RankPanel/" + RankPanel.Paths.Content + "/0/" + RankIitem.ShenYiPath);
+        Answered();
+        main.Host.Advance(0.5);
+        Assert.Equal(1, main.Server.CountOf("QueryUser"));
+        Assert.False(main.Host.IsActive("Main/AllTiShiPanel/RankHintPanel"));
+    }
+}
