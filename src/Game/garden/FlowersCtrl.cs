@@ -82,7 +82,9 @@ public class FlowersCtrl : Component, IPointerClickHandler, IDragHandler, IEndDr
         zaCao = Get(YaoPuPaths.Weeds);
     }
 
-    private PlantMaterial[] Materials => [zhongzi_D, gen, jing, ye, huabao, hua, guo];
+    private PlantMaterial[]? materials;
+
+    private PlantMaterial[] Materials => materials ??= [zhongzi_D, gen, jing, ye, huabao, hua, guo];
 
     public void ShowFlower()
     {
@@ -251,24 +253,22 @@ public class FlowersCtrl : Component, IPointerClickHandler, IDragHandler, IEndDr
 
     public void NoZaCao() => ShowZaCao(false);
 
+    /// <summary>
+    /// The herb's own colours, with leaf and stem fading through the faded palettes from two faults on. Every
+    /// material is set from the herb each time, so a garden opened on a herb already in trouble still shows
+    /// its flowers and fruit in their colours.
+    /// </summary>
     public void ShowMaterial()
     {
-        var faults = GameSystem.Instance.errorCaoYaoState.Count;
-        if (faults <= 1)
+        foreach (var material in Materials)
         {
-            foreach (var material in Materials)
-            {
-                material.TrySet(Colour(material.Name));
-            }
+            material.TrySet(Colour(material.Name));
         }
-        else
+        var faults = GameSystem.Instance.errorCaoYaoState.Count;
+        if (faults >= 2)
         {
             var (dark, bright) = Faded[faults == 2 ? 0 : faults <= 4 ? 1 : 2];
-            foreach (var material in new[] { ye, jing })
-            {
-                material.Darkcolor = dark;
-                material.Brihtcolor = bright;
-            }
+            (ye.Darkcolor, ye.Brihtcolor, jing.Darkcolor, jing.Brihtcolor) = (dark, bright, dark, bright);
         }
         foreach (var (image, material, isBright) in tinted)
         {

@@ -162,8 +162,7 @@ public class YaoPuPanel : MainUIPanel, IGardenPlanting
         }
         else
         {
-            dianPingText.Content = " ";
-            dianPingRectTrans.AnchoredPosition = new Vector2(W, 0);
+            StopStrip();
         }
     }
 
@@ -395,12 +394,23 @@ public class YaoPuPanel : MainUIPanel, IGardenPlanting
     private void StartStrip()
     {
         StopStrip();
+        ShowBand(true);
         isShowDianPing = true;
         stripRoutine = StartCoroutine(Strip());
     }
 
+    // the band behind the strip shows only while reviews run across it
+    private void ShowBand(bool shown)
+    {
+        if (xiePingLunBtn.Node.GetComponent<Image>() is { } band && band.Enabled != shown)
+        {
+            band.Enabled = shown;
+        }
+    }
+
     private void StopStrip()
     {
+        ShowBand(false);
         isShowDianPing = false;
         stripRoutine?.Stop();
         stripRoutine = null;
