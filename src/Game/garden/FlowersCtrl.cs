@@ -82,6 +82,27 @@ public class FlowersCtrl : Component, IPointerClickHandler, IDragHandler, IEndDr
         zaCao = Get(YaoPuPaths.Weeds);
     }
 
+    private Node? wiredMask;
+
+    // while the pot is zoomed the full-screen blocker takes the taps: one of them zooms back out
+    private void WireMask(Node mask)
+    {
+        if (wiredMask == mask)
+        {
+            return;
+        }
+        wiredMask = mask;
+        mask.GetOrAddComponent<Button>().OnClick.AddListener(TapWhileZoomed);
+    }
+
+    private void TapWhileZoomed()
+    {
+        if (!isFlowerZero && !IsDestroyed)
+        {
+            ClickHuaPen();
+        }
+    }
+
     private PlantMaterial[]? materials;
 
     private PlantMaterial[] Materials => materials ??= [zhongzi_D, gen, jing, ye, huabao, hua, guo];
@@ -340,7 +361,11 @@ public class FlowersCtrl : Component, IPointerClickHandler, IDragHandler, IEndDr
         {
             isFlowerZero = false;
             ScaleTrans.AnchoredPosition = RestPosition;
-            mask?.SetActive(true);
+            if (mask is not null)
+            {
+                WireMask(mask);
+                mask.SetActive(true);
+            }
             sacleTween = ScaleTrans.DOScale(1.5f, 0.2).SetEase(Ease.Linear);
             moveTween = ScaleTrans.DOAnchorPosY(0, 0.2).SetEase(Ease.Linear);
         }
