@@ -92,6 +92,12 @@ public class TaskListTests
         main.Click(ClickRow(1, TaskPrefab.Paths.QianWang));
         Assert.Equal(1, main.Server.CountOf("WantMakeCtpm"));
 
+        // herb: the garden starts planting the task's herb (first asking for its reviews)
+        main.Manager.OpenYiGuan();
+        main.Click(ClickRow(2, TaskPrefab.Paths.QianWang));
+        var reviews = (ListComment)main.Server.Calls.Single(c => c.Operation == "ListComment").Args[0]!;
+        Assert.Equal("1", reviews.targetId);
+
         // gift: the pharmacy's market tab
         main.Manager.OpenYiGuan();
         main.Click(ClickRow(3, TaskPrefab.Paths.QianWang));
