@@ -75,11 +75,11 @@ public class FlowersCtrl : Component, IPointerClickHandler, IDragHandler, IEndDr
             return;
         }
         found = true;
-        ScaleTrans = Get(YaoPuPaths.PotGroup).RectTransform;
-        RotateTrans = Get(YaoPuPaths.PotTurn).RectTransform;
-        caoYaoTransform = Get(YaoPuPaths.HerbHolder).RectTransform;
-        herbAnimator = Get<Animator>(YaoPuPaths.HerbHolder);
-        zaCao = Get(YaoPuPaths.Weeds);
+        ScaleTrans = Get(YaoPuPanel.Paths.PotGroup).RectTransform;
+        RotateTrans = Get(YaoPuPanel.Paths.PotTurn).RectTransform;
+        caoYaoTransform = Get(YaoPuPanel.Paths.HerbHolder).RectTransform;
+        herbAnimator = Get<Animator>(YaoPuPanel.Paths.HerbHolder);
+        zaCao = Get(YaoPuPanel.Paths.Weeds);
     }
 
     private Node? wiredMask;

@@ -123,7 +123,7 @@ public class PlantViewTests
         Assert.Equal("收获后获得<color=#82ff61> " + value + " </color>经验", dialog.jingyanText.Content);
 
         main.Server.Answers["Harvest"] = """{"status":"ERR","msg":"草药还没有成熟"}""";
-        main.Host.Click(YaoPuPaths.ShouHuo + "/" + YaoPuPaths.ShouHuoBtn);
+        main.Host.Click(ShouHuoPanel.Paths.InScene + "/" + ShouHuoPanel.Paths.ShouHuoBtn);
         Assert.Equal(("错误", "草药还没有成熟"), (main.Hint.errorName.Content, main.Hint.errorConent.Content));
         Assert.True(dialog.Node.ActiveSelf);
         Assert.True(dialog.shouHuoBtn.Interactable);
@@ -138,7 +138,7 @@ public class PlantViewTests
         notice.Show("蒲公英");
         main.Host.Advance(1.5);
         notice.Show("金银花");
-        Assert.Equal("金银花", main.Host.TextOf(YaoPuPaths.ZhongZhi + "/" + YaoPuPaths.ZhongZhiText));
+        Assert.Equal("金银花", main.Host.TextOf(ZhongZhiTiShiPanel.Paths.InScene + "/" + ZhongZhiTiShiPanel.Paths.Text));
         main.Host.Advance(0.6);    // the first closing: the notice slides out
         main.Host.Advance(1.6);    // the second finds it gone or going
         main.Host.Advance(1);

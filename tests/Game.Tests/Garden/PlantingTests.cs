@@ -57,12 +57,12 @@ public class PlantingTests
         Assert.True(taken);
         Assert.Equal(after, UserData.ctpmOrder);
         Assert.Equal((12, "9"), (UserData.planting.Id, UserData.planting.HerbId));
-        Assert.Equal("金银花", main.Host.TextOf(YaoPuPaths.Full(YaoPuPaths.Name)));
-        Assert.True(main.Host.IsActive(YaoPuPaths.Screen));
-        Assert.True(main.Host.IsActive(YaoPuPaths.ZhongZhi));
+        Assert.Equal("金银花", main.Host.TextOf(YaoPuPanel.Paths.Full(YaoPuPanel.Paths.Name)));
+        Assert.True(main.Host.IsActive(YaoPuPanel.Paths.Screen));
+        Assert.True(main.Host.IsActive(ZhongZhiTiShiPanel.Paths.InScene));
         // the first display after planting shows no floating loss
-        Assert.False(main.Host.IsActive(YaoPuPaths.Full(YaoPuPaths.SubJiaZhi)));
+        Assert.False(main.Host.IsActive(YaoPuPanel.Paths.Full(YaoPuPanel.Paths.SubJiaZhi)));
         main.Host.Advance(1);
-        Assert.Contains("白芷:清热解毒", main.Host.TextOf(YaoPuPaths.Full(YaoPuPaths.DianPingText)));
+        Assert.Contains("白芷:清热解毒", main.Host.TextOf(YaoPuPanel.Paths.Full(YaoPuPanel.Paths.DianPingText)));
     }
 }
