@@ -70,7 +70,7 @@ public sealed class GameSession : IAsyncDisposable
         GamePlatform.HostActivity = session.hostActivity;
         GameLog.Sink = line => log(line);
         PlayerData.sid = GamePlatform.DeviceUniqueIdentifier;
-        Zhilingfang.Game.Net.Const.SetBaseAddresses(settings.ServerUrl, settings.PayUrl);
+        NetData.Const.SetBaseAddresses(settings.ServerUrl, settings.PayUrl);
 
         if (scriptOptions.ScriptFile is { } file)
         {

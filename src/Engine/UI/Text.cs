@@ -227,13 +227,67 @@ public sealed class Text : Graphic
         // Re-lay out only when something that moves characters changed; idle frames reuse the layout.
         if (slot.Layout == null || slot.Version != version || slot.Width != wrapWidth || slot.Measurer != measurer)
         {
-            slot.Layout = Layout(wrapWidth, measurer);
+            slot.Layout = Recall(wrapWidth, measurer);
             slot.Version = version;
             slot.Width = wrapWidth;
             slot.Measurer = measurer;
         }
         return slot.Layout;
     }
+
+    /// <summary>
+    /// A layout this label made before for the same text and settings, else a new one. A recycled list item
+    /// shows the same few texts over and over as it scrolls; it lays each out once, not on every pass.
+    /// The memory of earlier layouts is made only for labels whose text changes.
+    /// </summary>
+    private TextLayout Recall(float wrapWidth, ITextMeasurer measurer)
+    {
+        var key = new LayoutKey(content, fontSize, fontStyle, supportRichText, lineSpacing, wrapWidth, measurer);
+        if (recent is { } memory)
+        {
+            for (var i = 0; i < memory.Length; i++)
+            {
+                if (memory[i].Layout is { } known && memory[i].Key.Equals(key))
+                {
+                    return known;
+                }
+            }
+        }
+        else if (first.Layout is not null)
+        {
+            if (first.Key.Equals(key))
+            {
+                return first.Layout;
+            }
+            recent = new RecentLayout[RecentLayouts];
+            Remember(first);
+        }
+        var layout = Layout(wrapWidth, measurer);
+        if (recent is null)
+        {
+            first = new RecentLayout(key, layout);
+        }
+        else
+        {
+            Remember(new RecentLayout(key, layout));
+        }
+        return layout;
+    }
+
+    private void Remember(RecentLayout entry)
+    {
+        recent![nextRecent] = entry;
+        nextRecent = (nextRecent + 1) % recent.Length;
+    }
+
+    private const int RecentLayouts = 8;
+    private RecentLayout first;
+    private RecentLayout[]? recent;
+    private int nextRecent;
+
+    private readonly record struct LayoutKey(string Content, int FontSize, FontStyle Style, bool RichText, float LineSpacing, float Width, ITextMeasurer Measurer);
+
+    private readonly record struct RecentLayout(LayoutKey Key, TextLayout? Layout);
 
     private TextLayout Layout(float wrapWidth, ITextMeasurer measurer)
     {

@@ -75,14 +75,37 @@ public class FlowersCtrl : Component, IPointerClickHandler, IDragHandler, IEndDr
             return;
         }
         found = true;
-        ScaleTrans = Get(YaoPuPaths.PotGroup).RectTransform;
-        RotateTrans = Get(YaoPuPaths.PotTurn).RectTransform;
-        caoYaoTransform = Get(YaoPuPaths.HerbHolder).RectTransform;
-        herbAnimator = Get<Animator>(YaoPuPaths.HerbHolder);
-        zaCao = Get(YaoPuPaths.Weeds);
+        ScaleTrans = Get(YaoPuPanel.Paths.PotGroup).RectTransform;
+        RotateTrans = Get(YaoPuPanel.Paths.PotTurn).RectTransform;
+        caoYaoTransform = Get(YaoPuPanel.Paths.HerbHolder).RectTransform;
+        herbAnimator = Get<Animator>(YaoPuPanel.Paths.HerbHolder);
+        zaCao = Get(YaoPuPanel.Paths.Weeds);
     }
 
-    private PlantMaterial[] Materials => [zhongzi_D, gen, jing, ye, huabao, hua, guo];
+    private Node? wiredMask;
+
+    // while the pot is zoomed the full-screen blocker takes the taps: one of them zooms back out
+    private void WireMask(Node mask)
+    {
+        if (wiredMask == mask)
+        {
+            return;
+        }
+        wiredMask = mask;
+        mask.GetOrAddComponent<Button>().OnClick.AddListener(TapWhileZoomed);
+    }
+
+    private void TapWhileZoomed()
+    {
+        if (!isFlowerZero && !IsDestroyed)
+        {
+            ClickHuaPen();
+        }
+    }
+
+    private PlantMaterial[]? materials;
+
+    private PlantMaterial[] Materials => materials ??= [zhongzi_D, gen, jing, ye, huabao, hua, guo];
 
     public void ShowFlower()
     {
@@ -251,24 +274,22 @@ public class FlowersCtrl : Component, IPointerClickHandler, IDragHandler, IEndDr
 
     public void NoZaCao() => ShowZaCao(false);
 
+    /// <summary>
+    /// The herb's own colours, with leaf and stem fading through the faded palettes from two faults on. Every
+    /// material is set from the herb each time, so a garden opened on a herb already in trouble still shows
+    /// its flowers and fruit in their colours.
+    /// </summary>
     public void ShowMaterial()
     {
-        var faults = GameSystem.Instance.errorCaoYaoState.Count;
-        if (faults <= 1)
+        foreach (var material in Materials)
         {
-            foreach (var material in Materials)
-            {
-                material.TrySet(Colour(material.Name));
-            }
+            material.TrySet(Colour(material.Name));
         }
-        else
+        var faults = GameSystem.Instance.errorCaoYaoState.Count;
+        if (faults >= 2)
         {
             var (dark, bright) = Faded[faults == 2 ? 0 : faults <= 4 ? 1 : 2];
-            foreach (var material in new[] { ye, jing })
-            {
-                material.Darkcolor = dark;
-                material.Brihtcolor = bright;
-            }
+            (ye.Darkcolor, ye.Brihtcolor, jing.Darkcolor, jing.Brihtcolor) = (dark, bright, dark, bright);
         }
         foreach (var (image, material, isBright) in tinted)
         {
@@ -340,7 +361,11 @@ public class FlowersCtrl : Component, IPointerClickHandler, IDragHandler, IEndDr
         {
             isFlowerZero = false;
             ScaleTrans.AnchoredPosition = RestPosition;
-            mask?.SetActive(true);
+            if (mask is not null)
+            {
+                WireMask(mask);
+                mask.SetActive(true);
+            }
             sacleTween = ScaleTrans.DOScale(1.5f, 0.2).SetEase(Ease.Linear);
             moveTween = ScaleTrans.DOAnchorPosY(0, 0.2).SetEase(Ease.Linear);
         }

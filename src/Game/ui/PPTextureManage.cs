@@ -27,7 +27,18 @@ public static class PPTextureManage
     public static Sprite? FindSpriteFormBuffer(string path, string name) =>
         m_pAtlasDic.TryGetValue(path, out var sprites) ? SpriteFormAtlas(sprites, name) : null;
 
-    public static Sprite? SpriteFormAtlas(Sprite[] sprites, string name) => Array.Find(sprites, s => s.Name == name);
+    // A plain loop: list items look sprites up as they scroll, and a search delegate would allocate each time.
+    public static Sprite? SpriteFormAtlas(Sprite[] sprites, string name)
+    {
+        foreach (var sprite in sprites)
+        {
+            if (sprite.Name == name)
+            {
+                return sprite;
+            }
+        }
+        return null;
+    }
 
     public static void DeleteAtlas(string path) => m_pAtlasDic.Remove(path);
 

@@ -100,4 +100,50 @@ public class TextTests
         Assert.Equal(Color.Black.WithAlpha(0.25f), run.Shadow);
         Assert.Equal(0.5f, run.Color.A);
     }
+
+    private sealed class CountingMeasurer : ITextMeasurer
+    {
+        private readonly FakeTextMeasurer inner = new();
+
+        public int Measured { get; private set; }
+
+        public float MeasureWidth(ReadOnlySpan<char> text, int fontSize, bool bold, bool italic)
+        {
+            Measured++;
+            return inner.MeasureWidth(text, fontSize, bold, italic);
+        }
+
+        public float LineHeight(int fontSize) => inner.LineHeight(fontSize);
+    }
+
+    [Fact]
+    public void A_label_that_goes_back_to_an_earlier_text_reuses_its_layout()
+    {
+        var measurer = new CountingMeasurer();
+        var clock = new Zhilingfang.Engine.Timing.ManualClock();
+        var counted = new EngineHost(clock, new ResourceLoader(Path.GetTempPath()), measurer, new Zhilingfang.Engine.Audio.RecordingAudioBackend(clock));
+        var text = counted.Box("Label", new Rect(0, 0, 400, 100)).AddComponent<Text>();
+        text.Content = "上呼吸道感染";
+        counted.Tick();
+        text.Content = "风热感冒";
+        counted.Tick();
+        var firstPass = measurer.Measured;
+
+        // as a recycled list item does, scrolled back and forth
+        for (var i = 0; i < 3; i++)
+        {
+            text.Content = "上呼吸道感染";
+            counted.Tick();
+            Assert.Equal("上呼吸道感染", counted.DrawList.ItemsOf(text.Node).Single().Text.Text);
+            text.Content = "风热感冒";
+            counted.Tick();
+        }
+        Assert.Equal(firstPass, measurer.Measured);
+
+        // what moves characters still counts: a new size lays the text out again
+        text.FontSize = 40;
+        counted.Tick();
+        Assert.True(measurer.Measured > firstPass);
+        Assert.Equal(160, text.PreferredWidth);
+    }
 }

@@ -90,11 +90,13 @@ public class CuringTests
         Assert.False(main.Host.IsActive(items + "/0/" + YaoFangZhiLiaoitem.Paths.Check));
     }
 
-    [Fact]
-    public void ARefusedCureChangesNeitherStockNorScore()
+    [Theory]
+    [InlineData("ERR", "没有这种药品")]
+    [InlineData("garbled", "")]
+    public void ARefusedOrGarbledCureChangesNeitherStockNorScore(string answer, string msg)
     {
         var main = HospitalScene.Open(beforeLoad: () => UserData.ctpms["1"] = 1);
-        main.Server.Answers["Cure"] = Cured(0, 0, 0, "ERR", "没有这种药品");
+        main.Server.Answers["Cure"] = answer == "garbled" ? "<html>502</html>" : Cured(0, 0, 0, answer, msg);
         main.Manager.Panel<ZhengZhuangPanel>()!.Open(LocalJson.disease["1"]);
         main.Host.Advance(0.3);
 
@@ -102,7 +104,7 @@ public class CuringTests
         main.Host.Advance(0.3);
 
         Assert.Equal((1, 0), (Tools.GetChengYaoNum(1), UserData.info.Score));
-        Assert.Equal(("错误", "没有这种药品"), (main.Host.TextOf("Main/AllTiShiPanel/HintPanel/" + HintPanel.Paths.Title), main.Host.TextOf("Main/AllTiShiPanel/HintPanel/" + HintPanel.Paths.Text)));
+        Assert.Equal(("错误", msg == "" ? Zhilingfang.Game.Net.NetTexts.Unreadable : msg), (main.Host.TextOf("Main/AllTiShiPanel/HintPanel/" + HintPanel.Paths.Title), main.Host.TextOf("Main/AllTiShiPanel/HintPanel/" + HintPanel.Paths.Text)));
         Assert.Equal(0, UserData.tasksDic["101"].CompletNum);
     }
 

@@ -39,11 +39,13 @@ public class TaskListTests
 
     private static string LocalJson_Name(int id) => ExeclData.LocalJson.localTasks[id].task_name!;
 
-    [Fact]
-    public void ARefusedClaimFreesTheButtonAndShowsTheServersProgress()
+    [Theory]
+    [InlineData("任务还没有完成")]
+    [InlineData(null)] // an answer that is no record at all
+    public void ARefusedClaimFreesTheButtonAndShowsTheServersProgress(string? msg)
     {
         var main = HospitalScene.Open("101:1 201:0 301:0 401:0");
-        main.Server.Answers["TaskReward"] = WireJson.Serialize(new TaskRewardBack { status = "ERR", msg = "任务还没有完成" });
+        main.Server.Answers["TaskReward"] = msg is null ? "" : WireJson.Serialize(new TaskRewardBack { status = "ERR", msg = msg });
         main.Server.Answers["ListTask"] = WireJson.Serialize(new TaskListBack
         {
             status = "OK",
@@ -59,7 +61,7 @@ public class TaskListTests
 
         main.Click(ClickRow(0, TaskPrefab.Paths.LingJiang));
 
-        Assert.Equal("任务还没有完成", main.Host.TextOf("Main/AllTiShiPanel/HintPanel/" + HintPanel.Paths.Text));
+        Assert.Equal(msg ?? Zhilingfang.Game.Net.NetTexts.Unreadable, main.Host.TextOf("Main/AllTiShiPanel/HintPanel/" + HintPanel.Paths.Text));
         Assert.Equal(1, main.Server.CountOf("ListTask"));
         Assert.Equal("0/1", main.Host.TextOf(Row(0, TaskPrefab.Paths.SliderText)));
         Assert.True(main.Host.IsActive(Row(0, TaskPrefab.Paths.QianWang)));
@@ -91,6 +93,12 @@ public class TaskListTests
         main.Manager.OpenYiGuan();
         main.Click(ClickRow(1, TaskPrefab.Paths.QianWang));
         Assert.Equal(1, main.Server.CountOf("WantMakeCtpm"));
+
+        // herb: the garden starts planting the task's herb (first asking for its reviews)
+        main.Manager.OpenYiGuan();
+        main.Click(ClickRow(2, TaskPrefab.Paths.QianWang));
+        var reviews = (ListComment)main.Server.Calls.Single(c => c.Operation == "ListComment").Args[0]!;
+        Assert.Equal("1", reviews.targetId);
 
         // gift: the pharmacy's market tab
         main.Manager.OpenYiGuan();

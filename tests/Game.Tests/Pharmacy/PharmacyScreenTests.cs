@@ -96,6 +96,20 @@ public class PharmacyScreenTests
     }
 
     [Fact]
+    public void ASecondTapBeforeTheAnswerSendsNothingMore()
+    {
+        var main = Pharmacy(["3"], [], [], [("3", "2026-03-02 09:00:00")]);
+        Assert.Equal("炮制完成", main.Host.TextOf(Slot(0) + YaoFangItem.Paths.CaoZuoText));
+        main.Click(Slot(0)[5..].TrimEnd('/'));
+        main.Click(Slot(0)[5..].TrimEnd('/'));
+        Assert.Equal(1, main.Server.CountOf("HarvestCtpm"));
+        // the network failed: the slot takes taps again
+        GameSystem.Instance.NetErrorBack();
+        main.Click(Slot(0)[5..].TrimEnd('/'));
+        Assert.Equal(2, main.Server.CountOf("HarvestCtpm"));
+    }
+
+    [Fact]
     public void TreatingWithoutStockSaysSoAndOpensNothing()
     {
         var main = Pharmacy(["3"], [], [(3, 1)]);
@@ -196,6 +210,43 @@ public class PharmacyScreenTests
         Assert.NotEqual(first.AnchoredPosition.Y, fourth.AnchoredPosition.Y);
         Assert.Equal(first.AnchoredPosition.X, fourth.AnchoredPosition.X);
         Assert.Equal(order.Length, main.Host.Get<ScrollList>(Screen + YaoFangPanel.Paths.MyYaoFangPanel + "/" + MyYaoFangPanel.Paths.YaoFangScrollView).ChildCount);
+    }
+
+    private sealed class GuideRecorder : IGuideMask
+    {
+        public List<Zhilingfang.Engine.Node> Targets { get; } = [];
+
+        public void ShowMask(Zhilingfang.Engine.Node target) => Targets.Add(target);
+
+        public void EndMask()
+        {
+        }
+
+        public void SetActive(bool active)
+        {
+        }
+    }
+
+    [Theory]
+    [InlineData("1", 0, true)]   // the guide's medicine, ready to process: its slot is offered to the mask
+    [InlineData("6", 2, false)]  // the guide's medicine already in stock: nothing to process, nothing offered
+    public void DuringTheGuideTheGuidesMedicineReadyToProcessIsHighlighted(string guided, int index, bool offered)
+    {
+        var main = Pharmacy(["1", "2", "6"], [(1, 1), (6, 1)], [(6, 1)]);
+        var mask = new GuideRecorder();
+        main.Manager.canvasMask = mask;
+        GameSystem.Instance.isYinDao = true;
+        GameSystem.Instance.yinDaoHerbData = ExeclData.LocalJson.herb[guided];
+        main.Manager.OpenYaoFang(YaoFangEnum.caoyao);
+        main.Host.Advance(0.5);
+        main.Manager.OpenYaoFang(YaoFangEnum.yaofang);
+        main.Host.Advance(0.5);
+        var slot = main.Host.Get(Slot(index).TrimEnd('/'));
+        Assert.Equal(offered, mask.Targets.Contains(slot));
+        // medicine 2 is ready to process too, but it is not the guide's
+        Assert.DoesNotContain(main.Host.Get(Slot(1).TrimEnd('/')), mask.Targets);
+        // while the guide runs, a medicine in stock shows its picture but does not open its details
+        Assert.False(main.Host.Get<Button>(Slot(2) + YaoFangItem.Paths.TuPian).Interactable);
     }
 
     private static string[] LocalJsonIds() => [.. Enumerable.Range(1, 35).Select(i => i.ToString())];

@@ -50,44 +50,45 @@ public static class HerbModelArt
             Part(x, "Seed", "zhongzi_seed", 0, -16, 48, 40, 1.3f);
             return;
         }
-        // stem height and leaf pairs by stage: sprout, sapling 1, sapling 2, bud, flower, fruit
+        // stem height, leaf pairs and leaf size by stage: sprout, sapling 1, sapling 2, bud, flower, fruit
         var (height, pairs, leafScale) = stage switch
         {
-            1 => (60, 1, 0.5f),
-            2 => (140, 2, 0.72f),
-            3 => (220, 3, 0.88f),
-            _ => (280, 3, 1f),
+            1 => (50, 1, 0.34f),
+            2 => (120, 2, 0.46f),
+            3 => (190, 3, 0.54f),
+            _ => (250, 3, 0.6f),
         };
-        var leafy = f.Layout == Layout.Leaf;
-        var sprig = f.Layout == Layout.Sprig;
+        // flowering and root herbs keep their leaves low, in a rosette round a bare flowering stem
+        var rosette = f.Layout is Layout.Flower or Layout.Root;
         if (f.Layout == Layout.Root && stage == 6 && f.Root != RootKind.None)
         {
             var root = f.Root == RootKind.Slices ? "gen_taproot" : "gen_" + f.Root.ToString().ToLowerInvariant();
             Part(x, "Root", root, 0, 40, 128, 128, 0.8f, pivot: "0.5,0");
         }
-        if (sprig && stage >= 2)
+        if (f.Layout == Layout.Sprig && stage >= 2)
         {
-            Branch(x, f, "BranchL", -70, (int)(height * 0.7f), Math.Max(1, pairs - 1), leafScale * 0.85f, stage, 1);
-            Branch(x, f, "BranchR", 70, (int)(height * 0.6f), Math.Max(1, pairs - 1), leafScale * 0.85f, stage, 2);
+            Branch(x, f, "BranchL", -64, (int)(height * 0.72f), Math.Max(1, pairs - 1), leafScale * 0.85f, stage, 1, false);
+            Branch(x, f, "BranchR", 64, (int)(height * 0.6f), Math.Max(1, pairs - 1), leafScale * 0.85f, stage, 2, false);
         }
-        Branch(x, f, "Main", 0, height, pairs + (leafy ? 1 : 0), leafScale * (leafy ? 1.1f : 1f), stage, 0);
+        var leafy = f.Layout == Layout.Leaf;
+        Branch(x, f, "Main", 0, height, pairs + (leafy ? 1 : 0), leafScale * (rosette ? 1.25f : 1f), stage, 0, rosette && stage >= 2);
     }
 
-    /// <summary>A stem from the rim up with leaf pairs along it and, from the bud on, its top.</summary>
-    private static void Branch(Xml x, HerbForm f, string name, int at, int height, int pairs, float leafScale, int stage, int seed)
+    /// <summary>A stem from the rim up with leaf pairs along it (or round its foot) and, from the bud on, its top.</summary>
+    private static void Branch(Xml x, HerbForm f, string name, int at, int height, int pairs, float leafScale, int stage, int seed, bool rosette)
     {
         x.Open($"<Node name=\"{name}\" pos=\"{at},0\" size=\"0,0\">");
         Part(x, "Stem", "jing_stem", 0, 0, 24, height, 1f, pivot: "0.5,1", sliced: true);
         for (var pair = 0; pair < pairs; pair++)
         {
-            var y = -(int)(height * (0.25f + 0.62f * pair / Math.Max(1, pairs)));
-            var scale = leafScale * (1f - 0.12f * pair);
+            var y = rosette ? -(6 + 18 * pair) : -(int)(height * (0.18f + 0.68f * pair / Math.Max(1, pairs)));
+            var scale = leafScale * (rosette ? 1f - 0.1f * pair : 1f - 0.14f * pair);
             Part(x, $"LeafL{pair}", Leaf(f) + "_lean", 2, y, 150, 130, scale, pivot: "0.92,0.95");
-            Part(x, $"LeafR{pair}", Leaf(f) + "_lean", -2, y + 10, 150, 130, scale, pivot: "0.92,0.95", mirror: true);
+            Part(x, $"LeafR{pair}", Leaf(f) + "_lean", -2, y + 8, 150, 130, scale, pivot: "0.92,0.95", mirror: true);
             if (stage >= 2 && pair == (seed + 1) % pairs)
             {
                 var left = (pair + seed) % 2 == 0;
-                x.Line($"<Node name=\"maochong\" pos=\"{(left ? -80 : 80) * scale:0},{y - 30 * scale:0}\" size=\"96,60\" scale=\"{Num(0.7f)}\" active=\"false\"><Image sprite=\"{Parts}maochong\" raycastTarget=\"false\" /></Node>");
+                x.Line($"<Node name=\"maochong\" pos=\"{(left ? -70 : 70) * scale / 0.6f:0},{y - 40 * scale:0}\" size=\"96,60\" scale=\"{Num(0.75f)}\" active=\"false\"><Image sprite=\"{Parts}maochong\" raycastTarget=\"false\" /></Node>");
             }
         }
         var top = -height;
@@ -96,20 +97,20 @@ public static class HerbModelArt
             case 1:
             case 2:
             case 3:
-                Part(x, "Tip", Leaf(f), 0, top + 6, 96, 160, 0.45f + 0.1f * stage, pivot: "0.5,1");
+                Part(x, "Tip", Leaf(f), 0, top + 6, 96, 160, 0.3f + 0.07f * stage, pivot: "0.5,1");
                 break;
             case 4:
                 Part(x, "Bud", "huabao_bud", 0, top + 10, 64, 96, 1f, pivot: "0.5,1");
                 if (f.Layout != Layout.Sprig)
                 {
-                    Part(x, "BudL", "huabao_bud", -34, top + 50, 64, 96, 0.7f, pivot: "0.5,1");
+                    Part(x, "BudL", "huabao_bud", -30, top + 60, 64, 96, 0.7f, pivot: "0.5,1");
                 }
                 break;
             case 5:
                 Part(x, "Flower", Flower(f), 0, top - 40, 128, 128, 1.05f);
                 if (f.Layout != Layout.Sprig)
                 {
-                    Part(x, "BudL", "huabao_bud", -44, top + 50, 64, 96, 0.65f, pivot: "0.5,1");
+                    Part(x, "BudL", "huabao_bud", -34, top + 70, 64, 96, 0.6f, pivot: "0.5,1");
                 }
                 break;
             default:

@@ -1,0 +1,75 @@
+using System.Globalization;
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using ExeclData;
+using NetData;
+using Zhilingfang.Engine;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Hospital;
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Ui;
+using UserData = Zhilingfang.Game.Core.UserData;
+
+namespace Zhilingfang.Game.Bench;
+
+/// <summary>
+/// One frame (1/30 s) of the hospital's department browser while its disease cards scroll by 41 units every
+/// frame, end to end and back: a department of 40 diseases, each card with its background and doctor.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class DepartmentBrowserBench
+{
+    private const float Step = 41;
+    private const int Diseases = 40;
+    private HeadlessHost host = null!;
+    private RectTransform content = null!;
+    private float direction = -1;
+    private float end;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new HeadlessHost();
+        LocalJson.Fill(GameTables.LoadFolder(Path.Combine(AppContext.BaseDirectory, "content", "Json")));
+        // The first department gets 40 of the table's diseases.
+        var ids = LocalJson.disease.Keys.Take(Diseases).ToArray();
+        LocalJson.hospitalOffice["0"].diseases = string.Join(",", ids);
+        UserData.info = new UserInfo { Id = "bench", Nick = "白芷", Head = "", Level = 3, Experience = 40, Gold = 500 };
+        UserData.planting = new PlantRecode { HerbId = "" };
+        UserData.tasksDic = LocalJson.localTasks.Values.GroupBy(t => t.tast_type).Select(g => g.First())
+            .ToDictionary(t => t.id.ToString(CultureInfo.InvariantCulture));
+        GameScenes.Register(host);
+        host.Scenes.LoadScene(GameScenes.Main);
+        host.Frame();
+        var hospital = UIManager.Instance.Panel<HospitalPanel>()!;
+        hospital.OpenKeShi();
+        host.Advance(0.5);
+        var list = hospital.xunYiWenYao.zhengzhuangList;
+        if (list.ChildCount != Diseases)
+        {
+            throw new InvalidOperationException($"the browser shows {list.ChildCount} diseases");
+        }
+        content = list.Node.Get("Viewport/Content").RectTransform;
+        end = content.SizeDelta.Y - list.Node.Get("Viewport").RectTransform.Size.Y;
+        // A first pass end to end and back, so every card has been bound once before measuring.
+        for (var i = 0; i < 400; i++)
+        {
+            FrameScrolled();
+        }
+    }
+
+    [Benchmark]
+    public void FrameScrolled()
+    {
+        var y = content.AnchoredPosition.Y + (direction * Step);
+        if (y < -end || y > 0)
+        {
+            direction = -direction;
+            y = Math.Clamp(y, -end, 0);
+        }
+        content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, y);
+        host.Clock.Advance(HeadlessHost.FrameTime);
+        host.Tick();
+    }
+}
