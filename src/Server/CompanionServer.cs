@@ -59,7 +59,7 @@ public sealed class CompanionServer : IAsyncDisposable
         DefaultTypeMap.MatchNamesWithUnderscores = true;
         var ownLoggers = options.LoggerFactory == null;
         var loggers = options.LoggerFactory ?? (options.ConsoleLogging
-            ? LoggerFactory.Create(b => b.AddSimpleConsole(o => o.SingleLine = true).SetMinimumLevel(LogLevel.Information)
+            ? LoggerFactory.Create(b => ConsoleLog(b, options.LogFormat).SetMinimumLevel(LogLevel.Information)
                 .AddFilter("Microsoft", LogLevel.Warning))
             : NullLoggerFactory.Instance);
         var logger = loggers.CreateLogger("Zhilingfang.Server");
@@ -96,6 +96,7 @@ public sealed class CompanionServer : IAsyncDisposable
             {
                 ServeWebFolder(app, Path.Combine(contentFolder, "Web"));
                 GameEndpoints.Map(app, context);
+                Observability.Map(app, context);
             });
             var payApp = Build(payUrls, loggers, context, app => PayEndpoints.Map(app, context));
             var server = new CompanionServer(gameApp, payApp, database, ownLoggers ? loggers : null, context);
@@ -223,6 +224,11 @@ public sealed class CompanionServer : IAsyncDisposable
         }
     }
 
+    private static ILoggingBuilder ConsoleLog(ILoggingBuilder builder, string format) =>
+        string.Equals(format, "json", StringComparison.OrdinalIgnoreCase)
+            ? builder.AddJsonConsole(o => o.UseUtcTimestamp = true)
+            : builder.AddSimpleConsole(o => o.SingleLine = true);
+
     private static WebApplication Build(IReadOnlyList<string> urls, ILoggerFactory loggers, GameContext context, Action<WebApplication> map)
     {
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
@@ -239,6 +245,7 @@ public sealed class CompanionServer : IAsyncDisposable
         SignInLimit.AddTo(builder.Services, context);
         var app = builder.Build();
         OutsideOperations.Use(app);
+        Observability.Measure(app);
         app.UseRateLimiter();
         map(app);
         return app;

@@ -27,5 +27,9 @@ public abstract class Database : IAsyncDisposable
 
     public abstract Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct = default);
 
+    /// <summary>Throws when the database cannot answer a query now (the health check).</summary>
+    public virtual Task PingAsync(CancellationToken ct) =>
+        ReadAsync(c => Dapper.SqlMapper.ExecuteScalarAsync<int>(c, new Dapper.CommandDefinition("SELECT 1", cancellationToken: ct)), ct);
+
     public abstract ValueTask DisposeAsync();
 }

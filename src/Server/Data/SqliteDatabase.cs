@@ -22,6 +22,7 @@ public sealed class SqliteDatabase : Database
     private static readonly int MaxIdleReaders = Math.Max(64, Environment.ProcessorCount * 8);
     private static readonly TimeSpan CheckpointEvery = TimeSpan.FromMilliseconds(500);
     private readonly string connectionString;
+    private readonly string file;
     private readonly Channel<Work> queue = Channel.CreateUnbounded<Work>(new UnboundedChannelOptions { SingleReader = true });
     // a stack, not a bag: readers are returned by other threads than took them, which makes a bag steal under a lock
     private readonly ConcurrentStack<StatementCache> idleReaders = new();
@@ -44,6 +45,7 @@ public sealed class SqliteDatabase : Database
 
     public SqliteDatabase(string file)
     {
+        this.file = file;
         connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = file,
@@ -134,6 +136,16 @@ public sealed class SqliteDatabase : Database
             throw new ObjectDisposedException(nameof(SqliteDatabase));
         }
         return (T)(await item.Done.Task.WaitAsync(ct))!;
+    }
+
+    public override async Task PingAsync(CancellationToken ct)
+    {
+        // open connections keep answering from a deleted file, and every write after it is lost at restart
+        if (!File.Exists(file))
+        {
+            throw new IOException("the database file is gone");
+        }
+        await base.PingAsync(ct);
     }
 
     public override async ValueTask DisposeAsync()

@@ -60,6 +60,9 @@ public class CompanionServerOptions
     /// <summary>Whether to write the server's log to the console.</summary>
     public bool ConsoleLogging { get; set; }
 
+    /// <summary>"json" writes one JSON object per console line, for a log collector; anything else plain lines.</summary>
+    public string LogFormat { get; set; } = "text";
+
     /// <summary>Where the server logs when embedded in a program with its own logging; it stays the caller's.</summary>
     public Microsoft.Extensions.Logging.ILoggerFactory? LoggerFactory { get; set; }
 }

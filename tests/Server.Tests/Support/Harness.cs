@@ -13,7 +13,9 @@ public sealed class Harness : IAsyncDisposable
     public static readonly DateTimeOffset Start = new(2026, 3, 2, 2, 0, 0, TimeSpan.Zero);
 
     private readonly string folder;
+    private readonly List<CompanionServer> peers = [];
     private string? postgres;
+    private int next;
 
     private Harness(CompanionServer server, string folder, ManualTime clock)
     {
@@ -26,6 +28,14 @@ public sealed class Harness : IAsyncDisposable
     public CompanionServer Server { get; }
     public ManualTime Clock { get; }
     public HttpClient Http { get; }
+
+    /// <summary>Every instance requests go to, in turn: the first alone, or with the second of a pair.</summary>
+    public string DataFolder => Path.Combine(folder, "data");
+
+    /// <summary>The PostgreSQL database's connection string; null over SQLite.</summary>
+    public string? PostgresDatabase => postgres;
+
+    public IReadOnlyList<CompanionServer> Instances => [Server, .. peers];
 
     /// <summary>The session header to send; null sends none.</summary>
     public string? Session { get; set; }
@@ -61,6 +71,42 @@ public sealed class Harness : IAsyncDisposable
         return harness;
     }
 
+    /// <summary>
+    /// Two servers over one throwaway PostgreSQL database sharing the signing key and the clock, with
+    /// requests dealt between them in turn, as round-robin addresses in front of a shared deployment would.
+    /// </summary>
+    public static async Task<Harness> StartPostgresPairAsync(Action<CompanionServerOptions>? configure = null)
+    {
+        var key = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32));
+        var harness = await StartPostgresAsync(o =>
+        {
+            o.SigningKey = key;
+            configure?.Invoke(o);
+        });
+        try
+        {
+            var options = new CompanionServerOptions
+            {
+                GameUrls = "http://127.0.0.1:0",
+                PayUrls = "http://127.0.0.1:0",
+                DataFolder = Path.Combine(harness.folder, "data-2"),
+                ContentFolder = Path.Combine(AppContext.BaseDirectory, "Fixture"),
+                InitGold = 100,
+                TimeProvider = harness.Clock,
+                Database = harness.postgres,
+                SigningKey = key,
+            };
+            configure?.Invoke(options);
+            harness.peers.Add(await CompanionServer.StartAsync(options));
+        }
+        catch
+        {
+            await harness.DisposeAsync();
+            throw;
+        }
+        return harness;
+    }
+
     public async Task<T> Post<T>(string path, object? record) where T : class
     {
         var (status, text) = await PostText(path, record == null ? "null" : WireJson.Serialize(record));
@@ -70,13 +116,13 @@ public sealed class Harness : IAsyncDisposable
 
     public async Task<(HttpStatusCode status, string text)> PostText(string path, string body)
     {
-        using var request = new HttpRequestMessage(HttpMethod.Post, Server.GameBaseUrl + path) { Content = new StringContent(body, Encoding.UTF8) };
+        using var request = new HttpRequestMessage(HttpMethod.Post, NextInstance().GameBaseUrl + path) { Content = new StringContent(body, Encoding.UTF8) };
         return await Send(request);
     }
 
     public async Task<T> Form<T>(string path, IDictionary<string, string> fields) where T : class
     {
-        using var request = new HttpRequestMessage(HttpMethod.Post, Server.PayBaseUrl + path) { Content = new FormUrlEncodedContent(fields) };
+        using var request = new HttpRequestMessage(HttpMethod.Post, NextInstance().PayBaseUrl + path) { Content = new FormUrlEncodedContent(fields) };
         var (status, text) = await Send(request);
         Assert.Equal(HttpStatusCode.OK, status);
         return WireJson.TryDeserialize<T>(text) ?? throw new Xunit.Sdk.XunitException("unreadable answer: " + text);
@@ -132,6 +178,10 @@ public sealed class Harness : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         Http.Dispose();
+        foreach (var peer in peers)
+        {
+            await peer.DisposeAsync();
+        }
         await Server.DisposeAsync();
         if (postgres != null)
         {
@@ -145,6 +195,9 @@ public sealed class Harness : IAsyncDisposable
         {
         }
     }
+
+    private CompanionServer NextInstance() =>
+        peers.Count == 0 ? Server : Instances[(int)((uint)Interlocked.Increment(ref next) % (uint)(peers.Count + 1))];
 
     private async Task<(HttpStatusCode, string)> Send(HttpRequestMessage request)
     {
