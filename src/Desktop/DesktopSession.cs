@@ -47,7 +47,11 @@ public sealed class DesktopSession : IDisposable
             Launch = launch,
             Log = log,
         };
-        Window = new GameWindowHost(launch.Window, fonts, clipboard, TakeContent, log, prefetch);
+        // a run of a fixed number of frames is a measurement or a check: it neither restores nor moves the player's window
+        var window = launch.Window.Frames is null && !launch.Demo
+            ? launch.Window with { PlacementFile = Path.Combine(PlatformSettings.DataFolder(settings), WindowPlacement.FileName) }
+            : launch.Window;
+        Window = new GameWindowHost(window, fonts, clipboard, TakeContent, log, prefetch);
         // The first scene is built and stepped once while the window's device comes up: neither needs the other.
         content = Task.Run(() =>
         {

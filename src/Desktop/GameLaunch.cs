@@ -14,6 +14,7 @@ public static class GameLaunch
     /// </summary>
     public static void Start(DesktopServices services, GameWindowHost? window = null, ScriptOptions? script = null)
     {
+        Zhilingfang.Game.Core.GamePlatform.Window = window;
         try
         {
             session = GameSession.Start(services.Host, services.Launch.SettingArgs, script ?? new ScriptOptions(false, null),

@@ -21,6 +21,9 @@ public sealed class InputMapper(Func<string> readClipboard)
     /// <summary>Set when F12 was pressed since the last frame.</summary>
     public bool ScreenshotRequested { get; set; }
 
+    /// <summary>Set when F11 was pressed since the last frame.</summary>
+    public bool FullScreenToggleRequested { get; set; }
+
     /// <summary>Presses come through <see cref="OnButton"/> rather than from the polled mouse state.</summary>
     public bool ButtonEvents { get; set; }
 
@@ -59,6 +62,9 @@ public sealed class InputMapper(Func<string> readClipboard)
                 break;
             case Keys.F12:
                 ScreenshotRequested = true;
+                break;
+            case Keys.F11:
+                FullScreenToggleRequested = true;
                 break;
         }
     }

@@ -13,8 +13,14 @@ namespace Zhilingfang.Desktop.Window;
 /// The MonoGame window: 30 frames a second, the portrait canvas drawn into a render target at reference size and
 /// shown scaled to fit with bars, input mapped back to canvas coordinates, F12 and scripted screenshots.
 /// </summary>
-public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTaker
+public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTaker, Zhilingfang.Game.Ui.IWindowControl
 {
+    /// <summary>Heights of the window size presets; widths follow the canvas's shape.</summary>
+    private static readonly int[] presetHeights = [640, 800, 960, 1280, 1600, 1920];
+
+    /// <summary>How long a window out of sight sleeps between updates: timers run on the clock, not on frames.</summary>
+    private static readonly TimeSpan OutOfSightSleep = TimeSpan.FromMilliseconds(250);
+
     private static readonly Color barColour = new(0x2b, 0x21, 0x1a);
     private static readonly Color canvasClear = new(0xf3, 0xea, 0xd6);
 
@@ -37,6 +43,9 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
     private Rectangle shrunkFor;
     private TimeSpan sincePresent;
     private string? requestedScreenshot;
+    private Rectangle windowed;
+    private bool outOfSight;
+    private readonly TimeSpan visibleSleep;
 
     public GameWindowHost(WindowOptions options, FontLibrary fonts, SdlClipboard clipboard,
         Func<GameWindowHost, IFrameContent> createContent, Action<string> log, PicturePrefetch? prefetch = null)
@@ -68,6 +77,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
             presentWanted = true;
         };
         Activated += (_, _) => presentWanted = true;
+        visibleSleep = InactiveSleepTime;
         Window.TextInput += (_, e) => Input.OnTextInput(e.Character);
         Window.KeyDown += (_, e) => Input.OnKeyDown(e.Key, IsControlHeld());
         buttons = new SdlMouseButtons((down, x, y) => Input.OnButton(down, new Point(x, y)));
@@ -87,6 +97,106 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
 
     public Letterbox Letterbox => new(WindowOptions.CanvasWidth, WindowOptions.CanvasHeight,
         GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        windowed = new Rectangle(Window.Position, new Point(graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight));
+        if (options.PlacementFile is { } file && WindowPlacement.Load(file)?.OnDisplays(SdlWindowState.Displays()) is { } placed)
+        {
+            windowed = new Rectangle(placed.X, placed.Y, placed.Width, placed.Height);
+            graphics.PreferredBackBufferWidth = placed.Width;
+            graphics.PreferredBackBufferHeight = placed.Height;
+            graphics.ApplyChanges();
+            Window.Position = windowed.Location;
+            if (placed.FullScreen)
+            {
+                FullScreen = true;
+            }
+        }
+    }
+
+    public bool FullScreen
+    {
+        get => graphics.IsFullScreen;
+        set
+        {
+            if (value == graphics.IsFullScreen)
+            {
+                return;
+            }
+            if (value)
+            {
+                RememberWindowed();
+            }
+            // the desktop's own mode: switching the display's mode would rearrange the player's other windows
+            graphics.HardwareModeSwitch = false;
+            graphics.IsFullScreen = value;
+            if (!value)
+            {
+                graphics.PreferredBackBufferWidth = windowed.Width;
+                graphics.PreferredBackBufferHeight = windowed.Height;
+            }
+            graphics.ApplyChanges();
+            if (!value)
+            {
+                Window.Position = windowed.Location;
+            }
+            presentWanted = true;
+        }
+    }
+
+    public IReadOnlyList<(int Width, int Height)> SizePresets
+    {
+        get
+        {
+            var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            var fits = presetHeights.Select(h => (Width: h * WindowOptions.CanvasWidth / WindowOptions.CanvasHeight, Height: h))
+                .Where(p => p.Width <= display.Width * 0.95 && p.Height <= display.Height * 0.95)
+                .ToList();
+            return fits.Count > 0 ? fits : [(presetHeights[0] * WindowOptions.CanvasWidth / WindowOptions.CanvasHeight, presetHeights[0])];
+        }
+    }
+
+    public (int Width, int Height) Size => graphics.IsFullScreen ? (windowed.Width, windowed.Height)
+        : (graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight);
+
+    public void SetSize(int width, int height)
+    {
+        FullScreen = false;
+        graphics.PreferredBackBufferWidth = Math.Max(WindowPlacement.MinSide, width);
+        graphics.PreferredBackBufferHeight = Math.Max(WindowPlacement.MinSide, height);
+        graphics.ApplyChanges();
+        RememberWindowed();
+        presentWanted = true;
+    }
+
+    /// <summary>Kept while windowed, so leaving full screen and the next start come back to it.</summary>
+    private void RememberWindowed()
+    {
+        var bounds = Window.ClientBounds;
+        if (!graphics.IsFullScreen && bounds.Width > 0 && bounds.Height > 0)
+        {
+            windowed = new Rectangle(Window.Position, bounds.Size);
+        }
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        RememberWindowed();
+        if (options.PlacementFile is { } file)
+        {
+            try
+            {
+                new WindowPlacement(windowed.X, windowed.Y, windowed.Width, windowed.Height, graphics.IsFullScreen).Save(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log($"Window placement not saved ({file}): {e.Message}");
+            }
+        }
+        base.OnExiting(sender, args);
+    }
 
     protected override void LoadContent()
     {
@@ -108,12 +218,23 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
             Exit();
             return;
         }
+        if (Input.FullScreenToggleRequested)
+        {
+            Input.FullScreenToggleRequested = false;
+            FullScreen = !FullScreen;
+        }
         if (content is ICanvasInput target)
         {
             Input.Deliver(target, Mouse.GetState(Window), Letterbox, IsActive);
         }
         content?.Update(gameTime.ElapsedGameTime.TotalSeconds);
         base.Update(gameTime);
+        if (FollowSight())
+        {
+            // Nobody can see it: no drawing, and a long sleep between updates.
+            SuppressDraw();
+            return;
+        }
         sincePresent += gameTime.ElapsedGameTime;
         if (content is { HasNewPicture: false } && !presentWanted && sincePresent < RepresentEvery)
         {
@@ -121,6 +242,23 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
             SuppressDraw();
             FrameDone();
         }
+    }
+
+    /// <summary>
+    /// Whether the window is out of sight (minimised or hidden). Then one update per wake-up with the whole
+    /// time passed instead of catching up frame by frame. Scripted and measured runs always draw.
+    /// </summary>
+    private bool FollowSight()
+    {
+        var now = options.Frames is null && SdlWindowState.IsOutOfSight(Window.Handle);
+        if (now != outOfSight)
+        {
+            outOfSight = now;
+            IsFixedTimeStep = !now;
+            InactiveSleepTime = now ? OutOfSightSleep : visibleSleep;
+            presentWanted = true;
+        }
+        return now;
     }
 
     /// <summary>Redraws of the canvas so far (frames whose picture had changed).</summary>

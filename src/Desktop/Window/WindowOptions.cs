@@ -11,6 +11,9 @@ public sealed record WindowOptions
     /// <summary>Frames to draw before closing; null runs until the player closes the window.</summary>
     public int? Frames { get; init; }
 
+    /// <summary>Where the window's place, size and full-screen state are kept between runs; null keeps none.</summary>
+    public string? PlacementFile { get; init; }
+
     /// <summary>Where to save the canvas after the last frame.</summary>
     public string? ScreenshotPath { get; init; }
 }

@@ -36,6 +36,9 @@ public sealed class InputRouter
     /// <summary>Escape (the back key) pressed while no input field had focus.</summary>
     public event Action? EscapePressed;
 
+    /// <summary>Enter pressed while no input field had focus: confirms the question on top.</summary>
+    public event Action? EnterPressed;
+
     /// <summary>Text typed while no input field had focus: the desktop's keyboard shortcuts.</summary>
     public event Action<string>? UnfocusedText;
 
@@ -227,6 +230,10 @@ public sealed class InputRouter
         else if (Focused != null)
         {
             Run(() => Focus(null));
+        }
+        else
+        {
+            Run(() => EnterPressed?.Invoke());
         }
     }
 

@@ -15,6 +15,14 @@ public class AudioManager : Component
     public AudioSource succeedSource = null!;
 
     private bool ready;
+    private string? settingsFile;
+    // the mix the layout gives each source; the player's volume scales it
+    private float clickMix = 1f;
+    private float succeedMix = 1f;
+    private float herbMix = 1f;
+
+    /// <summary>The player's sound choices in force (read from the data folder when the player starts).</summary>
+    public SoundSettings Settings { get; private set; } = new();
 
     /// <summary>Forgets the cached player; part of the process reset.</summary>
     public static void ResetInstance() => instance = null;
@@ -63,6 +71,32 @@ public class AudioManager : Component
         clickSource = Get<AudioSource>("Click");
         herbSource = Get<AudioSource>("HerbBackGround");
         succeedSource = Get<AudioSource>("Succeed");
+        (clickMix, succeedMix, herbMix) = (clickSource.Volume, succeedSource.Volume, herbSource.Volume);
+        settingsFile = SoundSettings.DefaultFile;
+        Settings = SoundSettings.Load(settingsFile);
+        ApplySettings();
+    }
+
+    /// <summary>Takes the player's new choices at once (a garden loop already playing follows) and keeps them.</summary>
+    public void Change(SoundSettings settings)
+    {
+        Settings = settings.Clamped();
+        ApplySettings();
+        if (settingsFile is not null)
+        {
+            Settings.Save(settingsFile);
+        }
+    }
+
+    /// <summary>The M key: sound off, or back on at the volumes chosen before.</summary>
+    public void ToggleMute() => Change(Settings with { On = !Settings.On });
+
+    private void ApplySettings()
+    {
+        clickSource.Mute = succeedSource.Mute = herbSource.Mute = !Settings.On;
+        clickSource.Volume = clickMix * Settings.ClickVolume;
+        succeedSource.Volume = succeedMix * Settings.ClickVolume;
+        herbSource.Volume = herbMix * Settings.GardenVolume;
     }
 
     protected override void OnDestroy()

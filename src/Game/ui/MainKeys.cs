@@ -4,8 +4,9 @@ using Zhilingfang.Engine.UI;
 namespace Zhilingfang.Game.Ui;
 
 /// <summary>
-/// Desktop keyboard of the main scene: 1 to 5 press the bottom-bar buttons (only where a click could reach
-/// them), Escape closes the topmost open dialog by its cancel, never by a question's confirm.
+/// Desktop keyboard of the main scene: 1 to 5 press the bottom-bar buttons and O the settings gear (only
+/// where a click could reach them), M mutes or unmutes, Escape closes the topmost open dialog by its
+/// cancel, never by a question's confirm, and Enter confirms the topmost one that asks to be confirmed.
 /// </summary>
 public class MainKeys : Component
 {
@@ -14,34 +15,70 @@ public class MainKeys : Component
     protected override void OnEnable()
     {
         Host.Input.EscapePressed += OnEscape;
+        Host.Input.EnterPressed += OnEnter;
         Host.Input.UnfocusedText += OnText;
     }
 
     protected override void OnDisable()
     {
         Host.Input.EscapePressed -= OnEscape;
+        Host.Input.EnterPressed -= OnEnter;
         Host.Input.UnfocusedText -= OnText;
     }
 
+    public const string SettingsGear = "JingYanJinBiBianHua/DengJiJinBi/SheZhi";
+
     private void OnText(string text)
     {
+        if (text is "m" or "M")
+        {
+            AudioManager.Instance.ToggleMute();
+            return;
+        }
+        if (text is "o" or "O")
+        {
+            if (Node.Find(SettingsGear)?.GetComponent<Button>() is { } gear)
+            {
+                PressIfReachable(gear);
+            }
+            return;
+        }
         if (text.Length != 1 || text[0] < '1' || text[0] > '5')
         {
             return;
         }
         var bar = UIManager.Instance.bottomToggleManager;
-        var button = bar.Get<Button>(buttonsByKey[text[0] - '1']);
-        if (!button.Node.ActiveInHierarchy || !button.IsInteractable())
+        PressIfReachable(bar.Get<Button>(buttonsByKey[text[0] - '1']));
+    }
+
+    /// <summary>Presses <paramref name="button"/> as a click would, or not at all where no click could reach it.</summary>
+    public static bool PressIfReachable(Button button)
+    {
+        if (!IsReachable(button))
         {
-            return;
-        }
-        // Under an open dialog the bar cannot be pressed, so neither can its keys.
-        var hit = Host.Input.HitTest(button.RectTransform.WorldRect.Center);
-        if (hit is null || !hit.IsChildOf(button.Node))
-        {
-            return;
+            return false;
         }
         button.OnClick.Invoke();
+        return true;
+    }
+
+    /// <summary>Shown, interactable and the topmost thing at its middle: not under a dialog or the guide's mask.</summary>
+    public static bool IsReachable(Button button)
+    {
+        if (!button.Node.ActiveInHierarchy || !button.IsInteractable() || button.Node.Host is not { } host)
+        {
+            return false;
+        }
+        var hit = host.Input.HitTest(button.RectTransform.WorldRect.Center);
+        return hit is not null && hit.IsChildOf(button.Node);
+    }
+
+    private void OnEnter()
+    {
+        if (TopmostOpenDialog(Node) is IEnterConfirmable dialog)
+        {
+            dialog.ConfirmByEnter();
+        }
     }
 
     private void OnEscape() => TopmostOpenDialog(Node)?.CloseByEscape();

@@ -79,6 +79,22 @@ public static class PublicArt
             using var dot = Draw.Fill(Pal.InkDark);
             cc.DrawCircle(50, 74, 5.5f, dot);
         }));
+        s.Add("btn_settings", 88, 88, "small round settings button (jade with a white gear)", (c, r) => RoundIcon(c, 88, ButtonStyle.Jade, cc =>
+        {
+            using var gear = new SKPath();
+            for (var i = 0; i < 8; i++)
+            {
+                using var tooth = Draw.RoundRect(new SKRect(43, 20, 57, 36), 3);
+                tooth.Transform(SKMatrix.CreateRotationDegrees(i * 45, 50, 50));
+                gear.AddPath(tooth);
+            }
+            gear.AddCircle(50, 50, 23);
+            using var whole = gear.Simplify() ?? new SKPath(gear);
+            using var hole = Draw.Circle(50, 50, 9);
+            using var cut = whole.Op(hole, SKPathOp.Difference) ?? new SKPath(whole);
+            Draw.StrokePath(cc, cut, Pal.JadeDark, 5);
+            Draw.FillPath(cc, cut, SKColors.White);
+        }));
         s.Add("btn_plus", 72, 72, "small round plus button (recharge next to the gold total)", (c, r) => RoundIcon(c, 72, ButtonStyle.Green, cc =>
         {
             using var pen = Draw.Line(SKColors.White, 12);

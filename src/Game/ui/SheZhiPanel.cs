@@ -1,0 +1,141 @@
+using System.Globalization;
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+
+namespace Zhilingfang.Game.Ui;
+
+/// <summary>
+/// The settings dialog: sound on or off and the two volumes, and where there is a desktop window its size
+/// presets and full screen. Every change takes effect at once and is kept; the window rows hide without one.
+/// </summary>
+public class SheZhiPanel : DialogUIPanel, IEnterConfirmable
+{
+    public static class Paths
+    {
+        public const string Close = "DialogScale/Close";
+        public const string Sound = "DialogScale/ShengYin/Toggle";
+        public const string ClickVolume = "DialogScale/AnJian/Slider";
+        public const string ClickValue = "DialogScale/AnJian/Value";
+        public const string GardenVolume = "DialogScale/BeiJing/Slider";
+        public const string GardenValue = "DialogScale/BeiJing/Value";
+        public const string WindowRow = "DialogScale/ChuangKou";
+        public const string Smaller = "DialogScale/ChuangKou/Smaller";
+        public const string Larger = "DialogScale/ChuangKou/Larger";
+        public const string Size = "DialogScale/ChuangKou/Size/Text";
+        public const string FullScreenRow = "DialogScale/QuanPing";
+        public const string FullScreen = "DialogScale/QuanPing/Toggle";
+        public const string Confirm = "DialogScale/Button";
+    }
+
+    private const float Steps = 10f;
+
+    private Toggle sound = null!;
+    private Slider clickVolume = null!;
+    private Slider gardenVolume = null!;
+    private Text clickValue = null!;
+    private Text gardenValue = null!;
+    private Text size = null!;
+    private Toggle fullScreen = null!;
+
+    public override void Init()
+    {
+        base.Init();
+        sound = Get<Toggle>(Paths.Sound);
+        clickVolume = Get<Slider>(Paths.ClickVolume);
+        gardenVolume = Get<Slider>(Paths.GardenVolume);
+        clickValue = Get<Text>(Paths.ClickValue);
+        gardenValue = Get<Text>(Paths.GardenValue);
+        size = Get<Text>(Paths.Size);
+        fullScreen = Get<Toggle>(Paths.FullScreen);
+        sound.OnValueChanged.AddListener(on => Change(s => s with { On = on }));
+        clickVolume.OnValueChanged.AddListener(v => Change(s => s with { ClickVolume = v / Steps }));
+        gardenVolume.OnValueChanged.AddListener(v => Change(s => s with { GardenVolume = v / Steps }));
+        fullScreen.OnValueChanged.AddListener(on =>
+        {
+            if (GamePlatform.Window is { } window)
+            {
+                window.FullScreen = on;
+            }
+            Refresh();
+        });
+        Get<Button>(Paths.Smaller).OnClick.AddListener(() => StepSize(-1));
+        Get<Button>(Paths.Larger).OnClick.AddListener(() => StepSize(+1));
+        Get<Button>(Paths.Close).OnClick.AddListener(Close);
+        Get<Button>(Paths.Confirm).OnClick.AddListener(Close);
+        InitActive(false);
+    }
+
+    public void Open()
+    {
+        EnsureInit();
+        Refresh();
+        Appear(false);
+    }
+
+    /// <summary>Shows what is in force now: the M and F11 keys may have changed it while the dialog was shut.</summary>
+    public void Refresh()
+    {
+        var settings = AudioManager.Instance.Settings;
+        sound.SetIsOnWithoutNotify(settings.On);
+        clickVolume.SetValueWithoutNotify(MathF.Round(settings.ClickVolume * Steps));
+        gardenVolume.SetValueWithoutNotify(MathF.Round(settings.GardenVolume * Steps));
+        clickValue.Content = Percent(settings.ClickVolume);
+        gardenValue.Content = Percent(settings.GardenVolume);
+        var window = GamePlatform.Window;
+        Get(Paths.WindowRow).SetActive(window is not null);
+        Get(Paths.FullScreenRow).SetActive(window is not null);
+        if (window is not null)
+        {
+            fullScreen.SetIsOnWithoutNotify(window.FullScreen);
+            var (w, h) = window.Size;
+            size.Content = window.FullScreen ? "全屏" : string.Create(CultureInfo.InvariantCulture, $"{w} × {h}");
+        }
+    }
+
+    public void ConfirmByEnter() => Close();
+
+    private void Change(Func<SoundSettings, SoundSettings> change)
+    {
+        AudioManager.Instance.Change(change(AudioManager.Instance.Settings));
+        AudioManager.Instance.PlayClick();
+        Refresh();
+    }
+
+    private void StepSize(int direction)
+    {
+        if (GamePlatform.Window is not { } window)
+        {
+            return;
+        }
+        AudioManager.Instance.PlayClick();
+        var presets = window.SizePresets;
+        var next = PresetAfter(presets, window.Size.Height, window.FullScreen, direction);
+        window.SetSize(presets[next].Width, presets[next].Height);
+        Refresh();
+    }
+
+    /// <summary>
+    /// The preset one step up or down from a window <paramref name="height"/> high: from a size between two
+    /// presets the nearest in that direction, from full screen the largest.
+    /// </summary>
+    public static int PresetAfter(IReadOnlyList<(int Width, int Height)> presets, int height, bool fullScreen, int direction)
+    {
+        if (fullScreen)
+        {
+            return presets.Count - 1;
+        }
+        var exact = presets.ToList().FindIndex(p => p.Height == height);
+        var below = presets.Count(p => p.Height < height);
+        var next = exact >= 0 ? exact + Math.Sign(direction) : direction > 0 ? below : below - 1;
+        return Math.Clamp(next, 0, presets.Count - 1);
+    }
+
+    private void Close()
+    {
+        AudioManager.Instance.PlayClick();
+        Disappear();
+    }
+
+    private static string Percent(float volume) => string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(volume * 100):0}%");
+}
