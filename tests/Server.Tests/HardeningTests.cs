@@ -84,6 +84,18 @@ public class HardeningTests
     }
 
     [Fact]
+    public async Task A_count_a_rule_would_carry_past_the_ceiling_is_refused_and_changes_nothing()
+    {
+        await using var h = await Harness.StartAsync();
+        var uid = await h.NewPlayer("wx-1");
+        await h.Sql("UPDATE players SET share_num = @max WHERE uid = @uid", new { max = int.MaxValue, uid });
+        var share = await h.Post<ShareBack>(Const.Share, new Share { userId = uid });
+        Assert.Equal((Const.StatusErr, Answers.CeilingMessage), (share.status, share.msg));
+        var login = await h.Login("wx-1");
+        Assert.Equal((int.MaxValue, 100), (login.info!.sharNum, login.info.Gold));
+    }
+
+    [Fact]
     public async Task An_account_stored_past_the_ceiling_by_an_older_server_is_brought_back_at_start()
     {
         var folder = Directory.CreateTempSubdirectory("zlf-ceiling-");

@@ -75,11 +75,32 @@ public class FlowersCtrl : Component, IPointerClickHandler, IDragHandler, IEndDr
             return;
         }
         found = true;
-        ScaleTrans = Get(YaoPuPaths.PotGroup).RectTransform;
-        RotateTrans = Get(YaoPuPaths.PotTurn).RectTransform;
-        caoYaoTransform = Get(YaoPuPaths.HerbHolder).RectTransform;
-        herbAnimator = Get<Animator>(YaoPuPaths.HerbHolder);
-        zaCao = Get(YaoPuPaths.Weeds);
+        ScaleTrans = Get(YaoPuPanel.Paths.PotGroup).RectTransform;
+        RotateTrans = Get(YaoPuPanel.Paths.PotTurn).RectTransform;
+        caoYaoTransform = Get(YaoPuPanel.Paths.HerbHolder).RectTransform;
+        herbAnimator = Get<Animator>(YaoPuPanel.Paths.HerbHolder);
+        zaCao = Get(YaoPuPanel.Paths.Weeds);
+    }
+
+    private Node? wiredMask;
+
+    // while the pot is zoomed the full-screen blocker takes the taps: one of them zooms back out
+    private void WireMask(Node mask)
+    {
+        if (wiredMask == mask)
+        {
+            return;
+        }
+        wiredMask = mask;
+        mask.GetOrAddComponent<Button>().OnClick.AddListener(TapWhileZoomed);
+    }
+
+    private void TapWhileZoomed()
+    {
+        if (!isFlowerZero && !IsDestroyed)
+        {
+            ClickHuaPen();
+        }
     }
 
     private PlantMaterial[]? materials;
@@ -340,7 +361,11 @@ public class FlowersCtrl : Component, IPointerClickHandler, IDragHandler, IEndDr
         {
             isFlowerZero = false;
             ScaleTrans.AnchoredPosition = RestPosition;
-            mask?.SetActive(true);
+            if (mask is not null)
+            {
+                WireMask(mask);
+                mask.SetActive(true);
+            }
             sacleTween = ScaleTrans.DOScale(1.5f, 0.2).SetEase(Ease.Linear);
             moveTween = ScaleTrans.DOAnchorPosY(0, 0.2).SetEase(Ease.Linear);
         }
