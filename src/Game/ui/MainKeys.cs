@@ -6,7 +6,8 @@ namespace Zhilingfang.Game.Ui;
 /// <summary>
 /// Desktop keyboard of the main scene: 1 to 5 press the bottom-bar buttons and O the settings gear (only
 /// where a click could reach them), M mutes or unmutes, Escape closes the topmost open dialog by its
-/// cancel, never by a question's confirm, and Enter confirms the topmost one that asks to be confirmed.
+/// cancel, never by a question's confirm, and Enter confirms the topmost one that asks to be confirmed;
+/// under the first-run guide's mask the keys reach only the lifted control, and Escape and Enter nothing.
 /// </summary>
 public class MainKeys : Component
 {
@@ -75,13 +76,25 @@ public class MainKeys : Component
 
     private void OnEnter()
     {
+        if (CanvasMask._instance is { IsShowing: true })
+        {
+            return;
+        }
         if (TopmostOpenDialog(Node) is IEnterConfirmable dialog)
         {
             dialog.ConfirmByEnter();
         }
     }
 
-    private void OnEscape() => TopmostOpenDialog(Node)?.CloseByEscape();
+    private void OnEscape()
+    {
+        // Under the guide's mask only the lifted control may be pressed, and Escape is none of them.
+        if (CanvasMask._instance is { IsShowing: true })
+        {
+            return;
+        }
+        TopmostOpenDialog(Node)?.CloseByEscape();
+    }
 
     /// <summary>The open dialog drawn last (on top) below <paramref name="root"/>.</summary>
     public static IEscapeClosable? TopmostOpenDialog(Node root)
