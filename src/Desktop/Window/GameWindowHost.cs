@@ -113,6 +113,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
             {
                 FullScreen = true;
             }
+            log($"Window restored: {placed.Width}x{placed.Height} at {placed.X},{placed.Y}{(placed.FullScreen ? ", full screen" : "")}");
         }
     }
 

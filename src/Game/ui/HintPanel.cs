@@ -5,7 +5,7 @@ using Zhilingfang.Game.SignIn;
 namespace Zhilingfang.Game.Ui;
 
 /// <summary>The message dialog: a title, a text, a confirm button and, for questions, a second button that cancels.</summary>
-public class HintPanel : DialogUIPanel
+public class HintPanel : DialogUIPanel, IEnterConfirmable
 {
     public static class Paths
     {
@@ -81,6 +81,9 @@ public class HintPanel : DialogUIPanel
         hintConent = null;
         Disappear();
     }
+
+    /// <summary>Enter answers as the confirm button does.</summary>
+    public void ConfirmByEnter() => Click();
 
     /// <summary>A question is cancelled; a plain message is acknowledged, which is its only way to close.</summary>
     public override void CloseByEscape()

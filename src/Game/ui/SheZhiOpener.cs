@@ -10,7 +10,7 @@ public class SheZhiOpener : Component
 
     public static void Open()
     {
-        if (UIManager.Instance.allTiShiPanel.Dialog<SheZhiPanel>() is { } dialog)
+        if (UIManager.Instance.Panel<SheZhiPanel>() is { } dialog)
         {
             AudioManager.Instance.PlayClick();
             dialog.Open();

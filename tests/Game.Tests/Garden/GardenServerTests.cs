@@ -13,7 +13,7 @@ namespace Zhilingfang.Game.Tests.Garden;
 
 /// <summary>Planting, care and harvest as a player does them, against the real companion server in-process.</summary>
 [Collection(GameStateCollection.Name)]
-public class GardenServerTests
+public partial class GardenServerTests
 {
     private sealed class Rig : IAsyncDisposable
     {
