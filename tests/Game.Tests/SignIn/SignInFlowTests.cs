@@ -77,11 +77,13 @@ public sealed class SignInFlowTests : IDisposable
         Assert.Equal("Main", game.SceneName);
         Assert.False(GameSystem.Instance.isYinDao);
         Assert.Equal([3, 9, 5], UserData.herbRank);
-        Assert.Empty(UserData.newCaoYaoTag);
+        // the received-gifts dialog shows the first gift as the main scene starts, marking its herb new
+        Assert.Equal([9], UserData.newCaoYaoTag);
         Assert.Equal(40, UserData.caoyaoState!.jiaGe);
         Assert.Equal(5, UserData.caoYaoComsID);
         Assert.Single(UserData.caoYaoComs);
-        Assert.Equal(["乙", "丙"], UserData.queue.Select(g => g.PrvNick));
+        Assert.Equal(["丙"], UserData.queue.Select(g => g.PrvNick));
+        Assert.StartsWith("乙赠送你一个", game.TextOf(Zhilingfang.Game.Social.ShouDaoZengSongPanel.Paths.InScene + "/" + Zhilingfang.Game.Social.ShouDaoZengSongPanel.Paths.Text));
     }
 
     [Theory]
@@ -323,7 +325,8 @@ public sealed class SignInFlowTests : IDisposable
 
         Assert.Equal("Main", game.SceneName);
         Assert.Equal(["101"], UserData.tasksDic.Keys);
-        Assert.Equal(["丙"], UserData.queue.Select(g => g.PrvNick));
+        Assert.Empty(UserData.queue);
+        Assert.StartsWith("丙赠送你一个", game.TextOf(Zhilingfang.Game.Social.ShouDaoZengSongPanel.Paths.InScene + "/" + Zhilingfang.Game.Social.ShouDaoZengSongPanel.Paths.Text));
         Assert.Equal(["1"], UserData.ctpmOrder!);
         Assert.Empty(UserData.caoYaoComs);
     }
