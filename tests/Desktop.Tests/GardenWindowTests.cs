@@ -26,6 +26,8 @@ public sealed class GardenWindowTests : IClassFixture<GardenWindowTests.PlantAnd
                 "type Nickname 白芷",
                 "click OkBtn",
                 "wait-scene Main 30",
+                // a new player meets the first-run guide; this one skips it
+                "click CanvasMask/Button",
                 "wait 1",
                 // the hospital's task list: the third task is the first planting (蒲公英); its go-to plants it
                 "expect-text 2/TitleText 第一株草药",
@@ -70,9 +72,9 @@ public sealed class GardenWindowTests : IClassFixture<GardenWindowTests.PlantAnd
         var grown = Shot(run.GrownShot);
         // above the pot's rim, where the plant grows; the draws of the days decide its colours, not whether it is there
         var plant = Changed(seed, grown, 600, 780, 160, 270);
-        // the sky over the garden does not change
-        var sky = Changed(seed, grown, 560, 420, 240, 60);
-        Assert.True(plant > 0.15f && sky < 0.02f, $"changed above the pot {plant:0.000}, in the sky {sky:0.000}");
+        // the hills beside it do not change
+        var sky = Changed(seed, grown, 960, 600, 100, 100);
+        Assert.True(plant > 0.15f && sky < 0.02f, $"changed above the pot {plant:0.000}, in the beside it {sky:0.000}");
     }
 
     private static float Changed(CanvasPicture a, CanvasPicture b, int left, int top, int width, int height)

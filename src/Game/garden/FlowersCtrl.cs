@@ -80,6 +80,22 @@ public class FlowersCtrl : Component, IPointerClickHandler, IDragHandler, IEndDr
         caoYaoTransform = Get(YaoPuPanel.Paths.HerbHolder).RectTransform;
         herbAnimator = Get<Animator>(YaoPuPanel.Paths.HerbHolder);
         zaCao = Get(YaoPuPanel.Paths.Weeds);
+        zoomLayer = Node.GetOrAddComponent<Canvas>();
+        zoomLayer.SortingOrder = ZoomedSortingOrder;
+        zoomLayer.OverrideSorting = false;
+    }
+
+    // the zoomed pot is drawn over the screen and its blocker, below the shared dialogs' own layers
+    private const int ZoomedSortingOrder = 40;
+
+    private Canvas zoomLayer = null!;
+
+    private void Lift(bool lifted)
+    {
+        if (zoomLayer.OverrideSorting != lifted)
+        {
+            zoomLayer.OverrideSorting = lifted;
+        }
     }
 
     private Node? wiredMask;
@@ -328,9 +344,8 @@ public class FlowersCtrl : Component, IPointerClickHandler, IDragHandler, IEndDr
 
     public void OnDrag(PointerEventData eventData) => DragHuaPen(eventData.Delta.X);
 
-    public void OnEndDrag(PointerEventData eventData)
-    {
-    }
+    // the release that ends a drag reaches the tap handler too, which then only clears the drag's mark
+    public void OnEndDrag(PointerEventData eventData) => ClickHuaPen();
 
     public void OnPointerClick(PointerEventData eventData) => ClickHuaPen();
 
@@ -366,6 +381,7 @@ public class FlowersCtrl : Component, IPointerClickHandler, IDragHandler, IEndDr
                 WireMask(mask);
                 mask.SetActive(true);
             }
+            Lift(true);
             sacleTween = ScaleTrans.DOScale(1.5f, 0.2).SetEase(Ease.Linear);
             moveTween = ScaleTrans.DOAnchorPosY(0, 0.2).SetEase(Ease.Linear);
         }
@@ -377,6 +393,7 @@ public class FlowersCtrl : Component, IPointerClickHandler, IDragHandler, IEndDr
             {
                 ScaleTrans.AnchoredPosition = RestPosition;
                 mask?.SetActive(false);
+                Lift(false);
             });
         }
     }
@@ -389,5 +406,6 @@ public class FlowersCtrl : Component, IPointerClickHandler, IDragHandler, IEndDr
         ScaleTrans.LocalScale = Vector2.One;
         ScaleTrans.AnchoredPosition = RestPosition;
         UIManager.Live?.herbMask?.SetActive(false);
+        Lift(false);
     }
 }

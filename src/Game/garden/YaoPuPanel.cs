@@ -492,9 +492,22 @@ public partial class YaoPuPanel : MainUIPanel, IGardenPlanting
         };
         if (name is not null)
         {
-            effects[name].Instantiate(effectT);
+            PlayEffect(name, CareEffectSeconds);
         }
     }
 
-    public void UpLeveLEffect() => effects["shengji"].Instantiate(effectT);
+    public void UpLeveLEffect() => PlayEffect("shengji", LevelUpEffectSeconds);
+
+    // how long each effect lives: its animation, then it removes itself
+    public const float CareEffectSeconds = 1.3f;
+    public const float LevelUpEffectSeconds = 1.5f;
+
+    private void PlayEffect(string name, float seconds)
+    {
+        var effect = effects[name].Instantiate(effectT);
+        if (effect.GetComponent<AutoDestory>() is { } removal)
+        {
+            removal.time = seconds;
+        }
+    }
 }

@@ -88,23 +88,24 @@ public class PlantViewTests
     }
 
     [Fact]
-    public void A_drag_turns_the_pot_and_is_no_tap_the_next_tap_zooms_and_a_tap_on_the_blocker_zooms_back()
+    public void A_drag_turns_the_pot_and_is_no_tap_the_next_tap_zooms_and_a_tap_anywhere_zooms_back()
     {
         var main = Planted("1", "flower_time");
         var plant = Plant(main);
-        main.Host.Advance(0.1);    // a frame time for the turn
-        plant.DragHuaPen(40);
+        var pot = YaoPuPanel.Paths.Full(YaoPuPanel.Paths.HuaGroup);
+        main.Host.Drag(pot, new System.Numerics.Vector2(90, 0));
         Assert.NotEqual(0, plant.RotateTrans.RotationY);
-        plant.ClickHuaPen();
         Assert.True(plant.isFlowerZero);
 
-        plant.ClickHuaPen();
+        main.Host.Click(pot);
         main.Host.Advance(0.3);
         Assert.False(plant.isFlowerZero);
         Assert.Equal(1.5f, plant.ScaleTrans.LocalScale.X, 3);
         Assert.True(main.Host.IsActive("Main/" + UIManager.Paths.HerbMask));
 
-        main.Host.Click("Main/" + UIManager.Paths.HerbMask);
+        // the blocker over the rest of the screen takes the tap
+        main.Host.Input.PointerDown(new System.Numerics.Vector2(60, 1500));
+        main.Host.Input.PointerUp(new System.Numerics.Vector2(60, 1500));
         main.Host.Advance(0.3);
         Assert.True(plant.isFlowerZero);
         Assert.Equal(1f, plant.ScaleTrans.LocalScale.X, 3);

@@ -1,3 +1,4 @@
+using Zhilingfang.Game.Net;
 using Zhilingfang.Game.Ui;
 using System.Text;
 using Zhilingfang.Game.Core;
@@ -329,6 +330,30 @@ public sealed class SignInFlowTests : IDisposable
         Assert.StartsWith("丙赠送你一个", game.TextOf(Zhilingfang.Game.Social.ShouDaoZengSongPanel.Paths.InScene + "/" + Zhilingfang.Game.Social.ShouDaoZengSongPanel.Paths.Text));
         Assert.Equal(["1"], UserData.ctpmOrder!);
         Assert.Empty(UserData.caoYaoComs);
+    }
+
+    [Fact]
+    public void AnyAnswerHandlerThatBreaksEndsInTheFailureDisplayAndIsStillReported()
+    {
+        server.Answer("/login", NeedRegister).Answer("/reg", Registered);
+        game.Boot();
+        GameSystem.Instance.nwapi.Top(new NetData.Top(), _ => throw new InvalidOperationException("boom"));
+        Assert.Throws<InvalidOperationException>(game.Settle);
+        Assert.Equal(("失败", NetTexts.Unreadable), (game.TextOf(HintTitle), game.TextOf(HintText)));
+        Assert.False(game.IsActive(Overlay));
+
+        game.Click(Login.Paths.Root + "/" + Login.Paths.HintPanel + "/" + HintPanel.Paths.Confirm);
+        game.Engine.Advance(0.3);
+        game.Click(WxBtn);
+        game.Settle();
+        Assert.Equal("Main", game.SceneName);
+        var freed = false;
+        GameSystem.Instance.StartNetErrorAction(null, () => freed = true);
+        GameSystem.Instance.nwapi.Top(new NetData.Top(), _ => throw new InvalidOperationException("boom"));
+        Assert.Throws<InvalidOperationException>(game.Settle);
+        Assert.True(freed);
+        var hint = UIManager.Paths.Root + "/" + UIManager.Paths.HintPanel + "/";
+        Assert.Equal(("错误", NetTexts.Unreadable), (game.TextOf(hint + HintPanel.Paths.Title), game.TextOf(hint + HintPanel.Paths.Text)));
     }
 
     [Fact]
