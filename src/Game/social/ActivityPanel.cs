@@ -99,7 +99,6 @@ public class ActivityPanel : BaseUIPanel, IEscapeClosable
         guiZeBtn.OnClick.AddListener(ClickGuiZe);
         inputBtn.OnClick.AddListener(ClickInput);
         yaoQingBtn.OnClick.AddListener(ClickYaoQing);
-        inputField.CharacterLimit = InvitationRules.CodeLength;
         PlaceCarousel();
         Node.SetActive(false);
     }
