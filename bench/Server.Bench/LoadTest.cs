@@ -37,7 +37,8 @@ public sealed class LoadTest : IAsyncDisposable
 
     public ExeclData.HerbOneData EndlessHerbData { get; } = WireJson.TryDeserialize<ExeclData.HerbOneData>(EndlessHerbJson)!;
 
-    public static async Task<LoadTest> StartAsync(int clientCount)
+    /// <param name="database">a PostgreSQL connection string; null runs over SQLite in a temporary folder.</param>
+    public static async Task<LoadTest> StartAsync(int clientCount, string? database = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "zlf-bench-" + Guid.NewGuid().ToString("N"));
         var content = Path.Combine(folder, "content");
@@ -48,6 +49,7 @@ public sealed class LoadTest : IAsyncDisposable
             PayUrls = "http://127.0.0.1:0",
             DataFolder = Path.Combine(folder, "data"),
             ContentFolder = content,
+            Database = database,
             // the care-step pace is judged on the server's clock; this one runs fast enough for steps at request speed
             TimeProvider = new FastTime(10_000),
         });

@@ -7,7 +7,8 @@ namespace Zhilingfang.Server.Bench;
 /// process: 64 clients, each with its own player, send requests back to back, in interleaved rounds of
 /// the bare endpoint, /bringUp (a write) and /login (a read); prints each round, then the medians and the
 /// server's share of the bare endpoint's rate.
-/// Run: dotnet run -c Release --project bench/Server.Bench [-- seconds clients rounds [/bringUp|/login]].
+/// Run: dotnet run -c Release --project bench/Server.Bench [-- seconds clients rounds [/bringUp|/login]];
+/// with ZLF_BENCH_POSTGRES set, over a throwaway PostgreSQL database instead of SQLite.
 /// </summary>
 public static class Program
 {
@@ -16,10 +17,12 @@ public static class Program
         var seconds = args.Length > 0 && int.TryParse(args[0], out var s) ? s : 10;
         var clients = args.Length > 1 && int.TryParse(args[1], out var c) ? c : 64;
         var rounds = args.Length > 2 && int.TryParse(args[2], out var r) ? r : 3;
+        await using var database = await BenchDatabase.CreateAsync();
         await using var bare = await BareEndpoint.StartAsync();
-        await using var load = await LoadTest.StartAsync(clients);
+        await using var load = await LoadTest.StartAsync(clients, database?.ConnectionString);
         load.BareBaseUrl = bare.BaseUrl;
-        Console.WriteLine($"server {load.Server.GameBaseUrl}, bare endpoint {bare.BaseUrl}, SQLite, {clients} clients, {seconds} s per operation, {rounds} rounds");
+        var storage = database is null ? "SQLite" : "PostgreSQL";
+        Console.WriteLine($"server {load.Server.GameBaseUrl}, bare endpoint {bare.BaseUrl}, {storage}, {clients} clients, {seconds} s per operation, {rounds} rounds");
         // a fourth argument measures only that operation (beside the bare endpoint)
         string[] operations = args.Length > 3 ? [LoadTest.BareOperation, args[3]] : [LoadTest.BareOperation, LoadTest.BringUpOperation, LoadTest.LoginOperation];
         foreach (var operation in operations)

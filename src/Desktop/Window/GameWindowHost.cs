@@ -45,6 +45,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
     private string? requestedScreenshot;
     private Rectangle windowed;
     private bool outOfSight;
+    private bool seenOnScreen;
     private readonly TimeSpan visibleSleep;
 
     public GameWindowHost(WindowOptions options, FontLibrary fonts, SdlClipboard clipboard,
@@ -255,11 +256,14 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
 
     /// <summary>
     /// Whether the window is out of sight (minimised or hidden). Then one update per wake-up with the whole
-    /// time passed instead of catching up frame by frame. Scripted and measured runs always draw.
+    /// time passed instead of catching up frame by frame. Measured runs and pending screenshots always draw.
     /// </summary>
     private bool FollowSight()
     {
-        var now = options.Frames is null && SdlWindowState.IsOutOfSight(Window.Handle);
+        var hidden = SdlWindowState.IsOutOfSight(Window.Handle);
+        seenOnScreen |= !hidden;
+        // a window never shown yet is one driven frame by frame (tests, warm-up), not one the player put away
+        var now = options.Frames is null && seenOnScreen && hidden && requestedScreenshot is null;
         if (now != outOfSight)
         {
             outOfSight = now;
