@@ -34,6 +34,8 @@ public class WidgetContractTests
         // Sign-in screen
         ("Prefab/Login/Login", Node, ["HintPanel", "LoginPanel", "Image/LoginBtnGroup/Wx", "Image/LoginBtnGroup/YouKe"]),
         ("Prefab/Login/Login", Press, ["Image/LoginBtnGroup/QQBtn", "Image/LoginBtnGroup/Wx/WxBtn", "Image/LoginBtnGroup/YouKe/YouKeBtn"]),
+        ("Prefab/Login/Login", Text, ["HintPanel/DialogScale/Name", "HintPanel/DialogScale/TiShi"]),
+        ("Prefab/Login/Login", Press, ["HintPanel/DialogScale/GameObject/Button", "HintPanel/DialogScale/GameObject/Button (1)"]),
 
         // Pharmacy: the medicine slot, the screen, its tabs and lists, the herb item, the empty state
         ("Prefab/YaoFangPanel/YaoFangItem", Text, ["PeiFangText", "NumText", "JinBiText", "PaoZhiJinDu/Text", "Name", "NameTwo", "CaoZuoText"]),
