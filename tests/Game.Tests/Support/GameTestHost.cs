@@ -12,7 +12,7 @@ namespace Zhilingfang.Game.Tests.Support;
 /// <code>
 /// await using var game = await GameTestHost.StartAsync();            // real companion server in-process
 /// using var game = GameTestHost.WithFakeServer(new RecordingGameServer()); // wire bytes, staged failures
-/// game.Boot();                                  // opens the login screen
+/// game.Boot();                                  // opens the login screen (the update scene first with SkipUpdateCheck = false)
 /// game.Click(Login.Paths.Root + "/" + Login.Paths.WxBtn);
 /// game.Settle();                                // waits (real time) for the server's answers and runs them
 /// game.SignIn();                                // the whole sign-in of a new player, ends in "Main"
@@ -138,6 +138,8 @@ public sealed class GameTestHost : IAsyncDisposable, IDisposable
             ServerUrl = Server?.GameUrl ?? "http://game.test:12345",
             PayUrl = Server?.PayUrl ?? "http://game.test:12346",
             DeveloperEnabled = true,
+            // Boot opens the login screen; the update tests turn the version check back on.
+            SkipUpdateCheck = true,
         };
         configure?.Invoke(settings);
         GamePlatform.Settings = settings;
