@@ -67,8 +67,9 @@ public sealed class GameTestHost : IAsyncDisposable, IDisposable
     public WWWNetWork Net => (WWWNetWork)GameSystem.Instance.nwapi;
 
     /// <summary>The game against the real companion server on loopback, with a fresh database.</summary>
-    public static async Task<GameTestHost> StartAsync(Action<GameSettings>? configure = null, TimeProvider? serverTime = null) =>
-        new(await InProcessServer.StartAsync(serverTime), null, configure);
+    public static async Task<GameTestHost> StartAsync(Action<GameSettings>? configure = null, TimeProvider? serverTime = null,
+        Action<Zhilingfang.Server.Hosting.CompanionServerOptions>? server = null) =>
+        new(await InProcessServer.StartAsync(serverTime, server), null, configure);
 
     /// <summary>
     /// The game and the real server on one manual wall clock (<see cref="Time"/>): the server's timed rules and
