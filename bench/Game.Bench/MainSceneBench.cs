@@ -37,6 +37,15 @@ public class MainSceneBench
         host.Advance(0.5);
     }
 
+    /// <summary>A frame of the same screen with nothing moving: the engine keeps the last draw list.</summary>
+    [Benchmark]
+    public long IdleFrame()
+    {
+        host.Clock.Advance(HeadlessHost.FrameTime);
+        host.Tick();
+        return host.DrawList.Version;
+    }
+
     [Benchmark]
     public void FrameWithTenFlyingCoins()
     {

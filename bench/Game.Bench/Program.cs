@@ -11,6 +11,11 @@ public static class Program
             PharmacyFrames.Run();
             return;
         }
+        if (args.Length > 0 && args[0] == "rank-frames")
+        {
+            RankFrames.Run();
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -28,6 +28,15 @@ public sealed class DesktopSession : IDisposable
         {
             ErrorSink = e => log($"Error in a frame: {e}"),
         };
+        // What the scene before left behind goes at once, while the load's long frame hides the pause (not at start).
+        var loads = 0;
+        host.Scenes.SceneLoaded += _ =>
+        {
+            if (++loads > 1)
+            {
+                GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            }
+        };
         var clipboard = new SdlClipboard();
         Services = new DesktopServices
         {

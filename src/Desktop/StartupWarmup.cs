@@ -28,7 +28,7 @@ public static class StartupWarmup
     /// <summary>The glyph rasteriser, on the font the game draws with.</summary>
     public static Task Glyphs(byte[] fontData) => Task.Run(() => Try(() =>
     {
-        var font = new FontStashSharp.Rasterizers.StbTrueTypeSharp.StbTrueTypeSharpLoader(new FontStashSharp.Rasterizers.StbTrueTypeSharp.StbTrueTypeSharpSettings()).Load(fontData);
+        using var font = new FontStashSharp.Rasterizers.StbTrueTypeSharp.StbTrueTypeSharpLoader(new FontStashSharp.Rasterizers.StbTrueTypeSharp.StbTrueTypeSharpSettings()).Load(fontData);
         var buffer = new byte[128 * 128];
         foreach (var ch in "芷苓坊登录 A1")
         {

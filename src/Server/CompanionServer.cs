@@ -85,7 +85,9 @@ public sealed class CompanionServer : IAsyncDisposable
             var context = new GameContext(options, tables, chains, database, key, logger);
             var gameUrls = Urls(options.GameUrls);
             var payUrls = Urls(options.PayUrls);
-            var loopbackOnly = gameUrls.Concat(payUrls).All(IsLoopback);
+            // a public address announced for a proxy means others reach it, however the server itself is bound
+            var announced = new[] { options.PublicGameUrl, options.PublicPayUrl }.Where(u => !string.IsNullOrWhiteSpace(u)).Select(u => u!);
+            var loopbackOnly = gameUrls.Concat(payUrls).Concat(announced).All(IsLoopback);
             context.SessionRequired = options.RequireSession ?? !loopbackOnly;
             context.SandboxPayments = options.SandboxPayments ?? loopbackOnly;
             context.SignInLimited = !loopbackOnly;

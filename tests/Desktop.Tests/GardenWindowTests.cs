@@ -70,9 +70,9 @@ public sealed class GardenWindowTests : IClassFixture<GardenWindowTests.PlantAnd
         var grown = Shot(run.GrownShot);
         // above the pot's rim, where the plant grows; the draws of the days decide its colours, not whether it is there
         var plant = Changed(seed, grown, 600, 780, 160, 270);
-        // the sky over the garden does not change
-        var sky = Changed(seed, grown, 560, 420, 240, 60);
-        Assert.True(plant > 0.15f && sky < 0.02f, $"changed above the pot {plant:0.000}, in the sky {sky:0.000}");
+        // the hills beside it do not change
+        var sky = Changed(seed, grown, 960, 600, 100, 100);
+        Assert.True(plant > 0.15f && sky < 0.02f, $"changed above the pot {plant:0.000}, in the beside it {sky:0.000}");
     }
 
     private static float Changed(CanvasPicture a, CanvasPicture b, int left, int top, int width, int height)

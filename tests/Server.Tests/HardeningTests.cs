@@ -30,15 +30,15 @@ public class HardeningTests
     }
 
     [Theory]
-    [InlineData(false, null, true)]    // this machine only: the sandbox is the payment app
-    [InlineData(true, null, false)]    // reachable by others: anyone could pay their own orders
-    [InlineData(true, true, true)]     // the operator asked for it
-    [InlineData(false, false, false)]
-    public async Task The_sandbox_pays_only_on_this_machine_unless_the_operator_turns_it_on(bool shared, bool? setting, bool pays)
+    [InlineData("bound", null, true)]      // this machine only: the sandbox is the payment app
+    [InlineData("wildcard", null, false)]  // reachable by others: anyone could pay their own orders
+    [InlineData("wildcard", true, true)]   // the operator asked for it
+    [InlineData("bound", false, false)]
+    public async Task The_sandbox_pays_only_on_this_machine_unless_the_operator_turns_it_on(string reach, bool? setting, bool pays)
     {
         await using var h = await Harness.StartAsync(o =>
         {
-            o.GameUrls = o.PayUrls = shared ? Wildcard : "http://127.0.0.1:0";
+            o.GameUrls = o.PayUrls = reach == "wildcard" ? Wildcard : "http://127.0.0.1:0";
             o.SandboxPayments = setting;
         });
         var uid = await h.NewPlayer("wx-1");
@@ -47,6 +47,13 @@ public class HardeningTests
         Assert.Equal(pays, paid.isPay);
         Assert.Equal(pays ? Const.StatusOk : Const.StatusErr, paid.status);
         Assert.Equal(pays ? 700 : 100, await h.Gold(uid));
+    }
+
+    [Fact]
+    public async Task A_server_on_loopback_behind_a_proxy_with_a_public_address_counts_as_shared()
+    {
+        await using var h = await Harness.StartAsync(o => o.PublicGameUrl = "https://game.example.com");
+        Assert.Equal((false, true, true), (h.Server.Context.SandboxPayments, h.Server.Context.SessionRequired, h.Server.Context.SignInLimited));
     }
 
     [Fact]
@@ -81,6 +88,18 @@ public class HardeningTests
         await Assert.ThrowsAnyAsync<Exception>(() => h.Sql("UPDATE players SET gold = gold + 1, score = 3000000000 WHERE uid = @uid", new { uid }));
         await Assert.ThrowsAnyAsync<Exception>(() => h.Sql("UPDATE players SET experience = 3000000000 WHERE uid = @uid", new { uid }));
         Assert.Equal(int.MaxValue, (await h.Login("wx-1")).info!.Gold);
+    }
+
+    [Fact]
+    public async Task A_count_a_rule_would_carry_past_the_ceiling_is_refused_and_changes_nothing()
+    {
+        await using var h = await Harness.StartAsync();
+        var uid = await h.NewPlayer("wx-1");
+        await h.Sql("UPDATE players SET share_num = @max WHERE uid = @uid", new { max = int.MaxValue, uid });
+        var share = await h.Post<ShareBack>(Const.Share, new Share { userId = uid });
+        Assert.Equal((Const.StatusErr, Answers.CeilingMessage), (share.status, share.msg));
+        var login = await h.Login("wx-1");
+        Assert.Equal((int.MaxValue, 100), (login.info!.sharNum, login.info.Gold));
     }
 
     [Fact]

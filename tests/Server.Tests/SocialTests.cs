@@ -28,6 +28,8 @@ public class SocialTests
     [InlineData("太短了", "1")]
     [InlineData("          十个空格不算字          ", "1")]
     [InlineData("这是一条足够长的评论内容啊", "99")]
+    [InlineData("e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301", "1")]   // nine letters with accents: eighteen 16-bit units
+    [InlineData("\u202e一二三四五六七八九", "1")]                                            // a direction override is not a character
     public async Task Reviews_under_ten_characters_or_for_unknown_herbs_are_refused(string text, string target)
     {
         await using var h = await Harness.StartAsync();
@@ -37,6 +39,18 @@ public class SocialTests
         var tooLong = await h.Post<DiscussBack>(Const.Discuss, new Discuss { AuthorId = uid, conntent = new string('长', 301), targetId = "1" });
         Assert.Equal(Const.StatusErr, tooLong.status);
         Assert.Equal(0, await h.Scalar<int>("SELECT COUNT(*) FROM comments"));
+    }
+
+    [Theory]
+    [InlineData("😀😀😀😀😀😀😀😀😀😀")]           // ten pictures: twenty 16-bit units, ten characters
+    [InlineData("一二三四五六七八九十")]
+    [InlineData("🇨🇳一二三四五六七八九")]          // a flag is one character
+    public async Task Ten_characters_as_a_reader_sees_them_are_enough(string text)
+    {
+        await using var h = await Harness.StartAsync();
+        var uid = await h.NewPlayer("wx-1");
+        var back = await h.Post<DiscussBack>(Const.Discuss, new Discuss { AuthorId = uid, conntent = text, targetId = "1" });
+        Assert.Equal((Const.StatusOk, 10), (back.status, PlayerText.Length(text)));
     }
 
     [Fact]

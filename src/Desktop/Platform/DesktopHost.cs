@@ -21,7 +21,7 @@ public sealed class DesktopHost : IHostActivity, IDisposable
     public const string Alipay = "支付宝";
     public const string NoInstallerLog = "installApk: 没有可用的安装程序,无法安装 ";
 
-    private static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(GameSettings.DefaultRequestTimeoutSeconds);
     private static readonly TimeSpan ClosingTimeout = TimeSpan.FromSeconds(2);
 
     private readonly EngineHost host;

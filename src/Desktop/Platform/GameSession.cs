@@ -82,7 +82,7 @@ public sealed class GameSession : IAsyncDisposable
         UpdateHandover.Watch(host, config, log);
         GameLog.Sink = line => log(line);
         PlayerData.sid = GamePlatform.DeviceUniqueIdentifier;
-        Zhilingfang.Game.Net.Const.SetBaseAddresses(settings.ServerUrl, settings.PayUrl);
+        NetData.Const.SetBaseAddresses(settings.ServerUrl, settings.PayUrl);
 
         if (scriptOptions.ScriptFile is { } file)
         {

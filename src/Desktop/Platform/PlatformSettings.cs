@@ -23,7 +23,7 @@ public static class PlatformSettings
     {
         ServerUrl = Text(config, "Game:ServerUrl"),
         PayUrl = Text(config, "Game:PayUrl"),
-        RequestTimeoutSeconds = Number(config, "Game:RequestTimeoutSeconds", 15),
+        RequestTimeoutSeconds = Number(config, "Game:RequestTimeoutSeconds", GameSettings.DefaultRequestTimeoutSeconds),
         DeveloperEnabled = Flag(config, "Developer:Enabled"),
         DeveloperDeviceModel = Text(config, "Developer:DeviceModel"),
         DeveloperIdentity = Text(config, "Developer:Identity"),

@@ -111,6 +111,7 @@ public class EngineHost
     /// <summary>Runs one frame.</summary>
     public void Tick()
     {
+        var scene = Scenes.ActiveScene;
         EnterBusy();
         try
         {
@@ -132,6 +133,14 @@ public class EngineHost
             busy--;
         }
         Scenes.RunPendingLoad();
+        if (Scenes.ActiveScene != scene && pendingStart.Count > 0)
+        {
+            // A scene loaded at the end of this frame is first drawn on the next, once its components' Start has set
+            // it up (panels hidden, texts filled): drawn now, it would show every panel of its layout for a frame. The
+            // last picture stays meanwhile; its pointer targets are gone with its scene.
+            DrawList.Hits.Clear();
+            return;
+        }
         try
         {
             EnsureDrawList();

@@ -170,14 +170,15 @@ public sealed class InputField : Selectable, IPointerClickHandler
         {
             value = value.Replace("\r", "").Replace("\n", "");
         }
+        // The limit counts characters as the player sees them (a picture or an accented letter is one), never
+        // cutting one in half; a text with no more 16-bit units than the limit is within it.
         if (CharacterLimit > 0 && value.Length > CharacterLimit)
         {
-            var cut = CharacterLimit;
-            if (char.IsLowSurrogate(value[cut]) && cut > 0)
+            var starts = StringInfo.ParseCombiningCharacters(value);
+            if (starts.Length > CharacterLimit)
             {
-                cut--;
+                value = value[..starts[CharacterLimit]];
             }
-            value = value[..cut];
         }
         if (value == text)
         {

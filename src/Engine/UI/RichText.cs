@@ -12,13 +12,21 @@ internal static class RichText
     public static List<StyledSpan> Parse(string text, bool rich, TextStyle baseStyle)
     {
         var spans = new List<StyledSpan>();
+        Parse(text, rich, baseStyle, spans);
+        return spans;
+    }
+
+    /// <summary>Fills <paramref name="spans"/> (cleared first), so a caller that lays text out often can keep one list.</summary>
+    public static void Parse(string text, bool rich, TextStyle baseStyle, List<StyledSpan> spans)
+    {
+        spans.Clear();
         if (!rich || text.IndexOf('<') < 0)
         {
             if (text.Length > 0)
             {
                 spans.Add(new StyledSpan(text, baseStyle));
             }
-            return spans;
+            return;
         }
         var colors = new Stack<Color>();
         var sizes = new Stack<int>();
@@ -57,7 +65,7 @@ internal static class RichText
             i++;
         }
         Flush();
-        return spans;
+        return;
     }
 
     /// <summary>The text without its tags, as a player reads it.</summary>

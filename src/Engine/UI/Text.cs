@@ -262,7 +262,7 @@ public sealed class Text : Graphic
             recent = new RecentLayout[RecentLayouts];
             Remember(first);
         }
-        var layout = Layout(wrapWidth, measurer);
+        var layout = Layout(wrapWidth, measurer, Reusable());
         if (recent is null)
         {
             first = new RecentLayout(key, layout);
@@ -272,6 +272,34 @@ public sealed class Text : Graphic
             Remember(new RecentLayout(key, layout));
         }
         return layout;
+    }
+
+    /// <summary>
+    /// The layout about to leave the memory, laid out again in place, so a label whose text keeps changing (a row
+    /// of a long list) makes no new objects once its memory is full. One a slot still shows is passed over: the
+    /// next oldest leaves instead (three slots, eight places: one is always free).
+    /// </summary>
+    private TextLayout? Reusable()
+    {
+        if (recent is not { } memory)
+        {
+            return null;
+        }
+        for (var step = 0; step < memory.Length; step++)
+        {
+            var i = (nextRecent + step) % memory.Length;
+            if (memory[i].Layout is not { } leaving)
+            {
+                nextRecent = i;
+                return null;
+            }
+            if (!ReferenceEquals(leaving, drawSlot.Layout) && !ReferenceEquals(leaving, widthSlot.Layout) && !ReferenceEquals(leaving, heightSlot.Layout))
+            {
+                nextRecent = i;
+                return leaving;
+            }
+        }
+        return null;
     }
 
     private void Remember(RecentLayout entry)
@@ -289,13 +317,20 @@ public sealed class Text : Graphic
 
     private readonly record struct RecentLayout(LayoutKey Key, TextLayout? Layout);
 
-    private TextLayout Layout(float wrapWidth, ITextMeasurer measurer)
+    private TextLayout Layout(float wrapWidth, ITextMeasurer measurer, TextLayout? reuse)
     {
         var bold = fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
         var italic = fontStyle is FontStyle.Italic or FontStyle.BoldAndItalic;
-        var spans = RichText.Parse(content, supportRichText, new TextStyle(Color, fontSize, bold, italic, false));
-        return TextLayout.Build(spans, wrapWidth, lineSpacing, fontSize, measurer);
+        // The spans live only while the layout is built (its runs keep their own text), so one list serves every label.
+        var spans = scratchSpans ??= [];
+        RichText.Parse(content, supportRichText, new TextStyle(Color, fontSize, bold, italic, false), spans);
+        var layout = TextLayout.Build(spans, wrapWidth, lineSpacing, fontSize, measurer, reuse);
+        spans.Clear();
+        return layout;
     }
+
+    [ThreadStatic]
+    private static List<StyledSpan>? scratchSpans;
 
     private void Set<T>(ref T field, T value)
     {

@@ -15,11 +15,18 @@ internal sealed class TextLayout
 
     public float Height { get; private set; }
 
-    public static TextLayout Build(List<StyledSpan> spans, float maxWidth, float lineSpacing, int baseSize, ITextMeasurer measurer)
+    /// <summary>Lays the spans out into <paramref name="reuse"/> (emptied first) when given, else into a new layout.</summary>
+    public static TextLayout Build(List<StyledSpan> spans, float maxWidth, float lineSpacing, int baseSize, ITextMeasurer measurer, TextLayout? reuse = null)
     {
-        var layout = new TextLayout();
-        // Flatten to units (a character or a surrogate pair) with their style and width.
-        var units = new List<Unit>();
+        var layout = reuse ?? new TextLayout();
+        layout.Runs.Clear();
+        layout.Lines.Clear();
+        layout.Width = 0;
+        layout.Height = 0;
+        // Flatten to units (a character or a surrogate pair) with their style and width; the list is only
+        // needed while building, so one per thread is reused.
+        var units = scratchUnits ??= [];
+        units.Clear();
         for (var s = 0; s < spans.Count; s++)
         {
             var text = spans[s].Text;
@@ -71,8 +78,12 @@ internal sealed class TextLayout
             }
         }
         layout.AddLine(spans, units, lineStart, units.Count, measurer, lineSpacing, baseSize);
+        units.Clear();
         return layout;
     }
+
+    [ThreadStatic]
+    private static List<Unit>? scratchUnits;
 
     private static bool IsCjk(char c) => c >= 0x2E80 && c != '\0';
 
@@ -112,7 +123,10 @@ internal sealed class TextLayout
             }
             var first = units[i0];
             var last = units[i1 - 1];
-            var text = spans[span].Text.Substring(first.Offset, last.Offset + last.Length - first.Offset);
+            var whole = spans[span].Text;
+            var length = last.Offset + last.Length - first.Offset;
+            // A run that is its span's whole text (a one-line label) shares the string.
+            var text = first.Offset == 0 && length == whole.Length ? whole : whole.Substring(first.Offset, length);
             var style = spans[span].Style;
             var runHeight = measurer.LineHeight(style.Size);
             Runs.Add(new LaidRun(text, style, x, top + (lineHeight - runHeight), w, runHeight, Lines.Count));

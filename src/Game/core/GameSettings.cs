@@ -39,5 +39,8 @@ public sealed class GameSettings
     public bool SkipUpdateCheck { get; set; }
 
     /// <summary>Seconds a server request may take before it counts as a network error.</summary>
-    public double RequestTimeoutSeconds { get; set; } = 15;
+    /// <summary>A request that never answers would leave the wait overlay up for good.</summary>
+    public const double DefaultRequestTimeoutSeconds = 15;
+
+    public double RequestTimeoutSeconds { get; set; } = DefaultRequestTimeoutSeconds;
 }

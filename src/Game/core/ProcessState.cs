@@ -20,7 +20,7 @@ public static class ProcessState
         LocalJson.Reset();
         GameLog.Reset();
         GamePlatform.Reset();
-        Net.Const.SetBaseAddresses("", "");
+        NetData.Const.SetBaseAddresses("", "");
         GameSystem.ResetInstance();
         GameSystem.CSResolution = default;
         GameSystem.RestPingLunCount = GameSystem.DefaultPingLunCount;

@@ -16,7 +16,7 @@ namespace Zhilingfang.Game.Core;
 /// <summary>Small rules shared by many screens: clock, rewards, titles, local folders, order numbers.</summary>
 public static partial class Tools
 {
-    public const string TimeFormat = "yyyy-MM-dd HH:mm:ss";
+    public const string TimeFormat = NetData.Const.TimeFormat;
 
     private static readonly TimeSpan beijingOffset = TimeSpan.FromHours(8);
 

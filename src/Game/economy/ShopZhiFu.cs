@@ -119,10 +119,14 @@ public class ShopZhiFu : DialogUIPanel
         {
             // The server could not say; the money may have moved, so the order is asked about again later.
             GameLog.Error("支付查询的回复无法使用:" + text);
-            if (!quiet)
+            if (quiet)
             {
-                Hint(FailTitle, string.IsNullOrEmpty(refusal?.msg) ? RetryText : refusal!.msg!);
+                // Asked again and refused (an order the server never stored): the server's own gold stands,
+                // and the next sign-in shows it.
+                bridge.Settle(order);
+                return;
             }
+            Hint(FailTitle, string.IsNullOrEmpty(refusal?.msg) ? RetryText : refusal!.msg!);
             return;
         }
         switch (back.isPay, back.isNotify)
@@ -155,10 +159,7 @@ public class ShopZhiFu : DialogUIPanel
                 }
                 break;
             default:
-                if (!ReferenceEquals(order, bridge.createOrder) || !quiet)
-                {
-                    bridge.Settle(order);
-                }
+                bridge.Settle(order);
                 if (!quiet)
                 {
                     Hint(FailTitle, RetryText);

@@ -75,11 +75,48 @@ public class FlowersCtrl : Component, IPointerClickHandler, IDragHandler, IEndDr
             return;
         }
         found = true;
-        ScaleTrans = Get(YaoPuPaths.PotGroup).RectTransform;
-        RotateTrans = Get(YaoPuPaths.PotTurn).RectTransform;
-        caoYaoTransform = Get(YaoPuPaths.HerbHolder).RectTransform;
-        herbAnimator = Get<Animator>(YaoPuPaths.HerbHolder);
-        zaCao = Get(YaoPuPaths.Weeds);
+        ScaleTrans = Get(YaoPuPanel.Paths.PotGroup).RectTransform;
+        RotateTrans = Get(YaoPuPanel.Paths.PotTurn).RectTransform;
+        caoYaoTransform = Get(YaoPuPanel.Paths.HerbHolder).RectTransform;
+        herbAnimator = Get<Animator>(YaoPuPanel.Paths.HerbHolder);
+        zaCao = Get(YaoPuPanel.Paths.Weeds);
+        zoomLayer = Node.GetOrAddComponent<Canvas>();
+        zoomLayer.SortingOrder = ZoomedSortingOrder;
+        zoomLayer.OverrideSorting = false;
+    }
+
+    // the zoomed pot is drawn over the screen and its blocker, below the shared dialogs' own layers
+    private const int ZoomedSortingOrder = 40;
+
+    private Canvas zoomLayer = null!;
+
+    private void Lift(bool lifted)
+    {
+        if (zoomLayer.OverrideSorting != lifted)
+        {
+            zoomLayer.OverrideSorting = lifted;
+        }
+    }
+
+    private Node? wiredMask;
+
+    // while the pot is zoomed the full-screen blocker takes the taps: one of them zooms back out
+    private void WireMask(Node mask)
+    {
+        if (wiredMask == mask)
+        {
+            return;
+        }
+        wiredMask = mask;
+        mask.GetOrAddComponent<Button>().OnClick.AddListener(TapWhileZoomed);
+    }
+
+    private void TapWhileZoomed()
+    {
+        if (!isFlowerZero && !IsDestroyed)
+        {
+            ClickHuaPen();
+        }
     }
 
     private PlantMaterial[]? materials;
@@ -307,9 +344,8 @@ public class FlowersCtrl : Component, IPointerClickHandler, IDragHandler, IEndDr
 
     public void OnDrag(PointerEventData eventData) => DragHuaPen(eventData.Delta.X);
 
-    public void OnEndDrag(PointerEventData eventData)
-    {
-    }
+    // the release that ends a drag reaches the tap handler too, which then only clears the drag's mark
+    public void OnEndDrag(PointerEventData eventData) => ClickHuaPen();
 
     public void OnPointerClick(PointerEventData eventData) => ClickHuaPen();
 
@@ -340,7 +376,12 @@ public class FlowersCtrl : Component, IPointerClickHandler, IDragHandler, IEndDr
         {
             isFlowerZero = false;
             ScaleTrans.AnchoredPosition = RestPosition;
-            mask?.SetActive(true);
+            if (mask is not null)
+            {
+                WireMask(mask);
+                mask.SetActive(true);
+            }
+            Lift(true);
             sacleTween = ScaleTrans.DOScale(1.5f, 0.2).SetEase(Ease.Linear);
             moveTween = ScaleTrans.DOAnchorPosY(0, 0.2).SetEase(Ease.Linear);
         }
@@ -352,6 +393,7 @@ public class FlowersCtrl : Component, IPointerClickHandler, IDragHandler, IEndDr
             {
                 ScaleTrans.AnchoredPosition = RestPosition;
                 mask?.SetActive(false);
+                Lift(false);
             });
         }
     }
@@ -364,5 +406,6 @@ public class FlowersCtrl : Component, IPointerClickHandler, IDragHandler, IEndDr
         ScaleTrans.LocalScale = Vector2.One;
         ScaleTrans.AnchoredPosition = RestPosition;
         UIManager.Live?.herbMask?.SetActive(false);
+        Lift(false);
     }
 }

@@ -10,6 +10,16 @@ namespace Zhilingfang.Game.Garden;
 /// <summary>The herb-obtained dialog shown after every harvest: the herb's icon and name.</summary>
 public class HuoDeCaoYao : DialogUIPanel, IHerbObtainedDialog
 {
+    /// <summary>The herb-obtained dialog's widget paths below its node.</summary>
+    public static class Paths
+    {
+        public static string InScene => UIManager.Paths.InScene(UIManager.Paths.AllTiShiPanel, "HuoDeCaoYao");
+
+        public const string Icon = "DialogScale/CaoYaoImage/CaoYaoImage (1)";
+        public const string Name = "DialogScale/Name";
+        public const string Button = "DialogScale/Button";
+    }
+
     public Image caoYaoImage = null!;
     public Text nameText = null!;
     public Button Btn = null!;
@@ -21,9 +31,9 @@ public class HuoDeCaoYao : DialogUIPanel, IHerbObtainedDialog
     public override void Init()
     {
         base.Init();
-        caoYaoImage = Get<Image>(YaoPuPaths.HuoDeIcon);
-        nameText = Get<Text>(YaoPuPaths.HuoDeName);
-        Btn = Get<Button>(YaoPuPaths.HuoDeBtn);
+        caoYaoImage = Get<Image>(HuoDeCaoYao.Paths.Icon);
+        nameText = Get<Text>(HuoDeCaoYao.Paths.Name);
+        Btn = Get<Button>(HuoDeCaoYao.Paths.Button);
         Btn.OnClick.AddListener(Click);
         InitActive(false);
     }

@@ -14,6 +14,17 @@ namespace Zhilingfang.Game.Garden;
 /// <summary>The harvest dialog of a ripe herb: the experience it brings, a share for gold, and the harvest.</summary>
 public class ShouHuoPanel : BaseUIPanel
 {
+    /// <summary>The harvest dialog's widget paths below its node.</summary>
+    public static class Paths
+    {
+        public static string InScene => UIManager.Paths.InScene(UIManager.Paths.AllTiShiPanel, "ShouHuoPanel");
+
+        public const string ShouHuoBtn = "ButtonGroup/Button/ShouHuoBtn";
+        public const string FenXiangBtn = "ButtonGroup/Button/FenXiangBtn";
+        public const string ShareFrom = "Text (1)/Image";
+        public const string PromisedExp = "Text (2)";
+    }
+
     public const string ShareSprite = "gongyong_qifu";
     public const string ShareUsedSprite = "gongyong_qifu_hui";
     public const int ShareGold = 5;
@@ -27,11 +38,11 @@ public class ShouHuoPanel : BaseUIPanel
     public override void Init()
     {
         base.Init();
-        shouHuoBtn = Get<Button>(YaoPuPaths.ShouHuoBtn);
-        fenXiangBtn = Get<Button>(YaoPuPaths.FenXiangBtn);
+        shouHuoBtn = Get<Button>(ShouHuoPanel.Paths.ShouHuoBtn);
+        fenXiangBtn = Get<Button>(ShouHuoPanel.Paths.FenXiangBtn);
         fenxiangBtnImage = fenXiangBtn.Node.GetComponent<Image>() ?? throw new InvalidOperationException(fenXiangBtn.Node.Path + ": needs an image");
-        jingyanText = Get<Text>(YaoPuPaths.PromisedExp);
-        jibiT = Get(YaoPuPaths.ShareFrom).RectTransform;
+        jingyanText = Get<Text>(ShouHuoPanel.Paths.PromisedExp);
+        jibiT = Get(ShouHuoPanel.Paths.ShareFrom).RectTransform;
         shouHuoBtn.OnClick.AddListener(ClickShouHuo);
         fenXiangBtn.OnClick.AddListener(ClickFenXiang);
         Node.SetActive(false);

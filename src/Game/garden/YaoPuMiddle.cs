@@ -46,19 +46,19 @@ public class YaoPuMiddle : Component
         marks = new Node[6][];
         for (var need = 0; need < 6; need++)
         {
-            texts[need] = Get<Text>(YaoPuPaths.GaugeText(need));
+            texts[need] = Get<Text>(YaoPuPanel.Paths.GaugeText(need));
             var count = need < 4 ? 3 : 2;
             marks[need] = new Node[count];
             for (var mark = 0; mark < count; mark++)
             {
-                marks[need][mark] = Get(YaoPuPaths.GaugeMark(need, mark));
+                marks[need][mark] = Get(YaoPuPanel.Paths.GaugeMark(need, mark));
             }
         }
         (guangZhaoText, wenDuText, feiLiText, shuiFenText, bingChongText, zaCaoText) = (texts[0], texts[1], texts[2], texts[3], texts[4], texts[5]);
-        btn = Get<Button>(YaoPuPaths.JinDu);
-        jinduSlider = Get<Image>(YaoPuPaths.JinDuFill);
-        horizontalLayoutGroup = Get<HorizontalLayoutGroup>(YaoPuPaths.JinDuLayout);
-        jinduText = Get<Text>(YaoPuPaths.JinDuDays);
+        btn = Get<Button>(YaoPuPanel.Paths.JinDu);
+        jinduSlider = Get<Image>(YaoPuPanel.Paths.JinDuFill);
+        horizontalLayoutGroup = Get<HorizontalLayoutGroup>(YaoPuPanel.Paths.JinDuLayout);
+        jinduText = Get<Text>(YaoPuPanel.Paths.JinDuDays);
         btn.OnClick.AddListener(Click);
     }
 

@@ -22,7 +22,7 @@ namespace Zhilingfang.Game.Garden;
 /// naming the most urgent need, a strip of other players' reviews, and the care buttons. It also plants: other
 /// screens call <see cref="Open"/> with the herb to grow.
 /// </summary>
-public class YaoPuPanel : MainUIPanel, IGardenPlanting
+public partial class YaoPuPanel : MainUIPanel, IGardenPlanting
 {
     public const string NotPlanted = "未种植";
     public const string ValuePrefix = "价值:";
@@ -77,22 +77,22 @@ public class YaoPuPanel : MainUIPanel, IGardenPlanting
     public override void Init()
     {
         base.Init();
-        yaoCaoname = Get<Text>(YaoPuPaths.Name);
-        jiaZhi = Get<Text>(YaoPuPaths.JiaZhiText);
-        jiaZhiSlider = Get<Image>(YaoPuPaths.JiaZhiFill);
-        jiaZhiBtn = Get<Button>(YaoPuPaths.JiaZhiBtn);
-        jiaZhiTishi = Get(YaoPuPaths.JiaZhiTip);
-        jiageTextEffef = Get<Text>(YaoPuPaths.SubJiaZhi);
-        yaoPuMiddle = Get<YaoPuMiddle>(YaoPuPaths.Middle);
-        biaoQingTiShi = Get<BiaoQingTiShi>(YaoPuPaths.BiaoQing);
-        flowersCtrl = Get<FlowersCtrl>(YaoPuPaths.HuaGroup);
+        yaoCaoname = Get<Text>(YaoPuPanel.Paths.Name);
+        jiaZhi = Get<Text>(YaoPuPanel.Paths.JiaZhiText);
+        jiaZhiSlider = Get<Image>(YaoPuPanel.Paths.JiaZhiFill);
+        jiaZhiBtn = Get<Button>(YaoPuPanel.Paths.JiaZhiBtn);
+        jiaZhiTishi = Get(YaoPuPanel.Paths.JiaZhiTip);
+        jiageTextEffef = Get<Text>(YaoPuPanel.Paths.SubJiaZhi);
+        yaoPuMiddle = Get<YaoPuMiddle>(YaoPuPanel.Paths.Middle);
+        biaoQingTiShi = Get<BiaoQingTiShi>(YaoPuPanel.Paths.BiaoQing);
+        flowersCtrl = Get<FlowersCtrl>(YaoPuPanel.Paths.HuaGroup);
         huaGroup = flowersCtrl.Node;
-        tiShiImg = Get<Image>(YaoPuPaths.TipBubble);
-        effectT = Get(YaoPuPaths.Effect);
-        yaoPuBottom = Get<YaoPuBottomBtn>(YaoPuPaths.Bottom);
-        xiePingLunBtn = Get<Button>(YaoPuPaths.DianPingBtn);
-        dianPingRectTrans = Get(YaoPuPaths.DianPing).RectTransform;
-        dianPingText = Get<Text>(YaoPuPaths.DianPingText);
+        tiShiImg = Get<Image>(YaoPuPanel.Paths.TipBubble);
+        effectT = Get(YaoPuPanel.Paths.Effect);
+        yaoPuBottom = Get<YaoPuBottomBtn>(YaoPuPanel.Paths.Bottom);
+        xiePingLunBtn = Get<Button>(YaoPuPanel.Paths.DianPingBtn);
+        dianPingRectTrans = Get(YaoPuPanel.Paths.DianPing).RectTransform;
+        dianPingText = Get<Text>(YaoPuPanel.Paths.DianPingText);
         yaoPuMiddle.Find();
         yaoPuBottom.Find();
         flowersCtrl.Find();
@@ -492,9 +492,22 @@ public class YaoPuPanel : MainUIPanel, IGardenPlanting
         };
         if (name is not null)
         {
-            effects[name].Instantiate(effectT);
+            PlayEffect(name, CareEffectSeconds);
         }
     }
 
-    public void UpLeveLEffect() => effects["shengji"].Instantiate(effectT);
+    public void UpLeveLEffect() => PlayEffect("shengji", LevelUpEffectSeconds);
+
+    // how long each effect lives: its animation, then it removes itself
+    public const float CareEffectSeconds = 1.3f;
+    public const float LevelUpEffectSeconds = 1.5f;
+
+    private void PlayEffect(string name, float seconds)
+    {
+        var effect = effects[name].Instantiate(effectT);
+        if (effect.GetComponent<AutoDestory>() is { } removal)
+        {
+            removal.time = seconds;
+        }
+    }
 }

@@ -7,6 +7,14 @@ namespace Zhilingfang.Game.Garden;
 /// <summary>The planting notice: the herb's name slides in for 2 s after planting.</summary>
 public class ZhongZhiTiShiPanel : SlideUIPanelLToR
 {
+    /// <summary>The planting notice's widget paths below its node.</summary>
+    public static class Paths
+    {
+        public static string InScene => UIManager.Paths.InScene(UIManager.Paths.AllTiShiPanel, "ZhongZhiTiShiPanel");
+
+        public const string Text = "SlideLToR/Text";
+    }
+
     public const double ShownSeconds = 2;
 
     public Text nameText = null!;
@@ -14,7 +22,7 @@ public class ZhongZhiTiShiPanel : SlideUIPanelLToR
     public override void Init()
     {
         base.Init();
-        nameText = Get<Text>(YaoPuPaths.ZhongZhiText);
+        nameText = Get<Text>(ZhongZhiTiShiPanel.Paths.Text);
         InitActive(false);
     }
 

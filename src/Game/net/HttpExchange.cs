@@ -8,8 +8,7 @@ namespace Zhilingfang.Game.Net;
 /// </summary>
 public sealed class HttpExchange : IDisposable
 {
-    /// <summary>A request that never answers would leave the wait overlay up for good.</summary>
-    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(15);
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(Core.GameSettings.DefaultRequestTimeoutSeconds);
 
     public const string TimeoutError = "网络连接超时";
 

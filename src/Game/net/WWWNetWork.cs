@@ -224,7 +224,30 @@ public sealed partial class WWWNetWork : ComponentSingleton<WWWNetWork>, INetWor
         {
             system.NetDelayBack();
         }
-        callBack(text);
+        try
+        {
+            callBack(text);
+        }
+        catch (Exception)
+        {
+            // A handler that breaks must not leave its screen waiting: the player sees the failure, and the
+            // fault still goes on to the frame loop's report.
+            HandlerBroke(system, sentIn);
+            throw;
+        }
+    }
+
+    private static void HandlerBroke(GameSystem system, int sentIn)
+    {
+        if (system.islogin)
+        {
+            system.NetErrorBack();
+            system.ShowMainHint("错误", NetTexts.Unreadable);
+        }
+        else
+        {
+            SignIn.Login.instance?.RequestFailed(sentIn, NetTexts.Unreadable);
+        }
     }
 
     private void PostForm<T>(string path, T record, List<KeyValuePair<string, string>> fields, Action<string> callBack)

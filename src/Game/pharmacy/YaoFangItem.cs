@@ -44,6 +44,9 @@ public class YaoFangItem : Component
     public const string AnimationTreat = "YaoFangItem";
     public const string AnimationNone = "None";
 
+    /// <summary>Longer than any request may take; past it a tap is taken again even without an answer.</summary>
+    public const double WaitLimitSeconds = 30;
+
     private static readonly Color nameColour = Color.FromBytes(69, 77, 70);
     private static readonly Color captionEdge = Color.FromBytes(43, 24, 0);
     private static readonly Color doneNameShadow = Color.FromBytes(106, 50, 8, 204);
@@ -81,6 +84,8 @@ public class YaoFangItem : Component
     public Button caoZuoBtn = null!;
 
     private bool bound;
+    private bool waiting;
+    private double waitingSince;
     private long shownSeconds = -1;
 
     public string Id => PharmacyRules.Key(herbData.id);
@@ -300,8 +305,29 @@ public class YaoFangItem : Component
 
     // ---- actions ----
 
+    /// <summary>
+    /// Arms the wait overlay and marks the slot as waiting for its answer, so a second tap before the answer (or
+    /// the network's failure) sends nothing twice.
+    /// </summary>
+    private Action<string> Send(Action<string> answer)
+    {
+        waiting = true;
+        waitingSince = Host.Time;
+        GameSystem.Instance.StartNetErrorAction(null, () => waiting = false);
+        return json =>
+        {
+            waiting = false;
+            answer(json);
+        };
+    }
+
     public void ClickCaoZuo()
     {
+        // A failure whose error action another request replaced must not lock the slot for good.
+        if (waiting && Host.Time - waitingSince < WaitLimitSeconds)
+        {
+            return;
+        }
         switch (yaoPinState)
         {
             case YaoPinState.PeiYao:
@@ -344,9 +370,8 @@ public class YaoFangItem : Component
         var medicine = herbData;
         PharmacyLinks.ShowHint("炮制", "是否炮制" + medicine.name, true, () =>
         {
-            GameSystem.Instance.StartNetErrorAction(null, null);
             var id = PharmacyRules.Key(medicine.id);
-            GameSystem.Instance.nwapi.MakeCtpm(new MakeCtpm { userId = UserData.info.Id, ctpmId = id }, json => MakeCtpmBack(json, id));
+            GameSystem.Instance.nwapi.MakeCtpm(new MakeCtpm { userId = UserData.info.Id, ctpmId = id }, Send(json => MakeCtpmBack(json, id)));
         });
     }
 
@@ -397,9 +422,8 @@ public class YaoFangItem : Component
                 PharmacyLinks.ShowHint("余额不足", "余额不足,是否充值?", true, PharmacyLinks.OpenRecharge);
                 return;
             }
-            GameSystem.Instance.StartNetErrorAction(null, null);
             GameSystem.Instance.nwapi.ImmeHarvestCtpm(new ImmeHarvestCtpm { userId = UserData.info.Id, ctpmId = id, subGold = price },
-                json => ImmeHarvestCtpmBack(json, id));
+                Send(json => ImmeHarvestCtpmBack(json, id)));
         });
     }
 
@@ -421,8 +445,7 @@ public class YaoFangItem : Component
     {
         AudioManager.Instance.PlayClick();
         var id = Id;
-        GameSystem.Instance.StartNetErrorAction(null, null);
-        GameSystem.Instance.nwapi.HarvestCtpm(new HarvestCtpm { userId = UserData.info.Id, ctpmId = id }, json => HarvestCtpmBack(json, id));
+        GameSystem.Instance.nwapi.HarvestCtpm(new HarvestCtpm { userId = UserData.info.Id, ctpmId = id }, Send(json => HarvestCtpmBack(json, id)));
     }
 
     public void HarvestCtpmBack(string json) => HarvestCtpmBack(json, Id);

@@ -30,7 +30,7 @@ public sealed class Login : Component
         public const string SwitchBtn = Overlay + "/SwitchBtn";
     }
 
-    public const string MainScene = "Main";
+    public const string MainScene = GameScenes.Main;
     public const string GuestNickname = "挚爱";
 
     /// <summary>How long "welcome back" shows before the remembered sign-in goes ahead: time to switch account.</summary>

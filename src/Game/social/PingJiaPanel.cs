@@ -98,7 +98,8 @@ public class PingJiaPanel : SlideUIPanel, IEscapeClosable
             Grade = 0,
             Type = (int)GameSystem.PingLunEnum.caoYao,
             Time = Tools.GetNowTimeString(),
-            Head = "",
+            // the server files it under the author's own picture; the list shows that one at once
+            Head = UserData.info.Head ?? "",
             TargetId = discuss.targetId,
         });
         inputField.ReadOnly = false;

@@ -32,8 +32,11 @@ public sealed class AvatarSprites
             return;
         }
         sprites[key] = null;
-        Tools.GetUserTexture(key, head, texture => Arrived(key, texture));
+        Ask(key, head);
     }
+
+    // Apart from Show: a lambda there would make its captured state on every call, asked or not.
+    private void Ask(string key, string head) => Tools.GetUserTexture(key, head, texture => Arrived(key, texture));
 
     /// <summary>Shows a picture already at hand (the player's own), or the default.</summary>
     public void Show(Image image, Texture? texture)

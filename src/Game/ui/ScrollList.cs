@@ -262,7 +262,17 @@ public class ScrollList : Component
         }
     }
 
-    private static string IndexName(int index) => index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    // Item objects are renamed as they rebind; each index's name is made once, so scrolling makes none.
+    private readonly List<string> indexNames = [];
+
+    private string IndexName(int index)
+    {
+        while (indexNames.Count <= index)
+        {
+            indexNames.Add(indexNames.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        return indexNames[index];
+    }
 
     private void Refresh(bool force)
     {

@@ -266,9 +266,10 @@ public sealed class SqliteDatabase : Database
         connection.Open();
         // WAL makes NORMAL safe: a power cut may lose the last commits but never corrupts the file, and a
         // killed process loses nothing it acknowledged. Checkpoints are the checkpoint loop's, not the writer's.
+        // No memory-mapped reads: a disk fault there would kill the process instead of failing one request.
         connection.Execute(writer
             ? "PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON; PRAGMA wal_autocheckpoint=0;"
-            : "PRAGMA synchronous=NORMAL; PRAGMA mmap_size=268435456;");
+            : "PRAGMA synchronous=NORMAL;");
         var cache = new StatementCache(connection);
         caches.AddOrUpdate(connection, cache);
         return cache;

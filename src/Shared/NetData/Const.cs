@@ -1,11 +1,22 @@
 namespace NetData;
 
 /// <summary>
-/// Paths of every game server and payment server operation. The base addresses are deployment settings
-/// of each side, so they live with the client and the server, not here. Paths are case-sensitive.
+/// The two base addresses the client talks to and the paths of every game server and payment server
+/// operation. Paths are case-sensitive. The addresses are the client's deployment settings, set once at
+/// start; the server has its own listening addresses and leaves these empty.
 /// </summary>
 public static class Const
 {
+    public static string url = "";
+    public static string payUrl = "";
+
+    /// <summary>Trailing slashes of a configured address would double up with the paths.</summary>
+    public static void SetBaseAddresses(string gameServer, string payServer)
+    {
+        url = gameServer.TrimEnd('/');
+        payUrl = payServer.TrimEnd('/');
+    }
+
     public const string Login = "/login";
     public const string Register = "/reg";
     public const string ListTask = "/listTask";

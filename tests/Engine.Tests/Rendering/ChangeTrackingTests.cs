@@ -308,6 +308,39 @@ public class ChangeTrackingTests
         Assert.Equal(0, host.DrawList.Count);
     }
 
+    [Fact]
+    public void A_scene_loaded_during_a_frame_is_first_drawn_as_its_components_start_set_it_up()
+    {
+        host.Scenes.Register("Next", scene =>
+        {
+            var screen = scene.CreateRoot("Screen");
+            screen.AddComponent<Image>();
+            var panel = screen.AddChild("Panel");
+            panel.AddComponent<Image>();
+            screen.AddComponent<HidesPanelOnStart>();
+        });
+        root.AddComponent<LoadsNextOnUpdate>();
+        var drawn = new List<string>();
+        for (var i = 0; i < 3; i++)
+        {
+            host.Frame();
+            drawn.AddRange(host.DrawList.Items.ToArray().Select(item => item.Node.Path));
+        }
+        Assert.Equal("Next", host.Scenes.ActiveScene.Name);
+        Assert.Contains("Screen", drawn);
+        Assert.DoesNotContain("Screen/Panel", drawn);
+    }
+
+    private sealed class LoadsNextOnUpdate : Component
+    {
+        protected override void Update() => Host.Scenes.LoadScene("Next");
+    }
+
+    private sealed class HidesPanelOnStart : Component
+    {
+        protected override void Start() => Get("Panel").SetActive(false);
+    }
+
     private void Settle()
     {
         for (var i = 0; i < 4; i++)

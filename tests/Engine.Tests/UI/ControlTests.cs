@@ -95,6 +95,17 @@ public class ControlTests
         Assert.Equal(new[] { "芷苓坊好玩", "芷苓坊好", "芷苓坊" }, changes);
     }
 
+    [Theory]
+    [InlineData("😀😀😀😀", "😀😀😀")]                                   // pictures: two 16-bit units each
+    [InlineData("e\u0301e\u0301e\u0301e\u0301", "e\u0301e\u0301e\u0301")]   // accented letters: two units each
+    [InlineData("一😀二三", "一😀二")]
+    public void The_limit_counts_characters_as_the_player_sees_them(string typed, string kept)
+    {
+        var field = Field(limit: 3);
+        host.Type("Input", typed);
+        Assert.Equal(kept, field.Text);
+    }
+
     [Fact]
     public void Focus_moves_away_on_a_click_elsewhere_or_enter_and_ends_the_edit()
     {

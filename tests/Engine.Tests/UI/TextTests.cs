@@ -53,6 +53,20 @@ public class TextTests
         Assert.Equal("<b>x</b>", Assert.Single(runs).Text);
     }
 
+    [Fact]
+    public void A_label_laid_out_again_in_place_keeps_nothing_of_its_last_text()
+    {
+        var (text, _) = Draw("一二三四五六七八九十一二", 100);
+        var tall = text.PreferredHeight;
+        text.Content = "<color=red>红</color>短";
+        host.Frame();
+        var runs = host.DrawList.ItemsOf(text.Node).Select(i => i.Text).ToList();
+        Assert.Equal(new[] { "红", "短" }, runs.Select(r => r.Text));
+        Assert.Equal(Color.Red, runs[0].Color);
+        Assert.True(text.PreferredHeight < tall);
+        Assert.Equal(40f, text.PreferredWidth);
+    }
+
     [Theory]
     [InlineData("一二三四五六七八", 100, new[] { "一二三四五", "六七八" })]
     [InlineData("一二三四，五六七八", 90, new[] { "一二三", "四，五六", "七八" })]

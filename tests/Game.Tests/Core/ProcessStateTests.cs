@@ -17,16 +17,18 @@ public class ProcessStateTests
     private static readonly Type[] Unchanging =
     [
         typeof(string), typeof(object), typeof(Regex), typeof(TimeSpan), typeof(float), typeof(FieldInfo),
-        typeof(Zhilingfang.Game.Net.AnswerRule), typeof(Zhilingfang.Engine.Color), typeof(Zhilingfang.Engine.Timing.WaitForSeconds),
+        typeof(Zhilingfang.Game.Net.AnswerRule), typeof(System.Text.Json.JsonSerializerOptions), typeof(Zhilingfang.Engine.Color), typeof(Zhilingfang.Engine.Timing.WaitForSeconds),
     ];
 
     /// <summary>The game's types with static state: every closed type of the assembly and the singleton bases they close.</summary>
     private static IEnumerable<Type> TypesWithState()
     {
         var seen = new HashSet<Type>();
-        foreach (var type in typeof(ProcessState).Assembly.GetTypes())
+        // the game's own assembly and the records and tables it shares with the server
+        var assemblies = new[] { typeof(ProcessState).Assembly, typeof(NetData.Const).Assembly };
+        foreach (var type in assemblies.SelectMany(a => a.GetTypes()))
         {
-            for (var t = type; t is not null && t.Assembly == typeof(ProcessState).Assembly; t = t.BaseType)
+            for (var t = type; t is not null && assemblies.Contains(t.Assembly); t = t.BaseType)
             {
                 if (!t.ContainsGenericParameters && !t.IsDefined(typeof(CompilerGeneratedAttribute)) && !t.Name.StartsWith('<') && seen.Add(t))
                 {
@@ -57,6 +59,7 @@ public class ProcessStateTests
                 {
                     case Array:
                     case IDictionary { IsReadOnly: true }:
+                    case IList { IsReadOnly: true }:
                     case null:
                         break;
                     case IDictionary dictionary:

@@ -203,6 +203,31 @@ public class PaymentAnswerTests
     }
 
     [Theory]
+    [InlineData(true, true, ShopZhiFu.PaidTitle, ShopZhiFu.PaidText, 3700)]
+    [InlineData(false, false, ShopZhiFu.FailTitle, ShopZhiFu.RetryText, 500)]
+    [InlineData(false, true, ShopZhiFu.FailTitle, ShopZhiFu.ServiceText, 500)]
+    [InlineData(true, false, ShopZhiFu.WaitTitle, ShopZhiFu.NotifyWaitText, 500)]
+    public void EachOutcomeOfAConfirmationIsTold(bool isPay, bool isNotify, string title, string text, int gold)
+    {
+        var main = new MainSceneHost();
+        main.Server.Answers["QueryOrder"] = $$"""{"isPay":{{(isPay ? "true" : "false")}},"isNotify":{{(isNotify ? "true" : "false")}}}""";
+        var order = new NetData.CreateOrder { TradeNo = "t3", playerId = "u1" };
+        var bridge = WxPaySDKManager.Instance;
+        var dialog = main.Manager.allTiShiPanel.Dialog<YinHaoTanChuangPanel>()!.shopZhiFu;
+        dialog.recharge = LocalJson.recharges[1];
+        bridge.KeepUnsettled(order, dialog.recharge);
+        (bridge.createOrder, bridge.callback) = (order, dialog.CreateOrderBack);
+        bridge.OnWxResp("true");
+        bridge.OnWxResp("true");      // a second "paid" from the host adds nothing more
+        bridge.OnWxResp("maybe");     // neither yes nor no: ignored
+        main.Host.Frame();
+        Assert.Equal((title, text), (main.Hint.errorName.Content, main.Hint.errorConent.Content));
+        Assert.Equal(gold, UserData.info.Gold);
+        Assert.Equal(isPay && !isNotify, bridge.unsettled.ContainsKey("t3"));
+        Assert.Equal(2, main.Server.CountOf("QueryOrder"));
+    }
+
+    [Theory]
     [InlineData("not json")]
     [InlineData("""{"status":"ERR","msg":"没有这个订单","isPay":false,"isNotify":false}""")]
     public void AQueryAnswerThatSaysNothingKeepsTheOrderToAskAgain(string answer)

@@ -46,7 +46,7 @@ public class CultivationTests
     /// <summary>A press; the recording server answers at once, so the transport's end of the wait is played here.</summary>
     private static void Press(MainSceneHost main, CaoZuoBtnEnum op)
     {
-        main.Host.Click(YaoPuPaths.Button(op.ToString()));
+        main.Host.Click(YaoPuPanel.Paths.Button(op.ToString()));
         GameSystem.Instance.NetDelayBack();
     }
 
@@ -110,7 +110,7 @@ public class CultivationTests
         Press(main, CaoZuoBtnEnum.XiuXi);
         Assert.Equal("2,2,2,2,2,2", Needs(Sent(main)));
         main.Host.Advance(2.1);
-        Assert.True(main.Host.IsActive(YaoPuPaths.ShouHuo));
+        Assert.True(main.Host.IsActive(ShouHuoPanel.Paths.InScene));
         Assert.Equal("收获后获得<color=#82ff61> 10 </color>经验", main.Manager.allTiShiPanel.Dialog<ShouHuoPanel>()!.jingyanText.Content);
     }
 
@@ -199,14 +199,14 @@ public class CultivationTests
     {
         var (main, _, _) = Garden("1", "1,3,2,2,1,2", day: 2, stage: "sapling_time1");
         main.Host.Advance(1.2);
-        var middle = YaoPuPaths.Full(YaoPuPaths.Middle) + "/";
-        Assert.Equal(("光照过低", "温度过高", "有病虫"), (main.Host.TextOf(middle + YaoPuPaths.GaugeText(0)), main.Host.TextOf(middle + YaoPuPaths.GaugeText(1)), main.Host.TextOf(middle + YaoPuPaths.GaugeText(4))));
-        Assert.True(main.Host.IsActive(middle + YaoPuPaths.GaugeMark(0, 0)));
-        Assert.True(main.Host.IsActive(middle + YaoPuPaths.GaugeMark(1, 2)));
-        Assert.False(main.Host.IsActive(middle + YaoPuPaths.GaugeMark(1, 1)));
+        var middle = YaoPuPanel.Paths.Full(YaoPuPanel.Paths.Middle) + "/";
+        Assert.Equal(("光照过低", "温度过高", "有病虫"), (main.Host.TextOf(middle + YaoPuPanel.Paths.GaugeText(0)), main.Host.TextOf(middle + YaoPuPanel.Paths.GaugeText(1)), main.Host.TextOf(middle + YaoPuPanel.Paths.GaugeText(4))));
+        Assert.True(main.Host.IsActive(middle + YaoPuPanel.Paths.GaugeMark(0, 0)));
+        Assert.True(main.Host.IsActive(middle + YaoPuPanel.Paths.GaugeMark(1, 2)));
+        Assert.False(main.Host.IsActive(middle + YaoPuPanel.Paths.GaugeMark(1, 1)));
         // 蒲公英 counts 3 displayed days a step: 18 of 24 are left
-        Assert.Equal("18", main.Host.TextOf(middle + YaoPuPaths.JinDuDays));
-        Assert.Equal("价值:10", main.Host.TextOf(YaoPuPaths.Full(YaoPuPaths.JiaZhiText)));
+        Assert.Equal("18", main.Host.TextOf(middle + YaoPuPanel.Paths.JinDuDays));
+        Assert.Equal("价值:10", main.Host.TextOf(YaoPuPanel.Paths.Full(YaoPuPanel.Paths.JiaZhiText)));
     }
 
     [Theory]
@@ -216,7 +216,7 @@ public class CultivationTests
     {
         var (main, _, _) = Garden("1");
         UserData.info.Gold = gold;
-        main.Host.Click(YaoPuPaths.Button("QingChu"));
+        main.Host.Click(YaoPuPanel.Paths.Button("QingChu"));
         Assert.Equal("是否消耗" + price + "金币收获:蒲公英", main.Hint.errorConent.Content);
         main.Host.Click("Main/AllTiShiPanel/HintPanel/DialogScale/GameObject/Button");
         main.Host.Frame();

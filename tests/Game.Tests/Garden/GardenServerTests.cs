@@ -52,7 +52,7 @@ public class GardenServerTests
             Garden.Open(LocalJson.herbOneDatas[herbId], "1", ok => taken = ok);
             Game.Settle();
             Assert.True(taken == true, Game.SceneName + ": " + string.Join("\n", Game.Log));
-            Assert.True(Game.IsActive(YaoPuPaths.Screen), "garden hidden; shown: " + string.Join(",", UIManager.Instance.mainUiGroup.MainUiPanels.Where(p => p.Node.ActiveSelf).Select(p => p.Name)) + " parent " + Game.IsActive("Main/MainUIGroup"));
+            Assert.True(Game.IsActive(YaoPuPanel.Paths.Screen), "garden hidden; shown: " + string.Join(",", UIManager.Instance.mainUiGroup.MainUiPanels.Where(p => p.Node.ActiveSelf).Select(p => p.Name)) + " parent " + Game.IsActive("Main/MainUIGroup"));
         }
 
         /// <summary>A care press, its answer, and the rest of its cool-down.</summary>
@@ -61,7 +61,7 @@ public class GardenServerTests
             Zhilingfang.Engine.EngineHost.Current = Game.Engine;
             var hint = UIManager.Instance.allTiShiPanel.hintPanel;
             Assert.False(hint.IsOpen, hint.errorName.Content + ": " + hint.errorConent.Content);
-            Game.Click(YaoPuPaths.Button(op.ToString()));
+            Game.Click(YaoPuPanel.Paths.Button(op.ToString()));
             Game.Settle();
             Pass(GameSystem.Instance.cdTime + 0.05);
         }
@@ -104,26 +104,26 @@ public class GardenServerTests
     {
         await using var rig = await Rig.SignedIn();
         rig.Plant();
-        Assert.True(rig.Game.IsActive(YaoPuPaths.Screen));
+        Assert.True(rig.Game.IsActive(YaoPuPanel.Paths.Screen));
         Assert.True(rig.Game.IsActive(UIManager.Paths.Root + "/" + UIManager.Paths.BottomBar + "/Garden"));
-        Assert.Equal("蒲公英", rig.Game.TextOf(YaoPuPaths.Full(YaoPuPaths.Name)));
-        Assert.True(rig.Game.IsActive(YaoPuPaths.ZhongZhi));
+        Assert.Equal("蒲公英", rig.Game.TextOf(YaoPuPanel.Paths.Full(YaoPuPanel.Paths.Name)));
+        Assert.True(rig.Game.IsActive(ZhongZhiTiShiPanel.Paths.InScene));
         var exp = UserData.info.Experience;
         for (var day = 0; day < 8; day++)
         {
             rig.Care(CaoZuoBtnEnum.XiuXi);
         }
         Assert.Equal(8, (await rig.Stored()).caoYaoDay);
-        Assert.True(rig.Game.IsActive(YaoPuPaths.ShouHuo));
+        Assert.True(rig.Game.IsActive(ShouHuoPanel.Paths.InScene));
 
-        rig.Game.Click(YaoPuPaths.ShouHuo + "/" + YaoPuPaths.ShouHuoBtn);
+        rig.Game.Click(ShouHuoPanel.Paths.InScene + "/" + ShouHuoPanel.Paths.ShouHuoBtn);
         rig.Game.Settle();
         rig.Pass(0.5);
         Assert.Equal("", UserData.planting.HerbId);
         Assert.Equal(1, Tools.GetHerbOneNum(1));
         Assert.False(rig.Game.IsActive(UIManager.Paths.Root + "/" + UIManager.Paths.BottomBar + "/Garden"));
-        Assert.True(rig.Game.IsActive(YaoPuPaths.HuoDe));
-        Assert.Equal("蒲公英", rig.Game.TextOf(YaoPuPaths.HuoDe + "/" + YaoPuPaths.HuoDeName));
+        Assert.True(rig.Game.IsActive(HuoDeCaoYao.Paths.InScene));
+        Assert.Equal("蒲公英", rig.Game.TextOf(HuoDeCaoYao.Paths.InScene + "/" + HuoDeCaoYao.Paths.Name));
         Assert.Equal("未种植", rig.Garden.yaoCaoname.Content);
         Assert.True(UserData.info.Experience > exp || UserData.info.Level > 1);
     }
@@ -149,13 +149,13 @@ public class GardenServerTests
         Assert.Equal(88, price);
         UserData.info.Gold = price;
         rig.Sql("UPDATE players SET gold = @price", new { price });
-        rig.Game.Click(YaoPuPaths.Button("QingChu"));
+        rig.Game.Click(YaoPuPanel.Paths.Button("QingChu"));
         rig.Game.Click("Main/AllTiShiPanel/HintPanel/DialogScale/GameObject/Button");
         rig.Game.Settle();
         rig.Pass(1.5);
         Assert.Equal("", UserData.planting.HerbId);
         Assert.Equal(1, Tools.GetHerbOneNum(1));
-        Assert.True(rig.Game.IsActive(YaoPuPaths.HuoDe));
+        Assert.True(rig.Game.IsActive(HuoDeCaoYao.Paths.InScene));
     }
 
     /// <summary>

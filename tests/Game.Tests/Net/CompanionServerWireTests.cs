@@ -14,7 +14,7 @@ public class CompanionServerWireTests
     {
         GameState.ResetAll();
         await using var server = await InProcessServer.StartAsync();
-        Zhilingfang.Game.Net.Const.SetBaseAddresses(server.GameUrl, server.PayUrl);
+        NetData.Const.SetBaseAddresses(server.GameUrl, server.PayUrl);
         var net = new WWWNetWork();
         var account = new Account { Token = "wx_test_1", nick = "白芷", Head = server.GameUrl + "/res/avatar/1.png" };
         var answers = new List<NetData.UserData?>();
@@ -73,7 +73,7 @@ public class CompanionServerWireTests
         GameState.ResetAll();
         var fake = new SessionIssuingServer();
         GamePlatform.HttpHandlerFactory = () => fake;
-        Zhilingfang.Game.Net.Const.SetBaseAddresses("http://game.test", "http://pay.test");
+        NetData.Const.SetBaseAddresses("http://game.test", "http://pay.test");
         var net = new WWWNetWork();
         net.Top(new Top(), _ => { });
         NetWait.Settle(net);

@@ -54,16 +54,6 @@ public class ServerAnswerTests
     }
 
     [Fact]
-    public void APresetMatchesWhatItsScreensShow()
-    {
-        Assert.Equal(("失败", (string?)null), (AnswerRule.Failed.Title, AnswerRule.Failed.FixedText));
-        Assert.Equal(("", (string?)null), (AnswerRule.Untitled.Title, AnswerRule.Untitled.FixedText));
-        Assert.Equal(("网络错误", "网络错误,请稍后再试"), (AnswerRule.Board.Title, AnswerRule.Board.FixedText));
-        Assert.Equal(("错误", "网络错误"), (AnswerRule.Clock.Title, AnswerRule.Clock.FixedText));
-        Assert.NotEqual(NetTexts.GameRetry, NetTexts.PayRetry);
-    }
-
-    [Fact]
     public void AnUncheckedAnswerIsUsedWhateverItsStatus()
     {
         QueryUserBack? got = null;

@@ -17,7 +17,7 @@ public class WireTests : IDisposable
     {
         GameState.ResetAll();
         GamePlatform.HttpHandlerFactory = () => server;
-        Zhilingfang.Game.Net.Const.SetBaseAddresses("http://game.test:12345/", "http://game.test:12346");
+        NetData.Const.SetBaseAddresses("http://game.test:12345/", "http://game.test:12346");
         GameLog.Enabled = true;
         GameLog.Sink = log.Add;
         net = new WWWNetWork();

@@ -96,6 +96,20 @@ public class PharmacyScreenTests
     }
 
     [Fact]
+    public void ASecondTapBeforeTheAnswerSendsNothingMore()
+    {
+        var main = Pharmacy(["3"], [], [], [("3", "2026-03-02 09:00:00")]);
+        Assert.Equal("炮制完成", main.Host.TextOf(Slot(0) + YaoFangItem.Paths.CaoZuoText));
+        main.Click(Slot(0)[5..].TrimEnd('/'));
+        main.Click(Slot(0)[5..].TrimEnd('/'));
+        Assert.Equal(1, main.Server.CountOf("HarvestCtpm"));
+        // the network failed: the slot takes taps again
+        GameSystem.Instance.NetErrorBack();
+        main.Click(Slot(0)[5..].TrimEnd('/'));
+        Assert.Equal(2, main.Server.CountOf("HarvestCtpm"));
+    }
+
+    [Fact]
     public void TreatingWithoutStockSaysSoAndOpensNothing()
     {
         var main = Pharmacy(["3"], [], [(3, 1)]);

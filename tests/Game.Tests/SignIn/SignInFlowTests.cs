@@ -1,3 +1,4 @@
+using Zhilingfang.Game.Net;
 using Zhilingfang.Game.Ui;
 using System.Text;
 using Zhilingfang.Game.Core;
@@ -326,6 +327,30 @@ public sealed class SignInFlowTests : IDisposable
         Assert.Equal(["丙"], UserData.queue.Select(g => g.PrvNick));
         Assert.Equal(["1"], UserData.ctpmOrder!);
         Assert.Empty(UserData.caoYaoComs);
+    }
+
+    [Fact]
+    public void AnyAnswerHandlerThatBreaksEndsInTheFailureDisplayAndIsStillReported()
+    {
+        server.Answer("/login", NeedRegister).Answer("/reg", Registered);
+        game.Boot();
+        GameSystem.Instance.nwapi.Top(new NetData.Top(), _ => throw new InvalidOperationException("boom"));
+        Assert.Throws<InvalidOperationException>(game.Settle);
+        Assert.Equal(("失败", NetTexts.Unreadable), (game.TextOf(HintTitle), game.TextOf(HintText)));
+        Assert.False(game.IsActive(Overlay));
+
+        game.Click(Login.Paths.Root + "/" + Login.Paths.HintPanel + "/" + HintPanel.Paths.Confirm);
+        game.Engine.Advance(0.3);
+        game.Click(WxBtn);
+        game.Settle();
+        Assert.Equal("Main", game.SceneName);
+        var freed = false;
+        GameSystem.Instance.StartNetErrorAction(null, () => freed = true);
+        GameSystem.Instance.nwapi.Top(new NetData.Top(), _ => throw new InvalidOperationException("boom"));
+        Assert.Throws<InvalidOperationException>(game.Settle);
+        Assert.True(freed);
+        var hint = UIManager.Paths.Root + "/" + UIManager.Paths.HintPanel + "/";
+        Assert.Equal(("错误", NetTexts.Unreadable), (game.TextOf(hint + HintPanel.Paths.Title), game.TextOf(hint + HintPanel.Paths.Text)));
     }
 
     [Fact]

@@ -144,7 +144,7 @@ public sealed class GameTestHost : IAsyncDisposable, IDisposable
         };
         configure?.Invoke(settings);
         GamePlatform.Settings = settings;
-        Zhilingfang.Game.Net.Const.SetBaseAddresses(settings.ServerUrl, settings.PayUrl);
+        NetData.Const.SetBaseAddresses(settings.ServerUrl, settings.PayUrl);
         UserData.sid = GamePlatform.DeviceUniqueIdentifier;
         var engine = new HeadlessHost();
         GameLog.Sink = Log.Add;

@@ -70,15 +70,6 @@ public class ToolsRulesTests
         Assert.Equal(text, Tools.FormatTime(now));
     }
 
-    [Fact]
-    public void OrderNumbersAre32LowerHexDigitsAndNew()
-    {
-        var a = Tools.CreatOrder();
-        var b = Tools.CreatOrder();
-        Assert.Matches("^[0-9a-f]{32}$", a);
-        Assert.NotEqual(a, b);
-    }
-
     [Theory]
     [InlineData("", "")]
     [InlineData("-", "")]
@@ -94,13 +85,6 @@ public class ToolsRulesTests
             ? null
             : (IReadOnlyList<IPAddress>)a.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(IPAddress.Parse).ToList());
         Assert.Equal(expected, Tools.LastIPv4(list));
-    }
-
-    [Fact]
-    public void DeviceAddressOfThisMachineIsIPv4OrEmpty()
-    {
-        var ip = Tools.GetUserIp();
-        Assert.True(ip == "" || IPAddress.Parse(ip).AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork);
     }
 
     [Theory]

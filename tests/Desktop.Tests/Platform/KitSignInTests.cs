@@ -5,7 +5,7 @@ using Zhilingfang.Engine;
 using Zhilingfang.Game.Core;
 using Zhilingfang.Game.Tests.Support;
 
-namespace Zhilingfang.Game.Tests.Platform;
+namespace Zhilingfang.Desktop.Tests.Platform;
 
 /// <summary>The desktop's kit as a player uses it: its dialog over the login screen, then the remembered sign-in.</summary>
 [Collection(GameStateCollection.Name)]

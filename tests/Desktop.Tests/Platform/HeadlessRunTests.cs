@@ -1,7 +1,7 @@
 using Zhilingfang.Desktop.Platform;
 using Zhilingfang.Game.Tests.Support;
 
-namespace Zhilingfang.Game.Tests.Platform;
+namespace Zhilingfang.Desktop.Tests.Platform;
 
 /// <summary>The program's scripted mode without a window, with its own companion server, end to end.</summary>
 [Collection(GameStateCollection.Name)]

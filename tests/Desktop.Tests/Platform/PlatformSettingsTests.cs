@@ -1,7 +1,7 @@
 using Zhilingfang.Desktop.Platform;
 using Zhilingfang.Game.Tests.Support;
 
-namespace Zhilingfang.Game.Tests.Platform;
+namespace Zhilingfang.Desktop.Tests.Platform;
 
 // Environment variables are process-wide: the games other tests start read them too.
 [Collection(GameStateCollection.Name)]

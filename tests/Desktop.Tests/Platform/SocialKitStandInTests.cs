@@ -1,7 +1,7 @@
 using Zhilingfang.Desktop.Platform;
 using Zhilingfang.Game.SignIn;
 
-namespace Zhilingfang.Game.Tests.Platform;
+namespace Zhilingfang.Desktop.Tests.Platform;
 
 public sealed class SocialKitStandInTests : IDisposable
 {

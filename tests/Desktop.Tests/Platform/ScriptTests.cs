@@ -1,6 +1,6 @@
 using Zhilingfang.Desktop.Platform;
 
-namespace Zhilingfang.Game.Tests.Platform;
+namespace Zhilingfang.Desktop.Tests.Platform;
 
 public class ScriptTests
 {
