@@ -114,7 +114,7 @@ public sealed class CheckVersionUpdater : Component
     public void CheckUpdate(string api, Action<string> callback, string body)
     {
         exchange ??= new HttpExchange(GamePlatform.HttpHandlerFactory?.Invoke(), TimeSpan.FromSeconds(GamePlatform.Settings.RequestTimeoutSeconds));
-        var address = Zhilingfang.Game.Net.Const.url + api;
+        var address = NetData.Const.url + api;
         var sending = exchange.PostBytesAsync(address, System.Text.Encoding.UTF8.GetBytes(body));
         sending.ContinueWith(t => GamePlatform.Dispatcher.Post(() => Answered(t.Result, callback)), TaskScheduler.Default);
     }
