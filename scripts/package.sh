@@ -34,7 +34,8 @@ fi
 
 stage="$(mktemp -d)"
 trap 'rm -rf "$stage"' EXIT
-dotnet publish "$root/src/Desktop" -c Release -nologo -v quiet -p:BundleVersion="$version" -o "$stage/app" >/dev/null
+# built apart from the working tree's own bin/ and obj/, so another version never mixes with them
+dotnet publish "$root/src/Desktop" -c Release -nologo -v quiet --artifacts-path "$stage/build" -p:BundleVersion="$version" -o "$stage/app" >/dev/null
 printf '%s\n' "$version" >"$stage/app/bundle-version.txt"
 openssl ec -in "$key" -pubout -out "$stage/app/update.pub" 2>/dev/null
 # the packaged program trusts the key beside it

@@ -9,7 +9,9 @@ public sealed class RequestState : IDisposable
     /// </summary>
     public const int BUFFER_SIZE = 64 * 1024;
 
-    public byte[] BufferRead = new byte[BUFFER_SIZE];
+    public byte[] BufferRead;
+    public RequestState(int bufferSize = BUFFER_SIZE) => BufferRead = new byte[Math.Max(1, bufferSize)];
+
     public HttpRequestMessage? request;
     public HttpResponseMessage? response;
     public Stream? streamResponse;

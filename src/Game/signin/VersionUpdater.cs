@@ -26,6 +26,9 @@ public sealed class VersionUpdater : Component
     public float rate;
     public Action<long, long, float, DownloadState>? progressCallback;
 
+    /// <summary>Bytes asked for per read; the benchmark compares sizes.</summary>
+    public int bufferSize = RequestState.BUFFER_SIZE;
+
     private readonly object fileLock = new();
     private long curr;
     private long last;
@@ -77,7 +80,7 @@ public sealed class VersionUpdater : Component
         {
             return false;
         }
-        var state = new RequestState();
+        var state = new RequestState(bufferSize);
         try
         {
             Directory.CreateDirectory(installPath);
