@@ -59,6 +59,14 @@ public class GardenBench
         host.Tick();
     }
 
+    /// <summary>The same screen with nothing new started: the plant, the tip bubble and the moving strip only.</summary>
+    [Benchmark]
+    public void FrameOnceIdle()
+    {
+        host.Clock.Advance(HeadlessHost.FrameTime);
+        host.Tick();
+    }
+
     [Benchmark]
     public void CareStepFromPressToTheStateSent()
     {

@@ -82,13 +82,31 @@ public sealed class DesktopSession : IDisposable
         {
             StartupWarmup.Begin(ResourceLoader.DefaultContentRoot);
         }
-        var settings = PlatformSettings.Load(launch.SettingArgs);
+        // The settings load on another thread while the shipped font is read: only a Display:Font setting changes it.
+        var loading = Task.Run(() => PlatformSettings.Load(launch.SettingArgs));
         var contentFonts = Path.Combine(ResourceLoader.DefaultContentRoot, "Fonts");
-        var fontData = File.ReadAllBytes(FontLocator.Locate(settings[FontLocator.SettingName], contentFonts));
+        var shipped = ShippedFont(contentFonts);
+        var settings = loading.GetAwaiter().GetResult();
+        var configured = settings[FontLocator.SettingName];
+        var fontData = string.IsNullOrWhiteSpace(configured) && shipped is { } data
+            ? data
+            : File.ReadAllBytes(FontLocator.Locate(configured, contentFonts));
         StartupWarmup.Glyphs(fontData);
         var fonts = new FontLibrary(fontData);
         HeadlessDisplay.UseOffscreenWhenNoDisplay();
         return new DesktopSession(launch, script, settings, fonts, log, prefetch);
+    }
+
+    private static byte[]? ShippedFont(string contentFonts)
+    {
+        try
+        {
+            return File.ReadAllBytes(FontLocator.Locate(null, contentFonts));
+        }
+        catch (Exception e) when (e is FontNotFoundException or IOException or UnauthorizedAccessException)
+        {
+            return null; // reported below, once the settings tell whether another font was asked for
+        }
     }
 
     private static EngineFrame StartContent(DesktopServices services, GameWindowHost window, ScriptOptions script)

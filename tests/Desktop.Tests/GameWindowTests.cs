@@ -28,6 +28,8 @@ public sealed class GameWindowTests : IClassFixture<GameWindowTests.FirstSignIn>
                 "type Nickname 白芷",
                 "click OkBtn",
                 "wait-scene Main 30",
+                // a new player meets the first-run guide; this one skips it
+                "click CanvasMask/Button",
                 "expect-text Hospital/Label 医馆",
                 "wait 1",
                 "screenshot " + MainShot,

@@ -26,6 +26,8 @@ public sealed class GardenWindowTests : IClassFixture<GardenWindowTests.PlantAnd
                 "type Nickname 白芷",
                 "click OkBtn",
                 "wait-scene Main 30",
+                // a new player meets the first-run guide; this one skips it
+                "click CanvasMask/Button",
                 "wait 1",
                 // the hospital's task list: the third task is the first planting (蒲公英); its go-to plants it
                 "expect-text 2/TitleText 第一株草药",

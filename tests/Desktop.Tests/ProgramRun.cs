@@ -5,12 +5,17 @@ namespace Zhilingfang.Desktop.Tests;
 /// <summary>Runs the real program (the built Zhilingfang.dll beside the tests) and collects what it printed.</summary>
 public sealed record ProgramRun(int ExitCode, string Output, string Errors)
 {
-    private static readonly TimeSpan limit = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan defaultLimit = TimeSpan.FromSeconds(90);
 
     public static ProgramRun Start(params string[] args) => StartWithSound(null, args);
 
+    /// <summary>A run that may take longer than the usual 90 s (a whole walk through the game).</summary>
+    public static ProgramRun Start(TimeSpan limit, params string[] args) => Run(null, limit, args);
+
     /// <summary>Runs with <paramref name="soundDriver"/> as OpenAL's driver list (null: the null device).</summary>
-    public static ProgramRun StartWithSound(string? soundDriver, params string[] args)
+    public static ProgramRun StartWithSound(string? soundDriver, params string[] args) => Run(soundDriver, defaultLimit, args);
+
+    private static ProgramRun Run(string? soundDriver, TimeSpan limit, string[] args)
     {
         var info = new ProcessStartInfo("dotnet")
         {

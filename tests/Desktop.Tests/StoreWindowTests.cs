@@ -37,6 +37,8 @@ public sealed class StoreWindowTests : IClassFixture<StoreWindowTests.BuyAndRech
                 "type Nickname 白芷",
                 "click OkBtn",
                 "wait-scene Main 30",
+                // a new player meets the first-run guide; this one skips it
+                "click CanvasMask/Button",
                 "wait 1",
                 "click BottomBar/YinHao",
                 "wait 1.5",

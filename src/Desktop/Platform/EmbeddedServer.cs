@@ -25,16 +25,17 @@ public static class EmbeddedServer
     }
 
     /// <summary>
-    /// Starts it on another thread, so the first screen comes up while it starts: the settings point at two free
-    /// loopback ports at once, and requests wait for it through <see cref="ServerGate"/>. Should a port be taken in
-    /// the meantime, it starts on fresh ones and the gate sends requests there.
+    /// Prepares it to start on another thread (on the gate's <see cref="ServerGate.Go"/> or its first request), so
+    /// the first screen comes up before it: the settings point at two free loopback ports at once, and requests wait
+    /// for it at the gate. Should a port be taken in the meantime, it starts on fresh ones and the gate sends
+    /// requests there.
     /// </summary>
     public static ServerGate Begin(GameSettings settings, string dataFolder, Action<string> log, string? contentFolder = null)
     {
         var game = $"http://127.0.0.1:{FreePort()}";
         var pay = $"http://127.0.0.1:{FreePort()}";
         PointAt(settings, game, pay);
-        var start = Task.Run(async () =>
+        return new ServerGate(async () =>
         {
             CompanionServer server;
             try
@@ -49,8 +50,7 @@ public static class EmbeddedServer
             }
             log($"Companion server started at {server.GameBaseUrl} (payments {server.PayBaseUrl})");
             return server;
-        });
-        return new ServerGate(start, game, pay);
+        }, game, pay);
     }
 
     private static CompanionServerOptions Options(string game, string pay, string dataFolder, string? contentFolder) => new()

@@ -1,5 +1,7 @@
 using Zhilingfang.Engine;
 using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Ui;
 
 namespace Zhilingfang.Desktop.Platform;
 
@@ -42,6 +44,14 @@ public sealed class EngineScriptTarget(EngineHost host, IScreenshotTaker? screen
     {
         var node = Resolve(fullPath);
         return node.GetComponent<Text>()?.PlainText ?? node.GetComponent<InputField>()?.Text;
+    }
+
+    public bool GuideRunning => GameSystem.Instance.isYinDao && host.FindObjectOfType<CanvasMask>(includeInactive: true) is not null;
+
+    public string? GuidePressable()
+    {
+        host.RefreshDrawList();
+        return host.FindObjectOfType<CanvasMask>()?.Pressable?.Path;
     }
 
     public bool Screenshot(string file) => screenshots?.RequestScreenshot(file) ?? false;

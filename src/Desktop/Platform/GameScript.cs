@@ -5,7 +5,8 @@ namespace Zhilingfang.Desktop.Platform;
 /// <summary>
 /// A script of steps, one a line ("#" starts a comment):
 /// <c>wait-scene NAME [SECONDS]</c>, <c>click PATH</c>, <c>type PATH TEXT</c>, <c>wait SECONDS</c>,
-/// <c>expect-text PATH TEXT</c>, <c>expect-active PATH</c>, <c>screenshot FILE</c>, <c>quit</c>.
+/// <c>expect-text PATH TEXT</c>, <c>expect-active PATH</c>, <c>screenshot FILE</c>,
+/// <c>follow-guide FOLDER [SECONDS]</c>, <c>quit</c>.
 /// </summary>
 public static class GameScript
 {
@@ -52,6 +53,12 @@ public static class GameScript
             case "screenshot":
                 Require(line, source, rest.Length > 0, "wants a file name");
                 return new ScriptStep(line, source, verb, "", rest, 0);
+            case "follow-guide":
+                {
+                    var (folder, limit) = Split(rest);
+                    Require(line, source, folder.Length > 0, "wants a folder for the step pictures");
+                    return new ScriptStep(line, source, verb, "", folder, limit.Length == 0 ? 300 : Seconds(line, source, limit));
+                }
             case "quit":
                 return new ScriptStep(line, source, verb, "", "", 0);
             default:

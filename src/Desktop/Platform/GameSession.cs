@@ -1,5 +1,6 @@
 using Zhilingfang.Desktop.Window;
 using Zhilingfang.Engine;
+using Zhilingfang.Engine.Timing;
 using Zhilingfang.Game.Core;
 using Zhilingfang.Game.SignIn;
 using Zhilingfang.Server;
@@ -60,6 +61,16 @@ public sealed class GameSession : IAsyncDisposable
             session.embedded = gate;
             GamePlatform.HttpHandlerFactory = () => gate.Handler();
             // The login screen still comes up and reports the network error when the player signs in.
+            // Its start (other threads busy compiling a web server) waits until the first frame has been drawn.
+            ScheduleHandle? waiting = null;
+            waiting = host.Scheduler.EveryFrame(() =>
+            {
+                if (host.FrameCount >= 3)
+                {
+                    gate.Go();
+                    waiting?.Stop();
+                }
+            });
             gate.Started.ContinueWith(t => log("Companion server could not start: " + t.Exception!.GetBaseException().Message),
                 CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
         }

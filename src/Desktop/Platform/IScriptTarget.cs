@@ -18,6 +18,12 @@ public interface IScriptTarget
     /// <summary>Writes a PNG of the current frame; false when there is no window to draw with.</summary>
     bool Screenshot(string file);
 
+    /// <summary>True while the first-run guide runs.</summary>
+    bool GuideRunning { get; }
+
+    /// <summary>The full path of what the guide lets the player press now, or null while it lets nothing through.</summary>
+    string? GuidePressable();
+
     /// <summary>True while a requested picture has not been written yet.</summary>
     bool ScreenshotPending { get; }
 }

@@ -14,6 +14,7 @@ public sealed class ScriptRunner
     private int next;
     private double? stepStarted;
     private bool screenshotTaken;
+    private GuideFollower? guide;
 
     public ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptTarget target)
     {
@@ -61,6 +62,7 @@ public sealed class ScriptRunner
             }
             next++;
             stepStarted = null;
+            guide = null;
             if (step.Verb == "quit")
             {
                 Finished = true;
@@ -139,6 +141,9 @@ public sealed class ScriptRunner
                 }
                 screenshotTaken = true;
                 return (false, null);
+            case "follow-guide":
+                guide ??= new GuideFollower(target, step.Text);
+                return guide.Step(elapsed, step.Seconds);
             default:
                 return (true, null);
         }

@@ -4,12 +4,43 @@ namespace Zhilingfang.Desktop.Platform;
 
 /// <summary>
 /// The embedded server while it starts: an HTTP handler that holds each request until the server is up (so the
-/// first screen need not wait for it), then sends it on, to the ports the server really took.
+/// first screen need not wait for it), then sends it on, to the ports the server really took. The start itself
+/// begins on <see cref="Go"/>, or with the first request, whichever comes first.
 /// </summary>
-public sealed class ServerGate(Task<CompanionServer> start, string plannedGame, string plannedPay)
+public sealed class ServerGate(Func<Task<CompanionServer>> starter, string plannedGame, string plannedPay)
 {
+    private readonly TaskCompletionSource<CompanionServer> started = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private int going;
+
+    /// <summary>A gate over a start already under way.</summary>
+    public ServerGate(Task<CompanionServer> start, string plannedGame, string plannedPay)
+        : this(() => start, plannedGame, plannedPay)
+    {
+        Go();
+    }
+
     /// <summary>The started server, or the reason it could not start.</summary>
-    public Task<CompanionServer> Started => start;
+    public Task<CompanionServer> Started => started.Task;
+
+    /// <summary>Starts the server on another thread (once; later calls do nothing).</summary>
+    public void Go()
+    {
+        if (Interlocked.Exchange(ref going, 1) != 0)
+        {
+            return;
+        }
+        Task.Run(starter).ContinueWith(t =>
+        {
+            if (t.IsCompletedSuccessfully)
+            {
+                started.TrySetResult(t.Result);
+            }
+            else
+            {
+                started.TrySetException(t.Exception?.InnerExceptions ?? [new OperationCanceledException()]);
+            }
+        }, TaskScheduler.Default);
+    }
 
     /// <summary>A handler for the game's HTTP exchange; a server that failed to start lets requests fail as unreachable.</summary>
     public HttpMessageHandler Handler(HttpMessageHandler? inner = null) => new Waiting(this, inner ?? new SocketsHttpHandler());
@@ -17,9 +48,13 @@ public sealed class ServerGate(Task<CompanionServer> start, string plannedGame, 
     /// <summary>Stops the server once it has started (and waits for a start still under way).</summary>
     public async ValueTask StopAsync()
     {
+        if (Volatile.Read(ref going) == 0)
+        {
+            return; // never started
+        }
         try
         {
-            var server = await start.ConfigureAwait(false);
+            var server = await Started.ConfigureAwait(false);
             await server.DisposeAsync().ConfigureAwait(false);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -48,6 +83,7 @@ public sealed class ServerGate(Task<CompanionServer> start, string plannedGame, 
         {
             try
             {
+                gate.Go();
                 var server = await gate.Started.WaitAsync(ct).ConfigureAwait(false);
                 if (request.RequestUri is { } address)
                 {

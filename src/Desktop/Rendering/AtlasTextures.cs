@@ -15,6 +15,27 @@ public sealed class AtlasTextures(GraphicsDevice device, string contentRoot, Act
     private readonly Dictionary<Engine.Texture, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
     private Texture2D? nothing;
     private int runTimePictures;
+    private readonly Dictionary<string, Texture2D> preloaded = new(StringComparer.Ordinal);
+
+    /// <summary>Uploads the first screen's foreseen pictures now (while the main thread would only wait for the scene).</summary>
+    public void Preload()
+    {
+        if (prefetch is null)
+        {
+            return;
+        }
+        foreach (var (file, picture) in prefetch.TakeAll())
+        {
+            preloaded[file] = Made(picture);
+        }
+    }
+
+    private Texture2D Made(DecodedPicture picture)
+    {
+        var made = new Texture2D(device, picture.Width, picture.Height);
+        made.SetData(picture.Pixels);
+        return made;
+    }
 
     /// <summary>Call before a frame's first draw: the only moment textures may be released.</summary>
     public void BeginFrame()
@@ -60,11 +81,13 @@ public sealed class AtlasTextures(GraphicsDevice device, string contentRoot, Act
                 using var stream = new MemoryStream(png, writable: false);
                 return Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
             }
+            if (preloaded.Remove(Path.GetFullPath(file), out var ready))
+            {
+                return ready;
+            }
             if (prefetch?.Take(file) is { } decoded)
             {
-                var ready = new Texture2D(device, decoded.Width, decoded.Height);
-                ready.SetData(decoded.Pixels);
-                return ready;
+                return Made(decoded);
             }
             return Texture2D.FromFile(device, file, DefaultColorProcessors.PremultiplyAlpha);
         }
@@ -94,5 +117,10 @@ public sealed class AtlasTextures(GraphicsDevice device, string contentRoot, Act
         }
         nothing?.Dispose();
         textures.Clear();
+        foreach (var texture in preloaded.Values)
+        {
+            texture.Dispose();
+        }
+        preloaded.Clear();
     }
 }

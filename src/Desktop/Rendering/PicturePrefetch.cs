@@ -29,6 +29,19 @@ public sealed partial class PicturePrefetch
         return pictures.TryRemove(Path.GetFullPath(file), out var decoding) ? decoding.GetAwaiter().GetResult() : null;
     }
 
+    /// <summary>Every foreseen picture (waiting for their decoding), each once, by full file path.</summary>
+    public IEnumerable<(string File, DecodedPicture Picture)> TakeAll()
+    {
+        scan.Wait();
+        foreach (var file in pictures.Keys.ToList())
+        {
+            if (pictures.TryRemove(file, out var decoding) && decoding.GetAwaiter().GetResult() is { } picture)
+            {
+                yield return (file, picture);
+            }
+        }
+    }
+
     private void Scan(string contentRoot, string layout)
     {
         var seen = new HashSet<string>(StringComparer.Ordinal);

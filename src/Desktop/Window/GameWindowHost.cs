@@ -95,6 +95,14 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
             SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         present = new SpriteBatch(GraphicsDevice);
         Renderer = new CanvasRenderer(GraphicsDevice, Fonts, Path.Combine(AppContext.BaseDirectory, "content"), log, prefetch);
+        // While the first scene is still being built on another thread: its pictures go up, and the sprite shader is
+        // compiled by one throwaway quad (the canvas is cleared before every picture).
+        Renderer.Atlases.Preload();
+        GraphicsDevice.SetRenderTarget(canvas);
+        Renderer.Batch.Begin(canvas.Width, canvas.Height);
+        Renderer.Rectangle(new Area(0, 0, 1, 1), Color.Transparent);
+        Renderer.Batch.Flush();
+        GraphicsDevice.SetRenderTarget(null);
         content = createContent(this);
     }
 

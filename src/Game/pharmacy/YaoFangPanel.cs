@@ -34,6 +34,8 @@ public class YaoFangPanel : MainUIPanel, IMainPanelMode<YaoFangEnum>, IPharmacyG
     public YaoFangCaoYao yaoFangCaoYao = null!;
     public BaseUIPanel yaoShiPanel = null!;
     public YaoFangBtnGroup yaoFangBtnGroup = null!;
+
+    public Node? OwnPharmacyTab => yaoFangBtnGroup.yaoFangBtn.Node;
     public YaoFangNull yaoFangNull = null!;
     public Text nameText = null!;
     public Text jifenText = null!;

@@ -159,9 +159,9 @@ public class CaoYaoXinXiPanel : DialogUIPanel, IHerbInfoPanel
         difficultyShuoMing.Close();
         AudioManager.Instance.PlayClick();
         Disappear();
-        if (GameSystem.Instance.isYinDao)
+        if (GameSystem.Instance.isYinDao && UIManager.Instance.Panel<IPharmacyGrid>()?.OwnPharmacyTab is { } tab)
         {
-            UIManager.OfferGuideTarget(UIManager.Instance.bottomToggleManager.Pharmacy.Node);
+            UIManager.OfferGuideTarget(tab);
         }
     }
 }

@@ -5,7 +5,8 @@ namespace Zhilingfang.Game.Ui;
 
 /// <summary>
 /// Desktop keyboard of the main scene: 1 to 5 press the bottom-bar buttons (only where a click could reach
-/// them), Escape closes the topmost open dialog by its cancel, never by a question's confirm.
+/// them), Escape closes the topmost open dialog by its cancel, never by a question's confirm;
+/// under the first-run guide's mask the number keys reach only the lifted control and Escape nothing.
 /// </summary>
 public class MainKeys : Component
 {
@@ -44,7 +45,15 @@ public class MainKeys : Component
         button.OnClick.Invoke();
     }
 
-    private void OnEscape() => TopmostOpenDialog(Node)?.CloseByEscape();
+    private void OnEscape()
+    {
+        // Under the guide's mask only the lifted control may be pressed, and Escape is none of them.
+        if (CanvasMask._instance is { IsShowing: true })
+        {
+            return;
+        }
+        TopmostOpenDialog(Node)?.CloseByEscape();
+    }
 
     /// <summary>The open dialog drawn last (on top) below <paramref name="root"/>.</summary>
     public static IEscapeClosable? TopmostOpenDialog(Node root)

@@ -27,6 +27,7 @@ public class UIManager : ComponentSingleton<UIManager>
         public const string JingYanJinBiBianHua = "JingYanJinBiBianHua";
         public const string NetDelayPanel = "NetDelayPanel";
         public const string HerbMask = "HerbMask";
+        public const string CanvasMask = "CanvasMask";
 
         /// <summary>A main screen by its object name (<see cref="Ui.MainUIGroup"/> names the five).</summary>
         public static string Screen(string name) => MainUIGroup + "/" + name;
@@ -93,7 +94,7 @@ public class UIManager : ComponentSingleton<UIManager>
         yaoPinJieShao = Optional<BaseUIPanel>("YaoPinJieShao");
         zhengZhuangPanel = Optional<BaseUIPanel>("ZhengZhuangPanel");
         zhiLiaoYaoPinPanel = Optional<BaseUIPanel>("ZhiLiaoYaoPinPanel");
-        canvasMask = Optional<IGuideMask>("CanvasMask");
+        canvasMask = Optional<IGuideMask>(Paths.CanvasMask);
         foreach (var panel in Node.GetComponentsInChildren<BaseUIPanel>(includeInactive: true))
         {
             Register(panel);

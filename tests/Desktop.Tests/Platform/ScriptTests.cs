@@ -113,6 +113,10 @@ public class ScriptTests
 
         public bool ScreenshotPending { get; set; }
 
+        public bool GuideRunning { get; set; }
+
+        public string? GuidePressable() => null;
+
         public bool Screenshot(string file)
         {
             ScreenshotPending = HasWindow;

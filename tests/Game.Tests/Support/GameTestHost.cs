@@ -3,6 +3,7 @@ using Zhilingfang.Engine;
 using Zhilingfang.Game.Core;
 using Zhilingfang.Game.Net;
 using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Ui;
 
 namespace Zhilingfang.Game.Tests.Support;
 
@@ -201,8 +202,12 @@ public sealed class GameTestHost : IAsyncDisposable, IDisposable
         }
     }
 
-    /// <summary>A new WeChat player's whole sign-in through the kit, ending in the scene "Main".</summary>
-    public void SignIn()
+    /// <summary>
+    /// A new WeChat player's whole sign-in through the kit, ending in the scene "Main". A new player meets the
+    /// first-run guide there; unless <paramref name="keepGuide"/>, they end it with its own button, as a player
+    /// who skips it does, so the screens under test are not covered by its mask.
+    /// </summary>
+    public void SignIn(bool keepGuide = false)
     {
         if (SceneName != GameScenes.Login)
         {
@@ -210,7 +215,14 @@ public sealed class GameTestHost : IAsyncDisposable, IDisposable
         }
         Click(Login.Paths.Root + "/" + Login.Paths.WxBtn);
         Settle();
+        if (!keepGuide && GameSystem.Instance.isYinDao && Engine.IsActive(GuideEndButton))
+        {
+            Click(GuideEndButton);
+            Engine.Frame();
+        }
     }
+
+    public const string GuideEndButton = UIManager.Paths.Root + "/" + UIManager.Paths.CanvasMask + "/" + CanvasMask.Paths.Button;
 
     public LocalJsonTask? Task(int id) => LocalJson.localTasks?.GetValueOrDefault(id);
 

@@ -1,0 +1,327 @@
+using System.Numerics;
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.SignIn;
+
+namespace Zhilingfang.Game.Ui;
+
+/// <summary>
+/// The first-run guide: a darkening mask over the main scene with a text bubble. Screens offer the control
+/// they want pressed; the mask accepts only the next one of its fixed list, draws it above itself so it alone
+/// takes touches, and shows the step's text. Offers out of turn are ignored, so screens may offer freely.
+/// </summary>
+public class CanvasMask : BaseUIPanel, IGuideMask
+{
+    public static class Paths
+    {
+        public const string Layout = "Main/CanvasMask";
+        public const string Button = "Button";
+        public const string Image = "Image";
+        public const string WenZi = "WenZi";
+        public const string WenZiText = "WenZi/Text";
+        public const string NextLabel = "Image/Text";
+    }
+
+    /// <summary>The mask's own layer; a lifted control goes one above it.</summary>
+    public const int MaskOrder = 1;
+    public const int LiftedOrder = 2;
+
+    public static readonly string[] caoZuoBtnStr =
+        ["JiaoShui", "TaiYang", "WenShi", "TongFeng", "ShiFei", "ChuCao", "PenYao", "YueLiang", "XiuXi", "QingChu"];
+
+    public static readonly string[] yinDaoBtnStr =
+    [
+        "QianWang2", "ZhongZhiSongBtn", "ShouHuoBtn", "Button", "0", "BackBtn", "YaoFang", "0", "Button", "0",
+        "Button", "0", "0", "ZhiLiaoYaoPinBtn", "BackBtn", "RankList", "Image", "Button",
+    ];
+
+    public static readonly string[] wenZi =
+    [
+        "《芷苓坊》开诊。为健康祈福。",
+        "上呼吸道感染，咽痛，咳嗽，就用【蒲公英颗粒】。",
+        "蒲公英是一味草药，需要种植。",
+        "浇水、施肥，细心的呵护，蒲公英茁壮成长。",
+        "蒲公英成熟！收获一份健康。",
+        "收获草药，存在【我的草药】。",
+        "草药的功效点评都在这里！",
+        "点击【我的药房】加工草药。",
+        "【炮制草药】很重要；",
+        "急需用药，加速完成【蒲公英颗粒】",
+        "用【蒲公英颗粒】治疗！",
+        "对症下药，妙手回春。",
+        "悬壶济世，普济众生。大家为你点赞！",
+        "看看名医【排行榜】。",
+        "关注一下，我的荣誉。",
+        "医者使命\n救死扶伤 进德修业\n不忘初心 祈福健康",
+    ];
+
+    /// <summary>Texts at which the target is lifted at once; the others wait for the continue button.</summary>
+    public static readonly int[] caoZuoXuHao = [1, 2, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17];
+
+    /// <summary>Texts that hide on the next offer or continue and then lift the target.</summary>
+    public static readonly int[] twoPhase = [3, 6, 8, 9, 11];
+
+    /// <summary>Bubble positions, given y-up.</summary>
+    public static readonly Vector2 one = new(0, 461);
+    public static readonly Vector2 two = new(0, 800);
+    public static readonly Vector2 three = new(0, 312);
+
+    // The continue button sits under the bubble's lower right corner.
+    private static readonly Vector2 nextOffset = new(300, 150);
+
+    public int index;
+    public int nextIndex = -1;
+    public bool isNo;
+    public Node? tTemp;
+    public int indexTemp;
+
+    public Button btn = null!;
+    public Button nextBtn = null!;
+    private Node nextLabel = null!;
+    public Text wenZiText = null!;
+    public Node tishi = null!;
+    public RectTransform wenRT = null!;
+
+    private Canvas? addedCanvas;
+    private bool overrideTemp;
+    private Canvas? liftedOwn;
+    private readonly HashSet<Canvas> removedCanvases = [];
+
+    /// <summary>The scene's mask, or null outside the main scene.</summary>
+    public static CanvasMask? _instance => UIManager.Live?.Panel<CanvasMask>();
+
+    /// <summary>True while the guide runs and the mask shows.</summary>
+    public bool IsShowing => GameSystem.Instance.isYinDao && Node.ActiveInHierarchy;
+
+    /// <summary>
+    /// What a player would press now: the continue button while it can be pressed, else the lifted control
+    /// once it takes presses; null while nothing is pressable (the mask hidden, or nothing offered yet).
+    /// </summary>
+    public Node? Pressable
+    {
+        get
+        {
+            if (!IsShowing)
+            {
+                return null;
+            }
+            if (nextBtn.Node.ActiveInHierarchy && nextBtn.IsInteractable())
+            {
+                return nextBtn.Node;
+            }
+            if (tTemp is { IsDestroyed: false, ActiveInHierarchy: true } target && IsLifted(target)
+                && (target.GetComponent<Selectable>()?.IsInteractable() ?? true))
+            {
+                return target;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Whether the guide draws this control above the mask.</summary>
+    public static bool IsLifted(Node node) =>
+        node.GetComponents<Canvas>().Any(c => c.OverrideSorting && c.SortingOrder >= LiftedOrder);
+
+    public override void Init()
+    {
+        base.Init();
+        btn = Get<Button>(Paths.Button);
+        nextBtn = Get<Button>(Paths.Image);
+        nextLabel = Get(Paths.NextLabel);
+        wenZiText = Get<Text>(Paths.WenZiText);
+        tishi = Get(Paths.WenZi);
+        wenRT = tishi.RectTransform;
+        nextBtn.OnClick.AddListener(ClickNext);
+        btn.OnClick.AddListener(Click);
+        var canvas = Node.GetOrAddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = MaskOrder;
+        if (!GameSystem.Instance.isYinDao)
+        {
+            Node.SetActive(false);
+        }
+        ShowText(0);
+        PlaceBubble(one);
+        SetNextInteractable(true);
+    }
+
+    public void ShowMask(Node t)
+    {
+        EnsureInit();
+        if (!GameSystem.Instance.isYinDao || t.IsDestroyed || ReferenceEquals(t, tTemp))
+        {
+            return;
+        }
+        var name = t.Name;
+        var care = caoZuoBtnStr.Contains(name);
+        if (index < yinDaoBtnStr.Length && name == yinDaoBtnStr[index])
+        {
+            index++;
+        }
+        else if (!(index == 2 && care))
+        {
+            return;
+        }
+        if (!care && nextIndex == 3)
+        {
+            EndTwoPhase();
+        }
+        if ((nextIndex == 6 && name == "YaoFang") || (nextIndex == 8 && name == "0") || (nextIndex == 9 && name == "0")
+            || (nextIndex == 11 && name == "BackBtn"))
+        {
+            EndTwoPhase();
+        }
+        Restore();
+        tTemp = t;
+        if (name == "ShouHuoBtn")
+        {
+            PlaceBubble(two);
+        }
+        else if ((name == "Button" && index == yinDaoBtnStr.Length) || (name == "BackBtn" && index == 15))
+        {
+            PlaceBubble(three);
+        }
+        else
+        {
+            PlaceBubble(one);
+        }
+        ClickNext();
+    }
+
+    public void ClickNext()
+    {
+        EnsureInit();
+        if (isNo && twoPhase.Contains(nextIndex))
+        {
+            SetBubbleShown(false);
+            Lift();
+            return;
+        }
+        nextIndex++;
+        if (nextIndex < wenZi.Length)
+        {
+            ShowText(nextIndex);
+        }
+        if (caoZuoXuHao.Contains(nextIndex))
+        {
+            Lift();
+        }
+        else
+        {
+            SetNextInteractable(true);
+        }
+        if (twoPhase.Contains(nextIndex))
+        {
+            isNo = true;
+        }
+    }
+
+    /// <summary>The end button: the player leaves the guide.</summary>
+    public void Click()
+    {
+        AudioManager.Instance.PlayClick();
+        EndMask();
+    }
+
+    public void EndMask()
+    {
+        EnsureInit();
+        Restore();
+        tTemp = null;
+        GameSystem.Instance.isYinDao = false;
+        Node.SetActive(false);
+        // The floating task button stayed away for the guide; it comes back where the hospital shows.
+        if (UIManager.Live is { } manager && manager.IsMainPanelShown(mainType.YiGuan))
+        {
+            manager.healthNavigation?.Appear(false);
+        }
+    }
+
+    public void SetActive(bool active)
+    {
+        EnsureInit();
+        Node.SetActive(active && GameSystem.Instance.isYinDao);
+    }
+
+    private void EndTwoPhase()
+    {
+        isNo = false;
+        SetBubbleShown(true);
+        SetNextInteractable(false);
+    }
+
+    private void ShowText(int textIndex)
+    {
+        wenZiText.Content = wenZi[textIndex];
+        SetBubbleShown(true);
+    }
+
+    private void SetBubbleShown(bool shown)
+    {
+        tishi.SetActive(shown);
+        nextBtn.Node.SetActive(shown);
+    }
+
+    // A continue button that cannot be pressed is not drawn at all, so the player looks at the lifted control.
+    private void SetNextInteractable(bool interactable)
+    {
+        nextBtn.Interactable = interactable;
+        nextLabel.SetActive(interactable);
+    }
+
+    private void PlaceBubble(Vector2 yUp)
+    {
+        wenRT.AnchoredPosition = YUp.ToEngine(yUp.X, yUp.Y);
+        nextBtn.RectTransform.AnchoredPosition = YUp.ToEngine(yUp.X + nextOffset.X, yUp.Y - nextOffset.Y);
+    }
+
+    /// <summary>Draws the current target above the mask; the continue button waits meanwhile.</summary>
+    private void Lift()
+    {
+        SetNextInteractable(false);
+        if (tTemp is not { IsDestroyed: false } target)
+        {
+            return;
+        }
+        removedCanvases.RemoveWhere(c => c.IsDestroyed);
+        var canvas = target.GetComponents<Canvas>().FirstOrDefault(c => !removedCanvases.Contains(c));
+        if (canvas is null)
+        {
+            canvas = target.AddComponent<Canvas>();
+            addedCanvas = canvas;
+        }
+        else if (!ReferenceEquals(canvas, addedCanvas) && !ReferenceEquals(canvas, liftedOwn))
+        {
+            liftedOwn = canvas;
+            indexTemp = canvas.SortingOrder;
+            overrideTemp = canvas.OverrideSorting;
+        }
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = LiftedOrder;
+    }
+
+    /// <summary>Gives the current target its own drawing order back and takes away the layer the guide added.</summary>
+    private void Restore()
+    {
+        if (tTemp is not { IsDestroyed: false } target)
+        {
+            addedCanvas = null;
+            liftedOwn = null;
+            return;
+        }
+        if (addedCanvas is { } added && ReferenceEquals(added.Node, target))
+        {
+            added.OverrideSorting = false;
+            removedCanvases.Add(added);
+            Destroy(added);
+        }
+        else if (liftedOwn is { } own && ReferenceEquals(own.Node, target))
+        {
+            own.OverrideSorting = overrideTemp;
+            own.SortingOrder = indexTemp;
+        }
+        addedCanvas = null;
+        liftedOwn = null;
+    }
+}
