@@ -73,6 +73,9 @@ public sealed class DesktopHost : IHostActivity, IDisposable
                     return readClipboard();
                 case "installApk" when args is [var file]:
                     return InstallApk(file) ? "true" : "false";
+                case "installApk":
+                    log($"host: installApk wants one package file name, not {args.Length}; ignored");
+                    return "false";
                 default:
                     log($"host: {method} with {args.Length} argument(s) is not a host call; ignored");
                     return null;
