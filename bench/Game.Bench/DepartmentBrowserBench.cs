@@ -30,18 +30,14 @@ public class DepartmentBrowserBench
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
-        LocalJson.Fill(GameTables.LoadFolder(Path.Combine(AppContext.BaseDirectory, "content", "Json")));
+        host = BenchScene.WithTables();
         // The first department gets 40 of the table's diseases.
         var ids = LocalJson.disease.Keys.Take(Diseases).ToArray();
         LocalJson.hospitalOffice["0"].diseases = string.Join(",", ids);
-        UserData.info = new UserInfo { Id = "bench", Nick = "白芷", Head = "", Level = 3, Experience = 40, Gold = 500 };
-        UserData.planting = new PlantRecode { HerbId = "" };
+        BenchScene.SignInPlayer();
         UserData.tasksDic = LocalJson.localTasks.Values.GroupBy(t => t.tast_type).Select(g => g.First())
             .ToDictionary(t => t.id.ToString(CultureInfo.InvariantCulture));
-        GameScenes.Register(host);
-        host.Scenes.LoadScene(GameScenes.Main);
-        host.Frame();
+        BenchScene.LoadMain(host);
         var hospital = UIManager.Instance.Panel<HospitalPanel>()!;
         hospital.OpenKeShi();
         host.Advance(0.5);

@@ -24,14 +24,10 @@ public class MainSceneBench
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
-        LocalJson.Fill(GameTables.LoadFolder(Path.Combine(AppContext.BaseDirectory, "content", "Json")));
-        UserData.info = new UserInfo { Id = "bench", Nick = "白芷", Head = "", Level = 3, Experience = 40, Gold = 500 };
-        UserData.planting = new PlantRecode { HerbId = "" };
+        host = BenchScene.WithTables();
+        BenchScene.SignInPlayer();
         GameSystem.Instance.nwapi = BenchApi.Create("2026-03-02 10:00:00");
-        GameScenes.Register(host);
-        host.Scenes.LoadScene(GameScenes.Main);
-        host.Frame();
+        BenchScene.LoadMain(host);
         manager = UIManager.Instance;
         manager.OpenYaoFang(YaoFangEnum.yaofang);
         host.Advance(0.5);

@@ -16,10 +16,8 @@ public static class PharmacyScene
 
     public static HeadlessHost Open()
     {
-        var host = new HeadlessHost();
-        LocalJson.Fill(GameTables.LoadFolder(Path.Combine(AppContext.BaseDirectory, "content", "Json")));
-        UserData.info = new UserInfo { Id = "bench", Nick = "白芷", Head = "", Level = 3, Experience = 40, Gold = 500 };
-        UserData.planting = new PlantRecode { HerbId = "" };
+        var host = BenchScene.WithTables();
+        BenchScene.SignInPlayer();
         UserData.userPlantDic = [];
         UserData.ctpms = [];
         // The longest first, so the slots in view keep counting down for the whole run.
@@ -27,9 +25,7 @@ public static class PharmacyScene
         UserData.ctpmPrepare = LocalJson.herb.Keys.ToDictionary(id => id, id => "2026-03-02 09:59:50");
         GameSystem.Instance.nwapi = BenchApi.Create("2026-03-02 10:00:00");
         GameSystem.Instance.deviceClock = new EngineTime(host.Clock, Start);
-        GameScenes.Register(host);
-        host.Scenes.LoadScene(GameScenes.Main);
-        host.Frame();
+        BenchScene.LoadMain(host);
         UIManager.Instance.OpenYaoFang(YaoFangEnum.yaofang);
         host.Advance(1);
         return host;

@@ -26,19 +26,15 @@ public class StoreBench
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
-        LocalJson.Fill(GameTables.LoadFolder(Path.Combine(AppContext.BaseDirectory, "content", "Json")));
-        UserData.info = new UserInfo { Id = "bench", Nick = "白芷", Head = "", Level = 3, Experience = 40, Gold = 500 };
-        UserData.planting = new PlantRecode { HerbId = "" };
+        host = BenchScene.WithTables();
+        BenchScene.SignInPlayer();
         var api = System.Reflection.DispatchProxy.Create<INetWorkApi, AnsweringApi>();
         ((AnsweringApi)(object)api).Answers["TodayOrder"] = """{"orders":{"1":1}}""";
         ((AnsweringApi)(object)api).Answers["StoreItems"] =
             """{"items":{"1":["1","2","3","4","5","6"],"2":["101","102","103","104","105","106"]},"status":"OK","msg":"","surplusTime":72000}""";
         GameSystem.Instance.nwapi = api;
         GameSystem.Instance.islogin = true;
-        GameScenes.Register(host);
-        host.Scenes.LoadScene(GameScenes.Main);
-        host.Frame();
+        BenchScene.LoadMain(host);
         UIManager.Instance.OpenYinHao(GameSystem.YinHaoEnum.none);
         GameSystem.Instance.NetDelayBack();
         host.Advance(0.5);

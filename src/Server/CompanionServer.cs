@@ -251,12 +251,40 @@ public sealed class CompanionServer : IAsyncDisposable
         {
             return;
         }
+        var files = new PhysicalFileProvider(folder, Microsoft.Extensions.FileProviders.Physical.ExclusionFilters.Sensitive);
         app.UseStaticFiles(new StaticFileOptions
         {
-            FileProvider = new PhysicalFileProvider(folder, Microsoft.Extensions.FileProviders.Physical.ExclusionFilters.Sensitive),
+            FileProvider = files,
             ServeUnknownFileTypes = false,
-            OnPrepareResponse = c => c.Context.Response.Headers.CacheControl = "public, max-age=3600",
+            OnPrepareResponse = c =>
+            {
+                c.Context.Response.Headers.CacheControl = "public, max-age=3600";
+                PageHeaders(c.Context.Response);
+            },
         });
+        // the blessing card links to the bare path
+        var health = files.GetFileInfo(HealthPage);
+        if (health.Exists)
+        {
+            app.MapGet("/health", async http =>
+            {
+                http.Response.ContentType = "text/html; charset=utf-8";
+                http.Response.Headers.CacheControl = "public, max-age=3600";
+                PageHeaders(http.Response);
+                await http.Response.SendFileAsync(health);
+            });
+        }
+    }
+
+    private const string HealthPage = "health.html";
+
+    /// <summary>The pages show strangers' query values: only our own scripts and styles may run, and nothing may frame them.</summary>
+    private static void PageHeaders(HttpResponse response)
+    {
+        response.Headers.XContentTypeOptions = "nosniff";
+        response.Headers.ContentSecurityPolicy =
+            "default-src 'none'; script-src 'self'; style-src 'self'; img-src 'self' http: https:; base-uri 'none'; form-action 'none'; frame-ancestors 'none'";
+        response.Headers["Referrer-Policy"] = "no-referrer";
     }
 
     /// <summary>";"-separated addresses; a bare port number means that port on loopback (0: any free port).</summary>

@@ -81,10 +81,13 @@ public class SocialTests
         var a = await h.NewPlayer("wx-a", "甲");
         var b = await h.NewPlayer("wx-b", "乙");
         await h.Sql("UPDATE players SET share_bonus = 100 WHERE uid = @a", new { a });
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < 2; i++)
         {
             Assert.Equal(Const.StatusOk, (await h.Post<ShareBack>(Const.Share, new Share { userId = a })).status);
         }
+        var over = await h.Post<ShareBack>(Const.Share, new Share { userId = a });
+        Assert.NotEqual(Const.StatusOk, over.status);
+        Assert.False(string.IsNullOrEmpty(over.msg));
         await h.Post<ShareBack>(Const.Share, new Share { userId = b });
         Assert.Equal(200, await h.Gold(a));
 

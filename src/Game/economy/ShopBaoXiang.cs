@@ -33,14 +33,14 @@ public class ShopBaoXiang : ShopPurchase
 
     protected override bool FindGoods(Shop shop)
     {
-        herbData = LocalJson.herb.GetValueOrDefault(shop.content ?? "");
+        herbData = StoreGoods.Chest(shop);
         return herbData is not null;
     }
 
     protected override void ShowGoods(Shop shop)
     {
         nameText.Content = shop.name ?? "";
-        image.Sprite = Tools.ResLoadYaoPinTuBiao(herbData!.icon ?? "");
+        StoreGoods.ShowChest(image, herbData!);
     }
 
     protected override void Grant(Shop shop) => Tools.AddChengYao(int.Parse(shop.content!, System.Globalization.CultureInfo.InvariantCulture), shop.num);

@@ -34,15 +34,14 @@ public class ShopYaoCai : ShopPurchase
 
     protected override bool FindGoods(Shop shop)
     {
-        herbOneData = LocalJson.herbOneDatas.GetValueOrDefault(shop.content ?? "");
+        herbOneData = StoreGoods.HerbPack(shop);
         return herbOneData is not null;
     }
 
     protected override void ShowGoods(Shop shop)
     {
-        neiRong.Content = (shop.name ?? "") + "x" + StoreTexts.Int(shop.num);
-        image.Sprite = Tools.ResLoadCaoYaoTuBiao(herbOneData!.res_name ?? "");
-        Tools.RestImage(image);
+        neiRong.Content = StoreGoods.HerbPackName(shop);
+        StoreGoods.ShowHerbPack(image, herbOneData!);
     }
 
     protected override void Grant(Shop shop)

@@ -24,9 +24,9 @@ public class StoreBaoXiang : StoreShopCard
 
     protected override bool FindGoods(Shop row)
     {
-        herbData = LocalJson.herb.GetValueOrDefault(row.content ?? "");
+        herbData = StoreGoods.Chest(row);
         return herbData is not null;
     }
 
-    protected override void ShowIcon() => icon.Sprite = Tools.ResLoadYaoPinTuBiao(herbData!.icon ?? "");
+    protected override void ShowIcon() => StoreGoods.ShowChest(icon, herbData!);
 }

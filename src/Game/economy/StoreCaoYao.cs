@@ -24,15 +24,11 @@ public class StoreCaoYao : StoreShopCard
 
     protected override bool FindGoods(Shop row)
     {
-        herbOneData = LocalJson.herbOneDatas.GetValueOrDefault(row.content ?? "");
+        herbOneData = StoreGoods.HerbPack(row);
         return herbOneData is not null;
     }
 
-    protected override void ShowIcon()
-    {
-        icon.Sprite = Tools.ResLoadCaoYaoTuBiao(herbOneData!.res_name ?? "");
-        Tools.RestImage(icon);
-    }
+    protected override void ShowIcon() => StoreGoods.ShowHerbPack(icon, herbOneData!);
 
-    protected override string CardName(Shop row) => (row.name ?? "") + "x" + StoreTexts.Int(row.num);
+    protected override string CardName(Shop row) => StoreGoods.HerbPackName(row);
 }

@@ -8,7 +8,7 @@ using Zhilingfang.Game.Ui;
 namespace Zhilingfang.Game.Economy;
 
 /// <summary>A recharge card: gold for money. The first offer is limited to once a day, the second recommended.</summary>
-public class StoreChongZhi : Component
+public class StoreChongZhi : BoundComponent
 {
     public static class Paths
     {
@@ -31,18 +31,9 @@ public class StoreChongZhi : Component
     public Text jiaGeText = null!;
     public Image icon = null!;
 
-    private bool found;
-
-    protected override void Awake() => FindWidgets();
-
-    public void FindWidgets()
+    protected override void FindWidgets()
     {
-        if (found)
-        {
-            return;
-        }
-        found = true;
-        button = Node.GetComponent<Button>() ?? throw new InvalidOperationException(Node.Path + " needs a button");
+        button = Own<Button>();
         xianGou = Get(Paths.XianGou);
         tuijianImage = Get(Paths.TuiJian);
         mask = Get(Paths.Mask);
@@ -55,7 +46,7 @@ public class StoreChongZhi : Component
 
     public void Init(Recharge recharge, int index, bool isXianGou)
     {
-        FindWidgets();
+        Bind();
         this.recharge = recharge;
         jinBiText.Content = StoreTexts.Int(recharge.gold);
         zheKouJiaText.Content = StoreTexts.SalePrice(recharge);
@@ -77,7 +68,7 @@ public class StoreChongZhi : Component
     /// <summary>Sold out for today: no more taps, and the mask says so.</summary>
     public void ShowXianGou()
     {
-        FindWidgets();
+        Bind();
         button.Interactable = false;
         mask.SetActive(true);
     }

@@ -9,7 +9,7 @@ namespace Zhilingfang.Game.Economy;
 /// A store card sold for gold (a chest or a herb pack): discount, name, icon, list and sale price. The card
 /// stays hidden until the server first puts an offer on it.
 /// </summary>
-public abstract class StoreShopCard : Engine.Component
+public abstract class StoreShopCard : BoundComponent
 {
     // What every card has; each kind of card names them in its own Paths.
     protected const string ZheKouPath = "ZheKou/Text";
@@ -26,22 +26,13 @@ public abstract class StoreShopCard : Engine.Component
     public Text yuanJiaText = null!;
     public Text dangQianJiaText = null!;
 
-    private bool found;
-
     protected abstract string IconPath { get; }
 
     protected abstract SignIn.GameSystem.StoreEnum Kind { get; }
 
-    protected override void Awake() => FindWidgets();
-
-    public void FindWidgets()
+    protected override void FindWidgets()
     {
-        if (found)
-        {
-            return;
-        }
-        found = true;
-        button = Node.GetComponent<Button>() ?? throw new InvalidOperationException(Node.Path + " needs a button");
+        button = Own<Button>();
         zheKouText = Get<Text>(ZheKouPath);
         nameText = Get<Text>(NamePath);
         icon = Get<Image>(IconPath);
@@ -53,7 +44,7 @@ public abstract class StoreShopCard : Engine.Component
     /// <summary>Fills the card from the shop row; false (and the card unchanged) when the row or its goods are unknown.</summary>
     public bool Init(string id)
     {
-        FindWidgets();
+        Bind();
         if (!LocalJson.shops.TryGetValue(id, out var row) || !FindGoods(row))
         {
             GameLog.Error("商店没有这个商品:" + id);

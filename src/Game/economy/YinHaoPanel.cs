@@ -66,11 +66,11 @@ public class YinHaoPanel : MainUIPanel, IMainPanelMode<GameSystem.YinHaoEnum>
         jinbiText = Get<Text>(Paths.JinBi);
         foreach (var card in baoXiangGroup.Cast<StoreShopCard>().Concat(caoYaoGroup))
         {
-            card.FindWidgets();
+            card.Bind();
         }
         foreach (var card in chongZhiGroup)
         {
-            card.FindWidgets();
+            card.Bind();
         }
     }
 

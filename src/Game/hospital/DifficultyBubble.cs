@@ -5,7 +5,7 @@ using Zhilingfang.Game.Ui;
 namespace Zhilingfang.Game.Hospital;
 
 /// <summary>The note beside a medicine's difficulty: its button opens it, a tap on it or any button of its owner closes it.</summary>
-public class DifficultyBubble : Component
+public class DifficultyBubble : BoundComponent
 {
     public static class Paths
     {
@@ -16,17 +16,8 @@ public class DifficultyBubble : Component
     public Button btn = null!;
     public Node go = null!;
 
-    private bool found;
-
-    protected override void Awake() => Find();
-
-    private void Find()
+    protected override void FindWidgets()
     {
-        if (found)
-        {
-            return;
-        }
-        found = true;
         btn = Get<Button>(Paths.Button);
         go = Get(Paths.Note);
         btn.OnClick.AddListener(Click);
@@ -36,7 +27,7 @@ public class DifficultyBubble : Component
     public void Click()
     {
         AudioManager.Instance.PlayClick();
-        Find();
+        Bind();
         go.SetActive(!go.ActiveSelf);
     }
 
@@ -48,7 +39,7 @@ public class DifficultyBubble : Component
 
     public void Close()
     {
-        Find();
+        Bind();
         go.SetActive(false);
     }
 }

@@ -38,7 +38,7 @@ public class HospitalPanel : MainUIPanel
         taskScrollView = Get<TaskScrollView>(Paths.TaskScrollView);
         xunYiWenYao = Get<XunYiWenYao>(Paths.XunYiWenYao);
         yiGuanQieHuanBtn = Get<YiGuanQieHuanBtn>(Paths.CutToggle);
-        yiGuanQieHuanBtn.Find();
+        yiGuanQieHuanBtn.Bind();
         btn = Get<Button>(Paths.TopicImageView);
         btn.OnClick.AddListener(ClickActivity);
     }

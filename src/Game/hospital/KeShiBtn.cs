@@ -6,7 +6,7 @@ using Zhilingfang.Game.Ui;
 namespace Zhilingfang.Game.Hospital;
 
 /// <summary>A department of the browser: tapping it shows its diseases.</summary>
-public class KeShiBtn : Component
+public class KeShiBtn : BoundComponent
 {
     public static class Paths
     {
@@ -27,17 +27,9 @@ public class KeShiBtn : Component
     // Items are made by the browser's list; a template built on its own finds none until it is used.
     private XunYiWenYao Browser => browser ??= Node.GetComponentInParent<XunYiWenYao>()
         ?? throw new InvalidOperationException($"{Node.Path} is not inside the department browser");
-    private bool found;
 
-    protected override void Awake() => Find();
-
-    private void Find()
+    protected override void FindWidgets()
     {
-        if (found)
-        {
-            return;
-        }
-        found = true;
         officeText = Get<Text>(Paths.Label);
         maskGo = Get(Paths.Checkmark);
         maskGo.SetActive(false);
@@ -47,7 +39,7 @@ public class KeShiBtn : Component
 
     public void Init(ShowOffice office, bool isOn)
     {
-        Find();
+        Bind();
         showOffice = office;
         officeText.Content = office.office ?? "";
         disease = Browser.DiseaseIds(office);

@@ -13,7 +13,7 @@ using UserData = Zhilingfang.Game.Core.UserData;
 namespace Zhilingfang.Game.Hospital;
 
 /// <summary>One row of the task list: what to do, how far it is, and go-to, claim or claimed.</summary>
-public class TaskPrefab : Component
+public class TaskPrefab : BoundComponent
 {
     public static class Paths
     {
@@ -43,17 +43,8 @@ public class TaskPrefab : Component
     public Image iconBack = null!;
     public Image iconImg = null!;
 
-    private bool found;
-
-    protected override void Awake() => Find();
-
-    private void Find()
+    protected override void FindWidgets()
     {
-        if (found)
-        {
-            return;
-        }
-        found = true;
         taskName = Get<Text>(Paths.TitleText);
         contentText = Get<Text>(Paths.ContentText);
         slider = Get<Image>(Paths.Slider);
@@ -71,7 +62,7 @@ public class TaskPrefab : Component
 
     public void Init(LocalJsonTask task)
     {
-        Find();
+        Bind();
         localJsonTask = task;
         taskName.Content = task.task_name ?? "";
         contentText.Content = task.task_content ?? "";

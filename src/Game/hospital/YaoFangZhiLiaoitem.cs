@@ -7,7 +7,7 @@ using Zhilingfang.Game.Ui;
 namespace Zhilingfang.Game.Hospital;
 
 /// <summary>A disease of the treatment dialog, with its department; one of them is chosen at a time.</summary>
-public class YaoFangZhiLiaoitem : Component
+public class YaoFangZhiLiaoitem : BoundComponent
 {
     public static class Paths
     {
@@ -28,17 +28,9 @@ public class YaoFangZhiLiaoitem : Component
     // Items are made by the dialog's list; a template built on its own finds none until it is used.
     private ZhiLiaoYaoPinPanel Dialog => dialog ??= Node.GetComponentInParent<ZhiLiaoYaoPinPanel>()
         ?? throw new InvalidOperationException($"{Node.Path} is not inside the treatment dialog");
-    private bool found;
 
-    protected override void Awake() => Find();
-
-    private void Find()
+    protected override void FindWidgets()
     {
-        if (found)
-        {
-            return;
-        }
-        found = true;
         mask = Get(Paths.Check);
         keshiText = Get<Text>(Paths.KeShi);
         jibingText = Get<Text>(Paths.JiBing);
@@ -48,7 +40,7 @@ public class YaoFangZhiLiaoitem : Component
 
     public void Init(Disease shown, int index)
     {
-        Find();
+        Bind();
         disease = shown;
         itemIndex = index;
         mask.SetActive(false);

@@ -13,7 +13,7 @@ using UserData = Zhilingfang.Game.Core.UserData;
 namespace Zhilingfang.Game.Hospital;
 
 /// <summary>A medicine of the disease panel: what it treats, how many the player holds, and treat or compound.</summary>
-public class YaoPinItem : Component
+public class YaoPinItem : BoundComponent
 {
     public static class Paths
     {
@@ -47,17 +47,8 @@ public class YaoPinItem : Component
     public Button zhiLiaoBtn = null!;
     public Image zhiLiaoBtnImage = null!;
 
-    private bool found;
-
-    protected override void Awake() => Find();
-
-    private void Find()
+    protected override void FindWidgets()
     {
-        if (found)
-        {
-            return;
-        }
-        found = true;
         tubiao = Get<Image>(Paths.Icon);
         nameText = Get<Text>(Paths.Name);
         conent = Get<Text>(Paths.Conent);
@@ -79,7 +70,7 @@ public class YaoPinItem : Component
 
     public void Init(HerbData medicine, Disease cured)
     {
-        Find();
+        Bind();
         herbData = medicine;
         disease = cured;
         nameText.Content = medicine.name ?? "";

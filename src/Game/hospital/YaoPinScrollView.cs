@@ -2,6 +2,7 @@ using System.Globalization;
 using ExeclData;
 using Zhilingfang.Engine;
 using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Ui;
 
 namespace Zhilingfang.Game.Hospital;
 
@@ -10,7 +11,7 @@ namespace Zhilingfang.Game.Hospital;
 /// include "Prefab/CaoYaoXinXi/YaoPinScrollView" (or a node with this component and "Viewport/Content")
 /// and call <see cref="Open"/>.
 /// </summary>
-public class YaoPinScrollView : Component
+public class YaoPinScrollView : BoundComponent
 {
     public static class Paths
     {
@@ -26,28 +27,21 @@ public class YaoPinScrollView : Component
     public string huanJing = "CaoYaoXinXi/HuanJing";
     public string huanJingText = "CaoYaoXinXi/HuanJingText";
 
-    private bool found;
-
     protected override void Awake()
     {
-        Find();
+        Bind();
         Node.SetActive(false);
     }
 
-    private void Find()
+    protected override void FindWidgets()
     {
-        if (found)
-        {
-            return;
-        }
-        found = true;
         contentGroup = Get(Paths.Content).RectTransform;
     }
 
     /// <summary>Shows the herb's texts from the top; a herb without texts shows an empty column.</summary>
     public void Open(HerbOneData herbOne)
     {
-        Find();
+        Bind();
         var texts = LocalJson.herbOneText?.GetValueOrDefault(herbOne.id.ToString(CultureInfo.InvariantCulture));
         if (texts is null)
         {

@@ -5,7 +5,7 @@ using Zhilingfang.Game.Ui;
 namespace Zhilingfang.Game.Hospital;
 
 /// <summary>The hospital's two-button bar: tasks or departments, the chosen one lit.</summary>
-public class YiGuanQieHuanBtn : Component
+public class YiGuanQieHuanBtn : BoundComponent
 {
     public static class Paths
     {
@@ -27,17 +27,9 @@ public class YiGuanQieHuanBtn : Component
     public Color colorFalse = Color.FromBytes(138, 145, 153);
 
     private HospitalPanel hospital = null!;
-    private bool found;
 
-    protected override void Awake() => Find();
-
-    public void Find()
+    protected override void FindWidgets()
     {
-        if (found)
-        {
-            return;
-        }
-        found = true;
         hospital = Node.GetComponentInParent<HospitalPanel>() ?? throw new InvalidOperationException($"{Node.Path} is not inside the hospital");
         renWuBtn = Get<Button>(Paths.TaskToggle);
         keShiBtn = Get<Button>(Paths.MedicineToggle);
@@ -51,7 +43,7 @@ public class YiGuanQieHuanBtn : Component
 
     public void Open(YiGuanEnum mode)
     {
-        Find();
+        Bind();
         var keShi = mode == YiGuanEnum.KeShi;
         keShiText.Color = keShi ? colorOn : colorFalse;
         renWuText.Color = keShi ? colorFalse : colorOn;

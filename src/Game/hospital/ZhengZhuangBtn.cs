@@ -7,7 +7,7 @@ using Zhilingfang.Game.Ui;
 namespace Zhilingfang.Game.Hospital;
 
 /// <summary>A disease card of the browser: its doctor on the department's picture; a tap opens the disease.</summary>
-public class ZhengZhuangBtn : Component
+public class ZhengZhuangBtn : BoundComponent
 {
     public static class Paths
     {
@@ -22,17 +22,8 @@ public class ZhengZhuangBtn : Component
     public Image doctorImg = null!;
     public Button button = null!;
 
-    private bool found;
-
-    protected override void Awake() => Find();
-
-    private void Find()
+    protected override void FindWidgets()
     {
-        if (found)
-        {
-            return;
-        }
-        found = true;
         content = Get<Text>(Paths.Content);
         backGround = Get<Image>(Paths.BackGround);
         doctorImg = Get<Image>(Paths.Doctor);
@@ -42,7 +33,7 @@ public class ZhengZhuangBtn : Component
 
     public void Init(Disease shown)
     {
-        Find();
+        Bind();
         disease = shown;
         content.Content = shown.diseases ?? "";
         backGround.Sprite = Tools.ResLoadYiShengAndBackSprite(shown.background ?? "");

@@ -9,7 +9,7 @@ using Zhilingfang.Game.Ui;
 namespace Zhilingfang.Game.Pharmacy;
 
 /// <summary>One held herb on the herbs tab: picture, count, name and the mark of a herb not looked at yet.</summary>
-public class MyCaoYaoItem : Component
+public class MyCaoYaoItem : BoundComponent
 {
     /// <summary>Widget paths below a herb item (the list item layout "YaoFangPanel/MyCaoYaoItem").</summary>
     public static class Paths
@@ -28,18 +28,9 @@ public class MyCaoYaoItem : Component
     public Text nameText = null!;
     public Node newTag = null!;
 
-    private bool bound;
-
-    protected override void Awake() => Bind();
-
-    private void Bind()
+    protected override void FindWidgets()
     {
-        if (bound)
-        {
-            return;
-        }
-        bound = true;
-        btn = Node.GetComponent<Button>() ?? throw new InvalidOperationException(Node.Path + " needs a Button");
+        btn = Own<Button>();
         herbOneImage = Get<Image>(Paths.Picture);
         numText = Get<Text>(Paths.Num);
         nameText = Get<Text>(Paths.Name);

@@ -5,7 +5,7 @@ using Zhilingfang.Game.Ui;
 namespace Zhilingfang.Game.Pharmacy;
 
 /// <summary>The medicines tab: a grid of medicine slots over the player's medicine order, three to a line.</summary>
-public class MyYaoFangPanel : Component
+public class MyYaoFangPanel : PharmacyGridTab
 {
     public static class Paths
     {
@@ -17,29 +17,17 @@ public class MyYaoFangPanel : Component
 
     public const int PerLine = 3;
 
-    public ScrollList scrollList = null!;
-    public YaoFangNull? yaoFangNull;
+    protected override string ListPath => Paths.YaoFangScrollView;
 
-    private bool bound;
+    protected override string ItemTemplate => YaoFangItem.Paths.Template;
 
-    protected override void Awake() => Bind();
+    protected override int Columns => PerLine;
 
-    public void Bind()
-    {
-        if (bound)
-        {
-            return;
-        }
-        bound = true;
-        scrollList = Get<ScrollList>(Paths.YaoFangScrollView);
-        scrollList.marginTop = 16;
-        scrollList.marginBottom = 24;
-        scrollList.rowSpace = 28;
-        scrollList.horizontalAlign = ScrollHorizontalAlign.Middle;
-        scrollList.onItemRender += InitItem;
-        scrollList.SetItem(Host.Resources.LoadPrefab("Prefab/" + YaoFangItem.Paths.Template));
-        scrollList.MaxPerLine = PerLine;
-    }
+    protected override int RowSpace => 28;
+
+    protected override int Count => UserData.ctpmOrder?.Count ?? 0;
+
+    protected override YaoFangEnum EmptyKind => YaoFangEnum.yaofang;
 
     public void Open()
     {
@@ -50,24 +38,13 @@ public class MyYaoFangPanel : Component
 
     public void Hide() => Node.SetActive(false);
 
-    public bool IsShown => Node.ActiveInHierarchy;
-
     public void YaoFangInit()
     {
-        Bind();
         UserData.ctpmOrder ??= [];
-        scrollList.SetChildCount(UserData.ctpmOrder.Count, true);
-        if (UserData.ctpmOrder.Count > 0)
-        {
-            yaoFangNull?.Hide();
-        }
-        else
-        {
-            yaoFangNull?.Open(YaoFangEnum.yaofang);
-        }
+        Fill();
     }
 
-    public void InitItem(int index, Node child)
+    public override void InitItem(int index, Node child)
     {
         var order = UserData.ctpmOrder;
         if (order is null || index >= order.Count)

@@ -17,7 +17,7 @@ namespace Zhilingfang.Game.Pharmacy;
 /// One herb of a medicine's recipe in the compounding view: how many the player holds, how hard it is to grow,
 /// and the ways to get it (plant it for this medicine, ask other players, buy it when missing).
 /// </summary>
-public class PeiFangItem : Component
+public class PeiFangItem : BoundComponent
 {
     /// <summary>Widget paths below an entry (the list item layout "PeiYaoPanel/PeiFangItem").</summary>
     public static class Paths
@@ -68,17 +68,8 @@ public class PeiFangItem : Component
     public Text zengSongTime = null!;
     public Button gouMaiBtn = null!;
 
-    private bool bound;
-
-    protected override void Awake() => Bind();
-
-    private void Bind()
+    protected override void FindWidgets()
     {
-        if (bound)
-        {
-            return;
-        }
-        bound = true;
         on = Get(Paths.On);
         off = Get(Paths.Off);
         offName = Get<Text>(Paths.OffName);

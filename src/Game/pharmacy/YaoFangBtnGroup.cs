@@ -7,7 +7,7 @@ using Zhilingfang.Game.Ui;
 namespace Zhilingfang.Game.Pharmacy;
 
 /// <summary>The pharmacy's tab bar: three buttons, their selected marks and the highlight sliding under the chosen one.</summary>
-public class YaoFangBtnGroup : Component
+public class YaoFangBtnGroup : BoundComponent
 {
     /// <summary>Widget paths below the tab bar.</summary>
     public static class Paths
@@ -39,17 +39,8 @@ public class YaoFangBtnGroup : Component
     /// <summary>Set by the screen that owns the bar.</summary>
     public YaoFangPanel? yaoFangPanel;
 
-    private bool bound;
-
-    protected override void Awake() => Bind();
-
-    public void Bind()
+    protected override void FindWidgets()
     {
-        if (bound)
-        {
-            return;
-        }
-        bound = true;
         yaoFangBtn = Get<Button>(Paths.YaoFang);
         caoYaoBtn = Get<Button>(Paths.WoDeCaoYao);
         yaoShiBtn = Get<Button>(Paths.YaoShi);

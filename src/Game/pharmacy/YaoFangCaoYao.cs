@@ -5,7 +5,7 @@ using Zhilingfang.Game.Ui;
 namespace Zhilingfang.Game.Pharmacy;
 
 /// <summary>The herbs tab: the player's herbs, most recently gained first, four to a line.</summary>
-public class YaoFangCaoYao : Component
+public class YaoFangCaoYao : PharmacyGridTab
 {
     public static class Paths
     {
@@ -16,48 +16,25 @@ public class YaoFangCaoYao : Component
 
     public const int PerLine = 4;
 
-    public ScrollList scrollList = null!;
-    public YaoFangNull? yaoFangNull;
+    protected override string ListPath => Paths.CaoYaoScrollView;
 
-    private bool bound;
+    protected override string ItemTemplate => MyCaoYaoItem.Paths.Template;
 
-    protected override void Awake() => Bind();
+    protected override int Columns => PerLine;
 
-    public void Bind()
-    {
-        if (bound)
-        {
-            return;
-        }
-        bound = true;
-        scrollList = Get<ScrollList>(Paths.CaoYaoScrollView);
-        scrollList.marginTop = 16;
-        scrollList.marginBottom = 24;
-        scrollList.rowSpace = 20;
-        scrollList.horizontalAlign = ScrollHorizontalAlign.Middle;
-        scrollList.onItemRender += InitItem;
-        scrollList.SetItem(Host.Resources.LoadPrefab("Prefab/" + MyCaoYaoItem.Paths.Template));
-        scrollList.MaxPerLine = PerLine;
-    }
+    protected override int RowSpace => 20;
+
+    protected override int Count => UserData.herbRank.Count;
+
+    protected override YaoFangEnum EmptyKind => YaoFangEnum.caoyao;
 
     public void Open()
     {
-        Bind();
-        scrollList.SetChildCount(UserData.herbRank.Count, true);
-        if (UserData.herbRank.Count > 0)
-        {
-            yaoFangNull?.Hide();
-        }
-        else
-        {
-            yaoFangNull?.Open(YaoFangEnum.caoyao);
-        }
+        Fill();
         Node.SetActive(true);
     }
 
-    public bool IsShown => Node.ActiveInHierarchy;
-
-    public void InitItem(int index, Node child)
+    public override void InitItem(int index, Node child)
     {
         if (index < UserData.herbRank.Count)
         {

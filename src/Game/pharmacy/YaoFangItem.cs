@@ -19,7 +19,7 @@ namespace Zhilingfang.Game.Pharmacy;
 /// offers. Processing runs on the server's timer; the slot only counts it down on the corrected clock.
 /// The grid re-uses slots for other medicines, so <see cref="Init"/> rewrites everything.
 /// </summary>
-public class YaoFangItem : Component
+public class YaoFangItem : BoundComponent
 {
     /// <summary>Widget paths below a slot (the list item layout "YaoFangPanel/YaoFangItem").</summary>
     public static class Paths
@@ -83,22 +83,14 @@ public class YaoFangItem : Component
     public Text caoZuoText = null!;
     public Button caoZuoBtn = null!;
 
-    private bool bound;
     private bool waiting;
     private double waitingSince;
     private long shownSeconds = -1;
 
     public string Id => PharmacyRules.Key(herbData.id);
 
-    protected override void Awake() => Bind();
-
-    private void Bind()
+    protected override void FindWidgets()
     {
-        if (bound)
-        {
-            return;
-        }
-        bound = true;
         peiFangText = Get<Text>(Paths.PeiFangText);
         peiFangImage = Get<Image>(Paths.PeiFangSliderImage);
         peiFangSlider = peiFangImage.Node.Parent!;
@@ -116,7 +108,7 @@ public class YaoFangItem : Component
         backGround = Get<Image>(Paths.BackGround);
         backGroundAnimator = Get<Animator>(Paths.BackGround);
         caoZuoText = Get<Text>(Paths.CaoZuoText);
-        caoZuoBtn = Node.GetComponent<Button>() ?? throw new InvalidOperationException(Node.Path + " needs a Button");
+        caoZuoBtn = Own<Button>();
         caoZuoBtn.OnClick.AddListener(ClickCaoZuo);
         tuPianBtn.OnClick.AddListener(ClickYaoPinXinXi);
         tuPianTwoBtn.OnClick.AddListener(ClickYaoPinXinXi);

@@ -6,7 +6,7 @@ using Zhilingfang.Game.Ui;
 namespace Zhilingfang.Game.Pharmacy;
 
 /// <summary>The empty state over a pharmacy tab with nothing to show; its button sends the player to the hospital.</summary>
-public class YaoFangNull : Component
+public class YaoFangNull : BoundComponent
 {
     public static class Paths
     {
@@ -19,17 +19,8 @@ public class YaoFangNull : Component
     public Text hint = null!;
     public Button button = null!;
 
-    private bool bound;
-
-    protected override void Awake() => Bind();
-
-    private void Bind()
+    protected override void FindWidgets()
     {
-        if (bound)
-        {
-            return;
-        }
-        bound = true;
         text = Get<Text>(Paths.Text);
         hint = Get<Text>(Paths.Hint);
         button = Get<Button>(Paths.Button);

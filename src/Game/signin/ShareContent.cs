@@ -7,4 +7,9 @@ public sealed class ShareContent
     public string Text = "";
     public string ImageUrl = "";
     public string Url = "";
+
+    /// <summary>The kit's kind of card; 4 is a web page.</summary>
+    public int ContentType = WebPage;
+
+    public const int WebPage = 4;
 }

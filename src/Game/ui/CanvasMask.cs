@@ -21,6 +21,7 @@ public class CanvasMask : BaseUIPanel, IGuideMask
         public const string WenZi = "WenZi";
         public const string WenZiText = "WenZi/Text";
         public const string NextLabel = "Image/Text";
+        public const string Hand = "Hand";
     }
 
     /// <summary>The mask's own layer; a lifted control goes one above it.</summary>
@@ -79,6 +80,10 @@ public class CanvasMask : BaseUIPanel, IGuideMask
     public Button btn = null!;
     public Button nextBtn = null!;
     private Node nextLabel = null!;
+    private Node hand = null!;
+    private bool liftedNow;
+    private float bubbleHeight;
+    private float textRoom;
     public Text wenZiText = null!;
     public Node tishi = null!;
     public RectTransform wenRT = null!;
@@ -129,9 +134,12 @@ public class CanvasMask : BaseUIPanel, IGuideMask
         btn = Get<Button>(Paths.Button);
         nextBtn = Get<Button>(Paths.Image);
         nextLabel = Get(Paths.NextLabel);
+        hand = Get(Paths.Hand);
         wenZiText = Get<Text>(Paths.WenZiText);
         tishi = Get(Paths.WenZi);
         wenRT = tishi.RectTransform;
+        bubbleHeight = wenRT.SizeDelta.Y;
+        textRoom = bubbleHeight - wenZiText.RectTransform.Size.Y;
         nextBtn.OnClick.AddListener(ClickNext);
         btn.OnClick.AddListener(Click);
         var canvas = Node.GetOrAddComponent<Canvas>();
@@ -254,7 +262,23 @@ public class CanvasMask : BaseUIPanel, IGuideMask
     private void ShowText(int textIndex)
     {
         wenZiText.Content = wenZi[textIndex];
+        // The bubble grows with a longer text (the last one has three lines), never shrinks below its layout.
+        wenRT.SizeDelta = wenRT.SizeDelta with { Y = Math.Max(bubbleHeight, wenZiText.PreferredHeight + textRoom) };
         SetBubbleShown(true);
+    }
+
+    // The hand follows the lifted control: dialogs slide in and lists scroll after it was lifted.
+    protected override void LateUpdate()
+    {
+        var target = liftedNow && tTemp is { IsDestroyed: false, ActiveInHierarchy: true } t ? t : null;
+        if (hand.ActiveSelf != (target is not null))
+        {
+            hand.SetActive(target is not null);
+        }
+        if (target is not null)
+        {
+            hand.RectTransform.Position = target.RectTransform.WorldRect.Center;
+        }
     }
 
     private void SetBubbleShown(bool shown)
@@ -299,11 +323,13 @@ public class CanvasMask : BaseUIPanel, IGuideMask
         }
         canvas.OverrideSorting = true;
         canvas.SortingOrder = LiftedOrder;
+        liftedNow = true;
     }
 
     /// <summary>Gives the current target its own drawing order back and takes away the layer the guide added.</summary>
     private void Restore()
     {
+        liftedNow = false;
         if (tTemp is not { IsDestroyed: false } target)
         {
             addedCanvas = null;

@@ -90,7 +90,8 @@ public class UIManager : ComponentSingleton<UIManager>
         caoYaoXinXiPanel = Optional<BaseUIPanel>("CaoYaoXinXiPanel");
         healthNavigation = Optional<BaseUIPanel>("HealthNavigation");
         peiYaoPanel = Optional<BaseUIPanel>("PeiYaoPanel");
-        sharePanel = Optional<ISharePanel>("SharePanel");
+        // the share dialog opens over other dialogs, so it may sit with them in the dialog holder
+        sharePanel = Optional<ISharePanel>("SharePanel") ?? allTiShiPanel.Dialog<ISharePanel>();
         yaoPinJieShao = Optional<BaseUIPanel>("YaoPinJieShao");
         zhengZhuangPanel = Optional<BaseUIPanel>("ZhengZhuangPanel");
         zhiLiaoYaoPinPanel = Optional<BaseUIPanel>("ZhiLiaoYaoPinPanel");

@@ -75,7 +75,7 @@ public sealed class RankingService(GameContext game)
     }
 
     /// <summary>
-    /// Counts a share, a few a day at most. A counted share pays the bonus its dialog promised: the last
+    /// Counts a share, a few a day at most; one more is refused. A counted share pays the bonus its dialog promised: the last
     /// level-up's, or the harvest dialog's, which is offered only while a ripe herb waits for its harvest.
     /// </summary>
     public async Task<object> Share(Share request, Caller caller)
@@ -86,14 +86,13 @@ public sealed class RankingService(GameContext game)
             var player = await game.Players.Lock(tx, uid);
             var today = game.Clock.Today;
             var counted = player.ShareDay == today ? player.ShareDayCount : 0;
-            if (counted < game.Options.SharesPerDay)
-            {
-                var harvest = await GardenService.HarvestWaits(tx, player, game.Tables) ? Players.HarvestShareBonus : 0;
-                var bonus = Math.Max(player.ShareBonus, harvest);
-                await tx.Run(
-                    "UPDATE players SET share_num = share_num + 1, share_day = @today, share_day_count = @count, share_bonus = 0, gold = gold + @bonus WHERE id = @Id",
-                    new { today, count = counted + 1, bonus, player.Id });
-            }
+            // an uncounted share earns nothing, so it must not read as a success the client would pay for
+            Refusal.Unless(counted < game.Options.SharesPerDay, "今天的分享次数已经用完,明天再来吧");
+            var harvest = await GardenService.HarvestWaits(tx, player, game.Tables) ? Players.HarvestShareBonus : 0;
+            var bonus = Math.Max(player.ShareBonus, harvest);
+            await tx.Run(
+                "UPDATE players SET share_num = share_num + 1, share_day = @today, share_day_count = @count, share_bonus = 0, gold = gold + @bonus WHERE id = @Id",
+                new { today, count = counted + 1, bonus, player.Id });
             return new ShareBack { status = Const.StatusOk, msg = "" };
         });
     }

@@ -14,7 +14,7 @@ public static class StoreSteps
     public static async Task<GameTestHost> StartAsync()
     {
         var game = await GameTestHost.StartAsync();
-        game.Kit.NextAuthorisation = (Zhilingfang.Game.SignIn.ResponseState.Success, ScriptedKit.Identity("wx_store", "白芷", game.Server!.GameUrl + "/res/avatar/1.png"));
+        game.NextWeChatPlayer("wx_store");
         return game;
     }
 

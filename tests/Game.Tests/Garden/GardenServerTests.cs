@@ -128,6 +128,26 @@ public class GardenServerTests
         Assert.True(UserData.info.Experience > exp || UserData.info.Level > 1);
     }
 
+    [Theory]
+    [InlineData("40", 11)]   // 黄连: 30 days, every stage several days long
+    [InlineData("9", 12)]    // 金银花
+    public async Task The_server_takes_every_step_a_player_can_make_whatever_the_draws_and_the_buttons(string herbId, int seed)
+    {
+        await using var rig = await Rig.SignedIn();
+        GameSystem.Instance.random = new Random(seed);
+        rig.Plant(herbId);
+        var buttons = new Random(seed + 100);
+        var allday = LocalJson.herbOneDatas[herbId].allday;
+        for (var day = 1; day <= allday; day++)
+        {
+            rig.Care((CaoZuoBtnEnum)buttons.Next(9));
+            Assert.Equal(day, UserData.caoyaoState!.caoYaoDay);
+        }
+        var stored = await rig.Stored();
+        Assert.Equal(WireJson.Serialize(UserData.caoyaoState!), WireJson.Serialize(stored));
+        Assert.True(rig.Game.IsActive(ShouHuoPanel.Paths.InScene));
+    }
+
     [Fact]
     public async Task Planting_while_a_herb_grows_is_refused_with_its_name_and_the_garden_opens()
     {

@@ -32,7 +32,10 @@ public class GuideWalkTests
         await using var game = await NewPlayer(openId);
         var uid = UserData.info.Id!;
         var pressed = GuideWalk.Follow(game);
-        File.WriteAllLines("/tmp/guide-" + openId + ".txt", pressed);
+        // the right care button of each day was lifted, until the herb was ripe
+        var care = pressed.Select(p => p[(p.LastIndexOf('/') + 1)..]).Where(CanvasMask.caoZuoBtnStr.Contains).ToList();
+        Assert.NotEmpty(care);
+        Assert.Contains(pressed, p => p.EndsWith("/ShouHuoBtn", StringComparison.Ordinal));
         Assert.False(GameSystem.Instance.isYinDao, string.Join("\n", pressed));
         var mask = CanvasMask._instance!;
         Assert.Equal(CanvasMask.yinDaoBtnStr.Length, mask.index);
@@ -42,5 +45,46 @@ public class GuideWalkTests
         Assert.True(await game.Server!.Scalar<long>("SELECT make_times FROM players WHERE uid = @uid", new { uid }) >= 1);
         Assert.Equal(1L, await game.Server!.Scalar<long>(
             "SELECT COUNT(*) FROM plantings pl JOIN players p ON p.id = pl.player_id WHERE p.uid = @uid AND pl.ended = 1", new { uid }));
+    }
+
+    /// <summary>What the server says about the guide: a player at the very start, with nothing planted.</summary>
+    private static async Task<bool> ServerSaysNew(GameTestHost game, string uid) =>
+        await game.Server!.Scalar<long>(
+            "SELECT COUNT(*) FROM players WHERE uid = @uid AND score = 0 AND experience = 0 AND level = 1 AND planting_id = 0", new { uid }) == 1;
+
+    [Theory]
+    [InlineData("QianWang2", true)]        // quit before anything happened: the guide starts again
+    [InlineData("ZhongZhiSongBtn", true)]  // at the compounding view, nothing planted yet
+    [InlineData("ShouHuoBtn", false)]      // planted and tended: the player carries on in the game
+    [InlineData("YaoFang", false)]         // harvested (experience gained)
+    [InlineData("ZhiLiaoYaoPinBtn", false)] // the medicine made
+    public async Task A_player_who_quits_mid_way_and_signs_in_again_finds_the_guide_as_the_server_sees_them_and_is_never_stuck(string quitBefore, bool again)
+    {
+        await using var game = await NewPlayer("wx_quit_" + quitBefore);
+        var uid = UserData.info.Id!;
+        GuideWalk.Follow(game, stopAt: path => path.EndsWith("/" + quitBefore, StringComparison.Ordinal));
+        Assert.True(GameSystem.Instance.isYinDao);
+        game.Restart();
+        game.SignIn(keepGuide: true);
+        Assert.Equal("Main", game.SceneName);
+        Assert.Equal(again, GameSystem.Instance.isYinDao);
+        Assert.Equal(await ServerSaysNew(game, uid), GameSystem.Instance.isYinDao);
+        var mask = CanvasMask._instance!;
+        Assert.Equal(again, mask.Node.ActiveInHierarchy);
+        if (again)
+        {
+            // the walk starts from its first text and can be followed to the end
+            Assert.Equal(CanvasMask.wenZi[0], mask.wenZiText.Content);
+            GuideWalk.Follow(game);
+            Assert.False(GameSystem.Instance.isYinDao);
+            Assert.Equal(1L, await game.Server!.Scalar<long>("SELECT cure_times FROM players WHERE uid = @uid", new { uid }));
+        }
+        else
+        {
+            // no mask: the bottom bar answers a plain press
+            game.Click("Main/BottomBar/RankList");
+            game.Settle();
+            Assert.True(game.IsActive("Main/MainUIGroup/RankPanel"));
+        }
     }
 }

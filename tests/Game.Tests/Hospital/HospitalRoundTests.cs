@@ -16,7 +16,7 @@ public class HospitalRoundTests
     private static async System.Threading.Tasks.Task<GameTestHost> SignedIn()
     {
         var game = await GameTestHost.StartAsync();
-        game.Kit.NextAuthorisation = (ResponseState.Success, ScriptedKit.Identity("wx_hospital", "白芷", game.Server!.GameUrl + "/res/avatar/1.png"));
+        game.NextWeChatPlayer("wx_hospital");
         game.SignIn();
         game.Engine.Advance(0.5);
         game.Settle();

@@ -33,8 +33,7 @@ public static class PharmacyScene
     public static async Task<GameTestHost> SignedIn(Func<InProcessServer, string, Task>? seed = null)
     {
         var game = await GameTestHost.StartAsync(new ManualTime(Start));
-        var avatar = game.Server!.GameUrl + "/res/avatar/1.png";
-        game.Kit.NextAuthorisation = (ResponseState.Success, ScriptedKit.Identity("wx_1", "白芷", avatar));
+        var avatar = game.NextWeChatPlayer("wx_1");
         game.Kit.UserInfo = ScriptedKit.Identity("wx_1", "白芷", avatar);
         game.SignIn();
         var uid = UserData.info.Id!;

@@ -37,6 +37,8 @@ public class PharmacyScreenTests
             GameSystem.Instance.deviceClock = new ManualTime(new DateTimeOffset(2026, 3, 2, 2, 0, 0, TimeSpan.Zero));
         });
         main.Server.Answers["GetServerTime"] = $$"""{"status":"OK","time":"{{Now}}"}""";
+        // the market tab asks for the open requests; nobody asks here
+        main.Server.Answers["ListDonate"] = """{"status":"OK","msg":"","list":[]}""";
         main.Manager.OpenYaoFang(YaoFangEnum.yaofang);
         main.Host.Advance(0.5);
         return main;

@@ -78,11 +78,14 @@ public sealed class SignInFlowTests : IDisposable
         Assert.Equal("Main", game.SceneName);
         Assert.False(GameSystem.Instance.isYinDao);
         Assert.Equal([3, 9, 5], UserData.herbRank);
-        Assert.Empty(UserData.newCaoYaoTag);
+        // the received-gifts dialog shows the first gift as the main scene starts, marking its herb new
+        game.Engine.Advance(0.1);
+        Assert.Equal([9], UserData.newCaoYaoTag);
         Assert.Equal(40, UserData.caoyaoState!.jiaGe);
         Assert.Equal(5, UserData.caoYaoComsID);
         Assert.Single(UserData.caoYaoComs);
-        Assert.Equal(["乙", "丙"], UserData.queue.Select(g => g.PrvNick));
+        Assert.Equal(["丙"], UserData.queue.Select(g => g.PrvNick));
+        Assert.StartsWith("乙赠送你一个", game.TextOf(Zhilingfang.Game.Social.ShouDaoZengSongPanel.Paths.InScene + "/" + Zhilingfang.Game.Social.ShouDaoZengSongPanel.Paths.Text));
     }
 
     [Theory]
@@ -324,7 +327,9 @@ public sealed class SignInFlowTests : IDisposable
 
         Assert.Equal("Main", game.SceneName);
         Assert.Equal(["101"], UserData.tasksDic.Keys);
-        Assert.Equal(["丙"], UserData.queue.Select(g => g.PrvNick));
+        game.Engine.Advance(0.1);
+        Assert.Empty(UserData.queue);
+        Assert.StartsWith("丙赠送你一个", game.TextOf(Zhilingfang.Game.Social.ShouDaoZengSongPanel.Paths.InScene + "/" + Zhilingfang.Game.Social.ShouDaoZengSongPanel.Paths.Text));
         Assert.Equal(["1"], UserData.ctpmOrder!);
         Assert.Empty(UserData.caoYaoComs);
     }

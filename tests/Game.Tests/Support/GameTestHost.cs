@@ -222,6 +222,17 @@ public sealed class GameTestHost : IAsyncDisposable, IDisposable
         }
     }
 
+    /// <summary>
+    /// The kit's next WeChat authorisation succeeds as this player, whose picture is one the test server serves;
+    /// returns that picture's address.
+    /// </summary>
+    public string NextWeChatPlayer(string openId, string nickname = "白芷")
+    {
+        var avatar = Server!.GameUrl + "/res/avatar/1.png";
+        Kit.NextAuthorisation = (ResponseState.Success, ScriptedKit.Identity(openId, nickname, avatar));
+        return avatar;
+    }
+
     public const string GuideEndButton = UIManager.Paths.Root + "/" + UIManager.Paths.CanvasMask + "/" + CanvasMask.Paths.Button;
 
     public LocalJsonTask? Task(int id) => LocalJson.localTasks?.GetValueOrDefault(id);

@@ -58,11 +58,18 @@ public sealed class ScriptedKit : ISocialKit
         return req;
     }
 
+    /// <summary>What the next shares answer; success with an empty result by default.</summary>
+    public (ResponseState State, Dictionary<string, string> Result) NextShare { get; set; } = (ResponseState.Success, []);
+
+    /// <summary>Every card shared, in order.</summary>
+    public List<ShareContent> Shared { get; } = [];
+
     public int ShareContent(SocialPlatform type, ShareContent content)
     {
         Calls.Add("share " + type);
+        Shared.Add(content);
         var req = ++requests;
-        shareHandler?.Invoke(req, ResponseState.Success, type, new Dictionary<string, string>());
+        shareHandler?.Invoke(req, NextShare.State, type, NextShare.Result);
         return req;
     }
 

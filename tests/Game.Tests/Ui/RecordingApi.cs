@@ -42,6 +42,8 @@ public class RecordingApi : DispatchProxy
         var answer = Once.TryGetValue(name, out var queue) && queue.Count > 0 ? queue.Dequeue() : Answers.GetValueOrDefault(name);
         if (answer is not null && args.OfType<Action<string>>().LastOrDefault() is { } callBack)
         {
+            // as the transport does: an answer takes down the wait overlay its request armed
+            Zhilingfang.Game.SignIn.GameSystem.Instance.NetDelayBack();
             callBack(answer);
         }
         return null;

@@ -14,8 +14,7 @@ public class SignedInMainSceneTests
     public async Task ANewPlayerLandsOnTheHospitalWithTheTopBarAndTheServersClock()
     {
         await using var game = await GameTestHost.StartAsync();
-        var avatar = game.Server!.GameUrl + "/res/avatar/1.png";
-        game.Kit.NextAuthorisation = (ResponseState.Success, ScriptedKit.Identity("wx_1", "白芷", avatar));
+        game.NextWeChatPlayer("wx_1");
         game.SignIn();
         game.Engine.Advance(0.1);
         game.Settle();

@@ -1,0 +1,137 @@
+using System.Globalization;
+using ExeclData;
+using NetData;
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Pharmacy;
+using Zhilingfang.Game.Ui;
+using UserData = Zhilingfang.Game.Core.UserData;
+
+namespace Zhilingfang.Game.Social;
+
+/// <summary>One open request of the market tab: who asks, for which herb, what giving it earns.</summary>
+public class QingQiuItem : Component
+{
+    public static class Paths
+    {
+        public const string TuPian = "TuPian";
+        public const string Picture = "TuPian/Image";
+        public const string Name = "Name";
+        public const string PeiFangText = "PeiFangText";
+        public const string NumText = "NumText";
+        public const string GoldText = "Image/Text";
+        public const string ExpText = "Image (1)/Text (1)";
+        public const string ZengSongBtn = "ZengSongBtn";
+    }
+
+    public DonateList? donateList;
+    public HerbOneData? herbOneData;
+    public Button tuPianBtn = null!;
+    public Image tuPian = null!;
+    public Text nameText = null!;
+    public Text peiFangText = null!;
+    public Text numText = null!;
+    public Text goldText = null!;
+    public Text expText = null!;
+    public Button zengSongBtn = null!;
+
+    private bool bound;
+
+    protected override void Awake() => Bind();
+
+    private void Bind()
+    {
+        if (bound)
+        {
+            return;
+        }
+        bound = true;
+        tuPianBtn = Get<Button>(Paths.TuPian);
+        tuPian = Get<Image>(Paths.Picture);
+        nameText = Get<Text>(Paths.Name);
+        peiFangText = Get<Text>(Paths.PeiFangText);
+        numText = Get<Text>(Paths.NumText);
+        goldText = Get<Text>(Paths.GoldText);
+        expText = Get<Text>(Paths.ExpText);
+        zengSongBtn = Get<Button>(Paths.ZengSongBtn);
+        tuPianBtn.OnClick.AddListener(ClickTuPian);
+        zengSongBtn.OnClick.AddListener(ClickZengSong);
+    }
+
+    public void Init(DonateList request)
+    {
+        Bind();
+        donateList = request;
+        herbOneData = LocalJson.herbOneDatas?.GetValueOrDefault(request.PlantType ?? "");
+        if (herbOneData is null)
+        {
+            GameLog.Error("求赠的草药不存在:" + request.PlantType);
+            Node.SetActive(false);
+            return;
+        }
+        Node.SetActive(true);
+        tuPian.Sprite = Tools.ResLoadCaoYaoTuBiao(herbOneData.res_name ?? "");
+        tuPian.SetNativeSize();
+        nameText.Content = request.ReqNick ?? "";
+        peiFangText.Content = GiftTexts.Asked(herbOneData.name ?? "");
+        numText.Content = GiftTexts.Held(Tools.GetHerbOneNum(herbOneData.id));
+        goldText.Content = herbOneData.gift_coin.ToString(CultureInfo.InvariantCulture);
+        expText.Content = herbOneData.gift_exp.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void ClickTuPian()
+    {
+        AudioManager.Instance.PlayClick();
+        if (herbOneData is not null)
+        {
+            PharmacyLinks.OpenHerbInfo(herbOneData);
+        }
+    }
+
+    public void ClickZengSong()
+    {
+        AudioManager.Instance.PlayClick();
+        if (donateList is null)
+        {
+            return;
+        }
+        UIManager.Live?.allTiShiPanel.Dialog<ZengSongCaoYao>()?.Open(donateList, this);
+    }
+
+    /// <summary>The server accepted the gift of this row's request: the herb or its price leaves, the reward comes in.</summary>
+    public void ZengSongChengGong(int Type)
+    {
+        if (herbOneData is not { } herb || donateList is not { } request)
+        {
+            return;
+        }
+        var gold = herb.gift_coin;
+        if (Type == GiftKind.Held)
+        {
+            if (Tools.GetHerbOneNum(herb.id) > 0)
+            {
+                Tools.RemoveCaoYao(herb.id);
+            }
+            else
+            {
+                GameLog.Error("赠出的草药已不在库存里:" + herb.id);
+            }
+        }
+        else
+        {
+            gold -= herb.price;
+        }
+        if (UIManager.Live?.jingYanJinBiBianHua is { IsDestroyed: false } bar)
+        {
+            bar.ShowChange(false, goldText.RectTransform.Position, herb.gift_exp, gold);
+        }
+        else if (UserData.info is { } info)
+        {
+            info.Gold += gold;
+            info.Experience += herb.gift_exp;
+        }
+        UserData.donateList?.Remove(request);
+        Node.GetComponentInParent<YaoShiPanel>()?.RestScroll();
+    }
+}

@@ -1,0 +1,59 @@
+using System.Reflection;
+using System.Text;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.SignIn;
+
+namespace Zhilingfang.Game.Social;
+
+/// <summary>The two cards the game shares: the blessing card and the invitation card with the player's code.</summary>
+public static class ShareCards
+{
+    public const string BlessingText = "孩子、家人、情人?\n谁的健康！更重要？";
+    public const string BlessingTitle = "《杏苑春晖》 祈福-金卷";
+    public const string InvitationText = "纯天然，绿色野生，山季 秦岭中蜂蜜；提高免疫力、抗衰老、防百病、滋补养生精品。";
+    public const string InvitationTitleEnd = "送礼给您!";
+    public const string BlessingPicture = "/res/fengxiang2.png";
+    public const string InvitationPicture = "/res/fengxiang.png";
+    public const string HealthPage = "/health";
+    public const string SharePage = "/share/share.html";
+
+    /// <summary>The client's version: a new one makes the chat apps fetch the pictures again.</summary>
+    public static string Version { get; } =
+        typeof(ShareCards).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .FirstOrDefault(a => a.Key == "BundleVersion")?.Value
+        ?? typeof(ShareCards).Assembly.GetName().Version?.ToString() ?? "";
+
+    private static GameSettings Settings => GamePlatform.Settings;
+
+    public static string Picture(string path) => Base(Settings.SharePictureBase) + path + "?v=" + Uri.EscapeDataString(Version);
+
+    public static ShareContent Blessing() => new()
+    {
+        Text = BlessingText,
+        Title = BlessingTitle,
+        ImageUrl = Picture(BlessingPicture),
+        Url = Base(Settings.ShareWebBase) + HealthPage,
+        ContentType = ShareContent.WebPage,
+    };
+
+    public static ShareContent Invitation(string nick, string head, string code) => new()
+    {
+        Text = InvitationText,
+        Title = nick + InvitationTitleEnd,
+        ImageUrl = Picture(InvitationPicture),
+        Url = InvitationLink(Settings.SharePageBase, nick, head, code),
+        ContentType = ShareContent.WebPage,
+    };
+
+    /// <summary>The share page with the inviter's nickname, picture and code; each value is escaped, so an "&amp;" in a nickname cannot cut the code off.</summary>
+    public static string InvitationLink(string pageBase, string nick, string chart, string code)
+    {
+        var link = new StringBuilder(Base(pageBase)).Append(SharePage);
+        link.Append("?nick=").Append(Uri.EscapeDataString(nick ?? ""));
+        link.Append("&chart=").Append(Uri.EscapeDataString(chart ?? ""));
+        link.Append("&code=").Append(Uri.EscapeDataString(code ?? ""));
+        return link.ToString();
+    }
+
+    private static string Base(string address) => (address ?? "").TrimEnd('/');
+}

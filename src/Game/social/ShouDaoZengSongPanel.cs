@@ -1,0 +1,102 @@
+using ExeclData;
+using NetData;
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Ui;
+using UserData = Zhilingfang.Game.Core.UserData;
+
+namespace Zhilingfang.Game.Social;
+
+/// <summary>The gifts other players gave while the player was away, one dialog per gift, when the main scene starts.</summary>
+public class ShouDaoZengSongPanel : DialogUIPanel
+{
+    public static class Paths
+    {
+        public static string InScene => UIManager.Paths.InScene(UIManager.Paths.AllTiShiPanel, "ShouDaoZengSongPanel");
+
+        public const string Text = DialogScale + "/zengsongText";
+        public const string Picture = DialogScale + "/CaoYaoImage/CaoYaoImage (1)";
+        public const string Name = DialogScale + "/Name";
+        public const string Num = DialogScale + "/Num";
+        public const string Button = DialogScale + "/Button";
+    }
+
+    public Text zengsongText = null!;
+    public Image caoYaoImage = null!;
+    public Text nameText = null!;
+    public Text numText = null!;
+    public Button button = null!;
+
+    public override void Init()
+    {
+        base.Init();
+        zengsongText = Get<Text>(Paths.Text);
+        caoYaoImage = Get<Image>(Paths.Picture);
+        nameText = Get<Text>(Paths.Name);
+        numText = Get<Text>(Paths.Num);
+        button = Get<Button>(Paths.Button);
+        button.OnClick.AddListener(Click);
+        InitActive(false);
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        // the dialog sits hidden, so its own start never comes: wait for the scene's first frame instead
+        Invoke(OpenQueued, 0);
+    }
+
+    /// <summary>Shows the oldest waiting gift, if any.</summary>
+    public void OpenQueued()
+    {
+        if (ShowNext())
+        {
+            Appear(false);
+        }
+    }
+
+    /// <summary>Takes gifts out of the queue until one can be shown; false when none is left.</summary>
+    private bool ShowNext()
+    {
+        while (UserData.queue.TryDequeue(out var gift))
+        {
+            if (gift is not null && Show(gift))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool Show(DonatedForMeList gift)
+    {
+        var key = gift.PlantType.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (LocalJson.herbOneDatas?.GetValueOrDefault(key) is not { } herb)
+        {
+            GameLog.Error("收到的草药不存在:" + key);
+            return false;
+        }
+        Tools.AddCaoYaoTag(herb.id);
+        zengsongText.Content = GiftTexts.Received(gift.PrvNick ?? "", herb.name ?? "");
+        caoYaoImage.Sprite = Tools.ResLoadCaoYaoTuBiao(herb.res_name ?? "");
+        caoYaoImage.SetNativeSize();
+        nameText.Content = herb.name ?? "";
+        numText.Content = GiftTexts.Stock(Tools.GetHerbOneNum(herb.id));
+        return true;
+    }
+
+    public void Click()
+    {
+        AudioManager.Instance.PlayClick();
+        if (ShowNext())
+        {
+            return;
+        }
+        Disappear();
+        UIManager.Live?.OpenYaoFang(YaoFangEnum.caoyao);
+    }
+
+    /// <summary>Escape moves on, as the button does.</summary>
+    public override void CloseByEscape() => Click();
+}

@@ -1,0 +1,109 @@
+using NetData;
+using Zhilingfang.Engine;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Net;
+using Zhilingfang.Game.Pharmacy;
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Ui;
+using UserData = Zhilingfang.Game.Core.UserData;
+
+namespace Zhilingfang.Game.Social;
+
+/// <summary>The pharmacy's market tab: other players' open herb requests, each with a give button.</summary>
+public class YaoShiPanel : BaseUIPanel, IPharmacyTab
+{
+    public static class Paths
+    {
+        public const string ScrollView = "YaoFangScrollView";
+        public const string Template = "YaoFangPanel/QingQiuItem";
+
+        public static string Row(int index) => ScrollView + "/Content/" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public ScrollList scrollList = null!;
+    public YaoFangNull? yaoFangNull;
+
+    public override void Init()
+    {
+        base.Init();
+        yaoFangNull = Node.Parent?.GetComponent<YaoFangPanel>()?.yaoFangNull
+            ?? Node.Parent?.Find(YaoFangPanel.Paths.YaoFangNull)?.GetComponent<YaoFangNull>();
+        scrollList = Get<ScrollList>(Paths.ScrollView);
+        scrollList.marginTop = 16;
+        scrollList.marginBottom = 24;
+        scrollList.rowSpace = 18;
+        scrollList.horizontalAlign = ScrollHorizontalAlign.Middle;
+        scrollList.onItemRender += InitItem;
+        scrollList.SetItem(Host.Resources.LoadPrefab("Prefab/" + Paths.Template));
+        scrollList.MaxPerLine = 1;
+    }
+
+    public void Open()
+    {
+        EnsureInit();
+        Node.SetActive(true);
+        if (UserData.info?.Id is not { } id)
+        {
+            return;
+        }
+        GameSystem.Instance.StartNetErrorAction(null, null);
+        GameSystem.Instance.nwapi.ListDonate(new ListDonate { userId = id },
+            ServerAnswer.Read<ListDonateBack>(ListBack, AnswerRule.Error, Refused));
+    }
+
+    private bool Refused(ListDonateBack back)
+    {
+        if (back.msg != GiftTexts.NoOpenRequests)
+        {
+            return false;
+        }
+        if (IsShown)
+        {
+            scrollList.ChildCount = 0;
+            yaoFangNull?.Open(YaoFangEnum.yaoshi);
+        }
+        return true;
+    }
+
+    public void ListBack(ListDonateBack back)
+    {
+        UserData.donateList = (back.list ?? []).Where(r => r is not null).ToList();
+        // the player may have left the tab while the answer travelled
+        if (IsShown)
+        {
+            RestScroll();
+        }
+    }
+
+    public bool IsShown => Node.ActiveInHierarchy;
+
+    /// <summary>Redraws the rows from the requests still open; an empty list shows the market's empty state.</summary>
+    public void RestScroll()
+    {
+        var count = UserData.donateList?.Count ?? 0;
+        scrollList.SetChildCount(count, true);
+        if (count > 0)
+        {
+            yaoFangNull?.Hide();
+        }
+        else
+        {
+            yaoFangNull?.Open(YaoFangEnum.yaoshi);
+        }
+    }
+
+    public void InitItem(int index, Node child)
+    {
+        if (UserData.donateList is { } list && index < list.Count)
+        {
+            child.GetComponent<QingQiuItem>()!.Init(list[index]);
+        }
+    }
+
+    public override void Disappear()
+    {
+        EnsureInit();
+        scrollList.ChildCount = 0;
+        base.Disappear();
+    }
+}

@@ -1,0 +1,161 @@
+using System.Globalization;
+using ExeclData;
+using NetData;
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Hospital;
+using Zhilingfang.Game.Net;
+using Zhilingfang.Game.Pharmacy;
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Ui;
+using UserData = Zhilingfang.Game.Core.UserData;
+
+namespace Zhilingfang.Game.Social;
+
+/// <summary>The gift dialog: give a held herb to the asker, or buy one and give it; or plant the herb instead.</summary>
+public class ZengSongCaoYao : DialogUIPanel
+{
+    public static class Paths
+    {
+        public static string InScene => UIManager.Paths.InScene(UIManager.Paths.AllTiShiPanel, "ZengSongCaoYao");
+
+        public const string Picture = DialogScale + "/CaoYaoImage/CaoYaoImage (1)";
+        public const string Name = DialogScale + "/Name";
+        public const string Question = DialogScale + "/Text (1)";
+        public const string JinBiGroup = DialogScale + "/JinBiGroup";
+        public const string Price = JinBiGroup + "/Text";
+        public const string ZengSongBtn = DialogScale + "/ZengSongBtn";
+        public const string ZhongZhiBtn = DialogScale + "/ZhongZhiBtn";
+        public const string BackBtn = DialogScale + "/BackBtn";
+    }
+
+    public Image caoYaoImage = null!;
+    public Text nameText = null!;
+    public Text questionText = null!;
+    public Node jinBiGroup = null!;
+    public Text priceText = null!;
+    public Button zengSongBtn = null!;
+    public Button zhongZhiBtn = null!;
+    public Button backBtn = null!;
+
+    /// <summary>The one request record this dialog sends, refilled on every opening.</summary>
+    public readonly Donate donate = new();
+    public QingQiuItem? qingQiuItem;
+    public HerbOneData? herbOneData;
+
+    private bool waiting;
+
+    public override void Init()
+    {
+        base.Init();
+        caoYaoImage = Get<Image>(Paths.Picture);
+        nameText = Get<Text>(Paths.Name);
+        questionText = Get<Text>(Paths.Question);
+        jinBiGroup = Get(Paths.JinBiGroup);
+        priceText = Get<Text>(Paths.Price);
+        zengSongBtn = Get<Button>(Paths.ZengSongBtn);
+        zhongZhiBtn = Get<Button>(Paths.ZhongZhiBtn);
+        backBtn = Get<Button>(Paths.BackBtn);
+        zengSongBtn.OnClick.AddListener(ClickZengSong);
+        zhongZhiBtn.OnClick.AddListener(ClickZhongZhi);
+        backBtn.OnClick.AddListener(ClickBack);
+        InitActive(false);
+    }
+
+    public void Open(DonateList donateList, QingQiuItem row)
+    {
+        EnsureInit();
+        herbOneData = LocalJson.herbOneDatas?.GetValueOrDefault(donateList.PlantType ?? "");
+        if (herbOneData is null)
+        {
+            GameLog.Error("求赠的草药不存在:" + donateList.PlantType);
+            return;
+        }
+        qingQiuItem = row;
+        caoYaoImage.Sprite = Tools.ResLoadCaoYaoTuBiao(herbOneData.res_name ?? "");
+        caoYaoImage.SetNativeSize();
+        var name = herbOneData.name ?? "";
+        nameText.Content = name;
+        donate.userId = UserData.info.Id;
+        donate.Id = donateList.Id;
+        var held = Tools.GetHerbOneNum(herbOneData.id);
+        if (held <= 0)
+        {
+            donate.Type = GiftKind.Bought;
+            jinBiGroup.SetActive(true);
+            priceText.Content = herbOneData.price.ToString(CultureInfo.InvariantCulture);
+            questionText.Content = GiftTexts.BuyQuestion(name);
+        }
+        else
+        {
+            donate.Type = GiftKind.Held;
+            jinBiGroup.SetActive(false);
+            questionText.Content = GiftTexts.HeldQuestion(held, name);
+        }
+        waiting = false;
+        zengSongBtn.Interactable = true;
+        Appear(false);
+    }
+
+    public void ClickZengSong()
+    {
+        AudioManager.Instance.PlayClick();
+        if (herbOneData is null || waiting)
+        {
+            return;
+        }
+        if (donate.Type == GiftKind.Bought && UserData.info.Gold < herbOneData.price)
+        {
+            PharmacyLinks.ShowHint("余额不足", "余额不足,是否充值?", true, PharmacyLinks.OpenRecharge);
+            Disappear();
+            return;
+        }
+        // one answer per gift: a second tap while it travels would ask the server twice
+        waiting = true;
+        zengSongBtn.Interactable = false;
+        var rule = AnswerRule.Error with { Failure = Release };
+        GameSystem.Instance.StartNetErrorAction(null, Release);
+        GameSystem.Instance.nwapi.Donate(donate, ServerAnswer.Read<DonateBack>(DonateBack, rule));
+    }
+
+    private void Release()
+    {
+        waiting = false;
+        zengSongBtn.Interactable = true;
+    }
+
+    public void DonateBack(DonateBack back)
+    {
+        Release();
+        qingQiuItem?.ZengSongChengGong(back.Type);
+        Disappear();
+        HospitalPanel.SetTaskEnd(GameSystem.TaskEnum.juanZeng, "-1");
+        PharmacyLinks.ShowHint(GiftTexts.DoneTitle, GiftTexts.DoneText);
+    }
+
+    public void ClickZhongZhi()
+    {
+        AudioManager.Instance.PlayClick();
+        if (herbOneData is null)
+        {
+            return;
+        }
+        var medicine = LocalJson.herb?.GetValueOrDefault(herbOneData.default_herb.ToString(CultureInfo.InvariantCulture));
+        InitActive(false);
+        if (UIManager.Live?.Panel<IGardenPlanting>() is { } garden)
+        {
+            garden.Open(herbOneData, medicine?.id.ToString(CultureInfo.InvariantCulture) ?? "", null);
+        }
+        else
+        {
+            GameLog.Log("YaoPuPanel 还不在场景里");
+        }
+    }
+
+    public void ClickBack()
+    {
+        AudioManager.Instance.PlayClick();
+        Disappear();
+    }
+}

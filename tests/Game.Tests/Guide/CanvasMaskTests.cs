@@ -1,0 +1,224 @@
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.SignIn;
+using Zhilingfang.Game.Tests.Support;
+using Zhilingfang.Game.Tests.Ui;
+using Zhilingfang.Game.Ui;
+
+namespace Zhilingfang.Game.Tests.Guide;
+
+/// <summary>The guide's mask on a manual clock: what it accepts, what it shows, what it lifts, and its end button.</summary>
+[Collection(GameStateCollection.Name)]
+public class CanvasMaskTests
+{
+    private const string EndButton = UIManager.Paths.CanvasMask + "/" + CanvasMask.Paths.Button;
+
+    /// <summary>Controls named as the screens name theirs; "slot" is the one pharmacy slot offered three times.</summary>
+    private sealed class Rig
+    {
+        public Rig()
+        {
+            Main = new MainSceneHost(beforeLoad: () => GameSystem.Instance.isYinDao = true);
+            Mask = CanvasMask._instance!;
+            var stage = Main.Manager.Node.AddChild("GuideStage");
+            foreach (var (key, name) in Names)
+            {
+                var node = stage.AddChild(key);
+                node.Name = name;
+                node.AddComponent<Image>();
+                node.AddComponent<Button>();
+                Controls[key] = node;
+            }
+            Main.Host.Frame();
+        }
+
+        public static readonly (string Key, string Name)[] Names =
+        [
+            ("task", "QianWang2"), ("plant", "ZhongZhiSongBtn"), ("JiaoShui", "JiaoShui"), ("TaiYang", "TaiYang"),
+            ("harvest", "ShouHuoBtn"), ("obtained", "Button"), ("herb", "0"), ("herbBack", "BackBtn"), ("tab", "YaoFang"),
+            ("slot", "0"), ("hint", "Button"), ("disease", "0"), ("treat", "ZhiLiaoYaoPinBtn"), ("cured", "BackBtn"),
+            ("rank", "RankList"), ("frame", "Image"), ("card", "Button"),
+        ];
+
+        public MainSceneHost Main { get; }
+
+        public CanvasMask Mask { get; }
+
+        public Dictionary<string, Node> Controls { get; } = [];
+
+        public void Do(string action)
+        {
+            if (action == "continue")
+            {
+                Main.Click(UIManager.Paths.CanvasMask + "/" + CanvasMask.Paths.Image);
+            }
+            else
+            {
+                UIManager.OfferGuideTarget(Controls[action]);
+                Main.Host.Frame();
+            }
+        }
+
+        public string? Lifted => Controls.Where(c => CanvasMask.IsLifted(c.Value)).Select(c => c.Key).SingleOrDefault();
+    }
+
+    // action; then the next target's position, the text shown (-1 none yet), whether the bubble shows, whether
+    // continue can be pressed, and the control drawn above the mask
+    public static readonly (string Action, int Index, int Text, bool Bubble, bool Continue, string? Lifted)[] Walk =
+    [
+        ("task", 1, 0, true, true, null),
+        ("continue", 1, 1, true, false, "task"),
+        ("hint", 1, 1, true, false, "task"),             // out of turn: ignored
+        ("task", 1, 1, true, false, "task"),             // the current target again: nothing changes
+        ("plant", 2, 2, true, false, "plant"),
+        ("JiaoShui", 2, 3, true, true, null),            // the first care button: text 3 with continue
+        ("obtained", 2, 3, true, true, null),            // a dialog's "Button" while the harvest is awaited: ignored
+        ("continue", 2, 3, false, false, "JiaoShui"),
+        ("TaiYang", 2, 3, false, false, "TaiYang"),      // later care steps show no text
+        ("JiaoShui", 2, 3, false, false, "JiaoShui"),
+        ("harvest", 3, 4, true, false, "harvest"),
+        ("obtained", 4, 5, true, false, "obtained"),
+        ("herb", 5, 6, true, false, "herb"),
+        ("herbBack", 6, 6, false, false, "herbBack"),    // second phase of text 6
+        ("tab", 7, 7, true, false, "tab"),
+        ("slot", 8, 8, true, false, "slot"),
+        ("hint", 9, 8, false, false, "hint"),
+        ("slot", 10, 9, true, false, "slot"),
+        ("hint", 11, 9, false, false, "hint"),
+        ("hint", 11, 9, false, false, "hint"),           // the finished message reuses the lifted button
+        ("slot", 12, 10, true, false, "slot"),
+        ("disease", 13, 11, true, false, "disease"),
+        ("treat", 14, 11, false, false, "treat"),
+        ("cured", 15, 12, true, false, "cured"),
+        ("rank", 16, 13, true, false, "rank"),
+        ("frame", 17, 14, true, false, "frame"),
+        ("card", 18, 15, true, false, "card"),
+        ("task", 18, 15, true, false, "card"),           // past the end of the list: every offer ignored
+    ];
+
+    [Fact]
+    public void The_walk_accepts_only_the_next_target_and_shows_each_text_in_its_phase()
+    {
+        var rig = new Rig();
+        var mask = rig.Mask;
+        Assert.True(mask.Node.ActiveInHierarchy);
+        Assert.Equal(CanvasMask.wenZi[0], mask.wenZiText.Content);
+        for (var i = 0; i < Walk.Length; i++)
+        {
+            var (action, index, text, bubble, next, lifted) = Walk[i];
+            rig.Do(action);
+            var seen = (mask.index, mask.nextIndex, mask.tishi.ActiveSelf, mask.nextBtn.Interactable, rig.Lifted);
+            Assert.True((index, text, bubble, next, lifted) == seen, $"row {i} ({action}): {seen}");
+            Assert.Equal(CanvasMask.wenZi[text], mask.wenZiText.Content);
+        }
+        Assert.True(GameSystem.Instance.isYinDao);
+    }
+
+    [Theory]
+    [InlineData("harvest", 0, 800)]
+    [InlineData("cured", 0, 312)]
+    [InlineData("card", 0, 312)]
+    [InlineData("tab", 0, 461)]
+    public void The_bubble_stands_where_its_step_puts_it(string after, float x, float yUp)
+    {
+        var rig = new Rig();
+        foreach (var row in Walk.TakeWhile(r => r.Action != after))
+        {
+            rig.Do(row.Action);
+        }
+        rig.Do(after);
+        Assert.Equal(YUp.ToEngine(x, yUp), rig.Mask.wenRT.AnchoredPosition);
+    }
+
+    [Fact]
+    public void A_lifted_control_gets_its_own_drawing_order_back_and_the_layer_it_was_given_is_taken_away()
+    {
+        var rig = new Rig();
+        var own = rig.Controls["plant"].AddComponent<Canvas>();
+        own.OverrideSorting = true;
+        own.SortingOrder = 5;
+        foreach (var action in new[] { "task", "continue", "plant" })
+        {
+            rig.Do(action);
+        }
+        Assert.Equal(CanvasMask.LiftedOrder, own.SortingOrder);
+        Assert.Null(rig.Controls["task"].GetComponent<Canvas>());
+        rig.Do("JiaoShui");
+        Assert.Equal((true, 5), (own.OverrideSorting, own.SortingOrder));
+        Assert.Single(rig.Controls["plant"].GetComponents<Canvas>());
+    }
+
+    [Theory]
+    [InlineData(1)]   // text 0 with its continue button
+    [InlineData(2)]   // the task's go-to lifted
+    [InlineData(7)]   // text 3 hidden, a care button lifted
+    [InlineData(13)]  // the herb's back button in the second phase of text 6
+    [InlineData(27)]  // the player card's button, the last step
+    public void The_end_button_ends_the_guide_at_any_step_and_puts_the_lifted_control_back(int rows)
+    {
+        var rig = new Rig();
+        foreach (var row in Walk.Take(rows))
+        {
+            rig.Do(row.Action);
+        }
+        rig.Main.Click(EndButton);
+        rig.Main.Host.Frame();
+        Assert.False(GameSystem.Instance.isYinDao);
+        Assert.False(rig.Mask.Node.ActiveSelf);
+        Assert.Null(rig.Lifted);
+        // the floating task button comes back on the hospital
+        Assert.True(rig.Main.Manager.healthNavigation!.Node.ActiveSelf);
+        rig.Do("rank");
+        Assert.Null(rig.Lifted);
+    }
+
+    [Fact]
+    public void Hidden_for_the_planting_notice_the_mask_comes_back_with_its_lift_but_never_after_the_guide_ended()
+    {
+        var rig = new Rig();
+        foreach (var action in new[] { "task", "continue", "plant" })
+        {
+            rig.Do(action);
+        }
+        UIManager.SetGuideMaskActive(false);
+        Assert.False(rig.Mask.Node.ActiveSelf);
+        Assert.Null(rig.Mask.Pressable);
+        UIManager.SetGuideMaskActive(true);
+        Assert.Equal(rig.Controls["plant"], rig.Mask.Pressable);
+        UIManager.EndGuide();
+        UIManager.SetGuideMaskActive(true);
+        Assert.False(rig.Mask.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void Keys_obey_the_mask_the_number_keys_reach_only_the_lifted_bar_button_and_Escape_nothing()
+    {
+        var rig = new Rig();
+        var main = rig.Main;
+        // Escape would close the herb information dialog; under the mask it does not
+        main.Manager.Panel<IHerbInfoPanel>()!.Open(ExeclData.LocalJson.herbOneDatas["1"], CaoYaoXinXiEnum.XinXi);
+        main.Host.Advance(0.5);
+        main.Host.Input.Escape();
+        main.Host.Frame();
+        Assert.True(main.Host.IsActive("Main/CaoYaoXinXiPanel"));
+        ((BaseUIPanel)main.Manager.Panel<IHerbInfoPanel>()!).Disappear();
+        // "4" is the rankings: covered, it does nothing; lifted, it opens them
+        main.Host.Input.TextInput("4");
+        main.Host.Frame();
+        Assert.False(main.Shown(MainUIGroup.RankPanel));
+        foreach (var row in Walk.Take(24))
+        {
+            rig.Do(row.Action);
+        }
+        main.Manager.bottomToggleManager.ShowYinDaoBtn();
+        main.Host.Frame();
+        Assert.True(CanvasMask.IsLifted(main.Manager.bottomToggleManager.RankList.Node));
+        main.Host.Input.TextInput("3");
+        main.Host.Frame();
+        Assert.False(main.Shown(MainUIGroup.YaoFangPanel));
+        main.Host.Input.TextInput("4");
+        main.Host.Frame();
+        Assert.True(main.Shown(MainUIGroup.RankPanel));
+    }
+}
