@@ -93,7 +93,8 @@ public sealed class DesktopHostTests : IAsyncLifetime
     /// <summary>Runs what the host handed to the UI thread until <paramref name="done"/> holds.</summary>
     private void RunUntil(Func<bool> done)
     {
-        var until = DateTime.UtcNow.AddSeconds(10);
+        // Generous: the sandbox answers over loopback, which a loaded machine can hold up for seconds.
+        var until = DateTime.UtcNow.AddSeconds(60);
         while (!done())
         {
             Assert.True(DateTime.UtcNow < until, "the host did not finish");

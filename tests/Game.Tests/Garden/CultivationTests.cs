@@ -83,6 +83,40 @@ public class CultivationTests
         Assert.Equal(value, Sent(main).jiaGe);
     }
 
+    [Theory]
+    [InlineData("2,2,2,2,2,2", CaoZuoBtnEnum.XiuXi, true)]    // rest is right only with nothing out of order
+    [InlineData("1,2,2,2,2,2", CaoZuoBtnEnum.XiuXi, false)]
+    [InlineData("1,2,2,2,2,2", CaoZuoBtnEnum.TaiYang, true)]
+    [InlineData("2,2,3,2,2,2", CaoZuoBtnEnum.JiaoShui, true)]   // water is right for soil too rich
+    [InlineData("2,2,2,2,2,2", CaoZuoBtnEnum.PenYao, false)]
+    public void The_herb_is_pleased_with_the_right_operation_judged_before_the_step(string needs, CaoZuoBtnEnum op, bool pleased)
+    {
+        var (main, _, _) = Garden("1", needs);
+        Press(main, op);
+        var face = main.Manager.Panel<YaoPuPanel>()!.biaoQingTiShi;
+        Assert.Equal(pleased, face.OK1.ActiveSelf || face.OK2.ActiveSelf);
+        Assert.Equal(!pleased, face.NO1.ActiveSelf || face.NO2.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_day_that_costs_value_floats_the_loss_over_the_value_and_a_day_that_does_not_shows_none()
+    {
+        var (main, _, clock) = Garden("1", "1,2,2,2,2,2", draws: [0, 0]);
+        var loss = YaoPuPanel.Paths.Full(YaoPuPanel.Paths.SubJiaZhi);
+        Press(main, CaoZuoBtnEnum.XiuXi);
+        main.Host.Advance(2.1);
+        Assert.True(main.Host.IsActive(loss));
+        Assert.Equal("-1", main.Host.TextOf(loss));
+        Assert.Equal("价值:9", main.Host.TextOf(YaoPuPanel.Paths.Full(YaoPuPanel.Paths.JiaZhiText)));
+        main.Host.Advance(1.1);
+        Assert.False(main.Host.IsActive(loss));
+
+        clock.Advance(3);
+        Press(main, CaoZuoBtnEnum.TaiYang);   // the light put right, one fault left: no loss
+        main.Host.Advance(2.1);
+        Assert.False(main.Host.IsActive(loss));
+    }
+
     [Fact]
     public void The_value_never_falls_below_zero()
     {
