@@ -9,6 +9,8 @@ namespace Zhilingfang.Server.Tests;
 /// <summary>The real program killed outright under a stream of writes: every write it acknowledged is still there.</summary>
 public class KillTests
 {
+    private const int WritesBeforeKill = 60;
+
     [Fact]
     public async Task No_acknowledged_write_is_lost_when_the_server_is_killed_under_load()
     {
@@ -20,7 +22,9 @@ public class KillTests
             for (var round = 0; round < 3; round++)
             {
                 using var server = await Launch(folder);
-                using var stop = new CancellationTokenSource(TimeSpan.FromMilliseconds(800));
+                // Only a cap: the writers stop when the server dies.
+                using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(120));
+                var inRound = 0;
                 var writers = Enumerable.Range(0, 16).Select(writer => Task.Run(async () =>
                 {
                     for (var i = 0; ; i++)
@@ -30,18 +34,29 @@ public class KillTests
                         {
                             using var content = new StringContent(WireJson.Serialize(new Account { Token = token, nick = "甲" }), Encoding.UTF8);
                             using var answer = await http.PostAsync(server.Url + Const.Register, content, stop.Token);
-                            if ((await answer.Content.ReadAsStringAsync()).Contains("\"status\":\"OK\""))
+                            if ((await answer.Content.ReadAsStringAsync(stop.Token)).Contains("\"status\":\"OK\""))
                             {
                                 acknowledged.Add(token);
+                                Interlocked.Increment(ref inRound);
                             }
                         }
-                        catch (Exception e) when (e is HttpRequestException or OperationCanceledException)
+                        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
                         {
-                            return;
+                            // A slow answer on a loaded machine is not the end; a dead server or the cap is.
+                            if (stop.IsCancellationRequested || server.Process.HasExited)
+                            {
+                                return;
+                            }
                         }
                     }
                 })).ToList();
-                await Task.Delay(500);
+                // Kill in the middle of the stream, once it has really flowed, however slow the machine is.
+                var flowing = Stopwatch.StartNew();
+                while (Volatile.Read(ref inRound) < WritesBeforeKill && flowing.Elapsed < TimeSpan.FromSeconds(60))
+                {
+                    await Task.Delay(10);
+                }
+                Assert.True(Volatile.Read(ref inRound) > 0, $"round {round}: no registration acknowledged in 60 s");
                 server.Process.Kill();
                 await server.Process.WaitForExitAsync();
                 await Task.WhenAll(writers);

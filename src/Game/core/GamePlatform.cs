@@ -26,6 +26,9 @@ public static class GamePlatform
     /// <summary>The desktop window, for the settings dialog; null without one.</summary>
     public static Ui.IWindowControl? Window { get; set; }
 
+    /// <summary>Ends the program (the update scene's quit); null where the host cannot end it.</summary>
+    public static Action? QuitApplication { get; set; }
+
     public static UiDispatcher Dispatcher { get; set; } = new();
 
     /// <summary>Null for the system's own handler; a test host puts its recording fake here.</summary>
@@ -42,5 +45,6 @@ public static class GamePlatform
         SocialKit = null;
         HostActivity = null;
         Window = null;
+        QuitApplication = null;
     }
 }

@@ -91,6 +91,31 @@ public class MainSceneTests
     }
 
     [Fact]
+    public void TheBarSharesItsWidthOutAgainWhenTheGardenButtonComesAndGoes()
+    {
+        var main = new MainSceneHost();
+        var bar = main.Manager.bottomToggleManager;
+        void AllInViewSideBySide(int count)
+        {
+            main.Host.Frame();
+            var rects = bar.customMainBtns.Where(b => b.Node.ActiveInHierarchy).Select(b => b.Node.RectTransform.WorldRect).OrderBy(r => r.Left).ToList();
+            Assert.Equal(count, rects.Count);
+            Assert.All(rects, r => Assert.InRange(r.Left, 0, r.Right));
+            Assert.All(rects, r => Assert.InRange(r.Right, r.Left, 1080));
+            for (var i = 1; i < rects.Count; i++)
+            {
+                Assert.True(rects[i - 1].Right <= rects[i].Left + 0.5f, $"button {i} overlaps the one before it");
+            }
+        }
+
+        AllInViewSideBySide(4);
+        bar.SetGardenActive(true);
+        AllInViewSideBySide(5);
+        bar.SetGardenActive(false);
+        AllInViewSideBySide(4);
+    }
+
+    [Fact]
     public void TheTopBarSitsInViewOnGardenAndPharmacyAndIsTuckedAwayElsewhere()
     {
         var main = new MainSceneHost(herbId: "7");
