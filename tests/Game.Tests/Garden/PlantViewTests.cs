@@ -132,6 +132,29 @@ public class PlantViewTests
     }
 
     [Fact]
+    public void The_harvest_dialogs_share_pays_5_gold_once_per_opening()
+    {
+        var main = Planted("1", "fruit_time", day: 8);
+        var dialog = main.Manager.allTiShiPanel.Dialog<ShouHuoPanel>()!;
+        dialog.Appear(false);
+        var shares = UserData.info.sharNum;
+        var gold = UserData.info.Gold;
+        main.Host.Click(ShouHuoPanel.Paths.InScene + "/" + ShouHuoPanel.Paths.FenXiangBtn);
+        var share = main.Manager.allTiShiPanel.Dialog<Zhilingfang.Game.Social.SharePanel>()!;
+        Assert.True(share.IsOpen);
+        // the share dialog runs its reward action once the share went through
+        share.action!();
+        main.Host.Advance(3);
+        Assert.False(dialog.fenXiangBtn.Interactable);
+        Assert.Equal(ShouHuoPanel.ShareUsedSprite, dialog.fenxiangBtnImage.Sprite!.Name);
+        Assert.Equal((shares + 1, gold + 5), (UserData.info.sharNum, UserData.info.Gold));
+
+        dialog.Appear(false);
+        Assert.True(dialog.fenXiangBtn.Interactable);
+        Assert.Equal(ShouHuoPanel.ShareSprite, dialog.fenxiangBtnImage.Sprite!.Name);
+    }
+
+    [Fact]
     public void Opening_the_planting_notice_twice_within_its_2_s_schedules_two_closings_and_the_second_finds_it_going()
     {
         var main = new MainSceneHost();

@@ -82,9 +82,32 @@ public class GuideWalkTests
         else
         {
             // no mask: the bottom bar answers a plain press
+            Zhilingfang.Engine.EngineHost.Current = game.Engine;
             game.Click("Main/BottomBar/RankList");
             game.Settle();
             Assert.True(game.IsActive("Main/MainUIGroup/RankPanel"));
         }
+    }
+
+    [Fact]
+    public async Task A_player_who_ended_the_guide_before_planting_meets_it_again_at_the_next_sign_in_and_can_end_it_again()
+    {
+        await using var game = await NewPlayer("wx_end_early");
+        var uid = UserData.info.Id!;
+        // an awaited start-up does not hand the current engine back to the test's own flow
+        Zhilingfang.Engine.EngineHost.Current = game.Engine;
+        game.Click(GameTestHost.GuideEndButton);
+        Assert.False(GameSystem.Instance.isYinDao);
+        game.Restart();
+        game.SignIn(keepGuide: true);
+        Assert.True(await ServerSaysNew(game, uid));
+        Assert.True(GameSystem.Instance.isYinDao);
+        Zhilingfang.Engine.EngineHost.Current = game.Engine;
+        game.Click(GameTestHost.GuideEndButton);
+        game.Engine.Frame();
+        Assert.False(GameSystem.Instance.isYinDao);
+        game.Click("Main/BottomBar/RankList");
+        game.Settle();
+        Assert.True(game.IsActive("Main/MainUIGroup/RankPanel"));
     }
 }
