@@ -97,7 +97,16 @@ public sealed class RunningProgram : IDisposable
     }
 
     /// <summary>The exit code, or null if it is still running after <paramref name="limit"/>.</summary>
-    public int? WaitForExit(TimeSpan limit) => process.WaitForExit(limit) ? process.ExitCode : null;
+    public int? WaitForExit(TimeSpan limit)
+    {
+        if (!process.WaitForExit(limit))
+        {
+            return null;
+        }
+        // the timed wait does not wait for the last lines on the redirected streams; this one does
+        process.WaitForExit();
+        return process.ExitCode;
+    }
 
     public void Dispose()
     {
