@@ -42,13 +42,21 @@ public sealed class RunningProgram : IDisposable
 
     public static RunningProgram Start(params string[] args)
     {
-        var info = new ProcessStartInfo("dotnet")
+        var info = new ProcessStartInfo(OperatingSystem.IsLinux() ? "env" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        if (OperatingSystem.IsLinux())
+        {
+            // A test run started in the background by a script inherits an ignored SIGINT, and the runtime
+            // leaves an ignored SIGINT ignored: the program gets the signals a terminal's foreground job gets.
+            // env replaces itself with dotnet, so the process id stays the program's.
+            info.ArgumentList.Add("--default-signal=INT,TERM,HUP");
+            info.ArgumentList.Add("dotnet");
+        }
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zhilingfang.dll"));
         foreach (var arg in args)
         {
