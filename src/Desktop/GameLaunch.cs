@@ -26,11 +26,12 @@ public static class GameLaunch
             failedToStart = true;
             return;
         }
-        if (window is not null && session.HasScript)
+        if (window is not null)
         {
+            var running = session;
             services.Host.Scheduler.EveryFrame(() =>
             {
-                if (session.ScriptFinished)
+                if (running.Ended)
                 {
                     window.Exit();
                 }
@@ -50,7 +51,7 @@ public static class GameLaunch
             return 0;
         }
         session.ReportScript();
-        var code = session.HasScript && !session.ScriptFinished ? 1 : session.ExitCode;
+        var code = session.HasScript && !session.Ended ? 1 : session.ExitCode;
         session.DisposeAsync().AsTask().GetAwaiter().GetResult();
         session = null;
         return code;

@@ -197,7 +197,8 @@ public sealed class DesktopHostTests : IAsyncLifetime
     [InlineData("installApk", "../../etc/passwd")]
     public void AnUnknownCallOrWrongArgumentsOnlyLog(string method, params string[] args)
     {
-        Assert.Null(host.Call(method, args));
+        // the installer's caller hears "false": nothing was handed on
+        Assert.Equal(method == "installApk" ? "false" : null, host.Call(method, args));
         Assert.Single(log);
         Assert.Null(host.Checkout);
         Assert.Empty(answers);
@@ -208,11 +209,11 @@ public sealed class DesktopHostTests : IAsyncLifetime
     public void TheClipboardAndTheInstallerAreReachedByName()
     {
         Assert.Equal("邀请码 1234", host.Call("getTextFromClipboard"));
-        host.Call("installApk", "quillmar.Ve.1.2.apk");
+        Assert.Equal("false", host.Call("installApk", "quillmar.Ve.1.2.apk"));
         Assert.Equal(DesktopHost.NoInstallerLog + "quillmar.Ve.1.2.apk", log.Single());
         var installed = new List<string>();
         host.Installer = new RecordingInstaller(installed);
-        host.Call("installApk", "quillmar.Ve.1.2.apk");
+        Assert.Equal("true", host.Call("installApk", "quillmar.Ve.1.2.apk"));
         Assert.Equal(Path.Combine(Tools.GetAppCacheDirectoryPath(), "quillmar.Ve.1.2.apk"), installed.Single());
     }
 

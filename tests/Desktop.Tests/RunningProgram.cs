@@ -40,14 +40,17 @@ public sealed class RunningProgram : IDisposable
         }
     }
 
-    public static RunningProgram Start(params string[] args)
+    public static RunningProgram Start(params string[] args) => StartAt(Path.Combine(AppContext.BaseDirectory, "Zhilingfang.dll"), args);
+
+    /// <summary>Runs the program in another folder (an installed package).</summary>
+    public static RunningProgram StartAt(string dll, params string[] args)
     {
         var info = new ProcessStartInfo(OperatingSystem.IsLinux() ? "env" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = Path.GetDirectoryName(dll)!,
         };
         if (OperatingSystem.IsLinux())
         {
@@ -57,7 +60,7 @@ public sealed class RunningProgram : IDisposable
             info.ArgumentList.Add("--default-signal=INT,TERM,HUP");
             info.ArgumentList.Add("dotnet");
         }
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zhilingfang.dll"));
+        info.ArgumentList.Add(dll);
         foreach (var arg in args)
         {
             info.ArgumentList.Add(arg);

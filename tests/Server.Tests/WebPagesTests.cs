@@ -69,7 +69,7 @@ public class WebPagesTests
     }
 
     [BrowserFact]
-    public async Task Both_pages_fit_a_phone_screen()
+    public async Task Both_pages_are_drawn_on_a_phone_sized_window()
     {
         await using var h = await Start();
         var folder = Environment.GetEnvironmentVariable("ZLF_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "zlf-web-shots");

@@ -18,9 +18,11 @@ public sealed class FontLibrary : IDisposable
         LineHeightPerEm = ReadLineHeightPerEm(fontData);
         system = new FontSystem(new FontSystemSettings
         {
-            // Large pages keep a screen of Chinese text on one or two textures, so on one or two draw calls.
-            TextureWidth = 2048,
-            TextureHeight = 2048,
+            // A screen of Chinese text still fits one or two pages of this size (the main scene draws in as many calls
+            // as with pages four times larger), and each page costs a quarter of the memory: a software GL keeps
+            // textures in the process.
+            TextureWidth = 1024,
+            TextureHeight = 1024,
             PremultiplyAlpha = true,
         });
         system.AddFont(fontData);

@@ -72,8 +72,10 @@ public sealed class DesktopHost : IHostActivity, IDisposable
                 case "getTextFromClipboard" when args.Length == 0:
                     return readClipboard();
                 case "installApk" when args is [var file]:
-                    InstallApk(file);
-                    return null;
+                    return InstallApk(file) ? "true" : "false";
+                case "installApk":
+                    log($"host: installApk wants one package file name, not {args.Length}; ignored");
+                    return "false";
                 default:
                     log($"host: {method} with {args.Length} argument(s) is not a host call; ignored");
                     return null;
@@ -186,19 +188,21 @@ public sealed class DesktopHost : IHostActivity, IDisposable
         answer(paid ? "true" : "false");
     }
 
-    private void InstallApk(string file)
+    /// <summary>Whether the package went to the installer ("true" to the game), which reports the rest itself.</summary>
+    private bool InstallApk(string file)
     {
         if (file.Length == 0 || Path.GetFileName(file) != file || file.Contains("..", StringComparison.Ordinal))
         {
             log("host: installApk wants a package file name, not a path; ignored");
-            return;
+            return false;
         }
         if (Installer is not { } installer)
         {
             log(NoInstallerLog + file);
-            return;
+            return false;
         }
         installer.Install(Path.Combine(Tools.GetAppCacheDirectoryPath(), file));
+        return true;
     }
 
     private async Task<JsonDocument?> Send(string path, Dictionary<string, string> order, params (string Key, string Value)[] extra)

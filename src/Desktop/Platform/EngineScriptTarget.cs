@@ -20,11 +20,19 @@ public sealed class EngineScriptTarget(EngineHost host, IScreenshotTaker? screen
         return paths;
     }
 
+    /// <summary>
+    /// Presses the control's middle through the pointer routing, as a player would; refuses (InvalidOperationException)
+    /// when a player could not press it there: hidden, under something drawn on top of it, or switched off.
+    /// </summary>
     public void Click(string fullPath)
     {
         var node = Resolve(fullPath);
         host.RefreshDrawList();
-        var point = node.RectTransform.WorldRect.Center;
+        var point = host.PointOf(fullPath);
+        if (node.GetComponentInParent<Selectable>() is { } control && !control.IsInteractable())
+        {
+            throw new InvalidOperationException($"\"{fullPath}\" is not interactable now (\"{control.Node.Path}\" is switched off)");
+        }
         host.Input.PointerDown(point);
         host.Input.PointerUp(point);
     }

@@ -34,8 +34,14 @@ public sealed class GameSession : IAsyncDisposable
 
     public bool HasScript => script is not null;
 
+    /// <summary>The game asked to end (a declined update, or the new version took over); the window closes at the next frame.</summary>
+    public bool QuitRequested { get; private set; }
+
     /// <summary>Process exit code: 0 unless a script step failed.</summary>
     public int ExitCode => script?.Failure is null ? 0 : 1;
+
+    /// <summary>Whether the run is over: the script finished or the game quit.</summary>
+    public bool Ended => ScriptFinished || QuitRequested;
 
     /// <summary>Sets the platform up, starts the embedded server if wanted, and opens the login screen.</summary>
     /// <exception cref="FormatException">the script file is malformed.</exception>
@@ -79,6 +85,12 @@ public sealed class GameSession : IAsyncDisposable
         session.hostActivity = new DesktopHost(host, readClipboard ?? (() => ""), () => GamePlatform.Settings.PayUrl,
             () => (GameSystem.Instance.nwapi as Zhilingfang.Game.Net.WWWNetWork)?.Session, log);
         GamePlatform.HostActivity = session.hostActivity;
+        session.hostActivity.Installer = new DesktopInstaller(AppContext.BaseDirectory, settingArgs, headless: screenshots is null,
+            Path.Combine(dataFolder, ".App"), log,
+            failed: message => GamePlatform.Dispatcher.Post(() => CheckVersionUpdater.Live?.InstallFailed(message)),
+            started: () => GamePlatform.Dispatcher.Post(() => session.QuitRequested = true));
+        GamePlatform.QuitApplication = () => session.QuitRequested = true;
+        UpdateHandover.Watch(host, config, log);
         GameLog.Sink = line => log(line);
         PlayerData.sid = GamePlatform.DeviceUniqueIdentifier;
         NetData.Const.SetBaseAddresses(settings.ServerUrl, settings.PayUrl);
@@ -105,7 +117,7 @@ public sealed class GameSession : IAsyncDisposable
         }
         else if (script is { Finished: false })
         {
-            Console.Error.WriteLine("script did not finish");
+            Console.Error.WriteLine(QuitRequested ? "the game quit before the script ended" : "script did not finish");
         }
     }
 

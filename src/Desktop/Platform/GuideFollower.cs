@@ -16,6 +16,7 @@ public sealed class GuideFollower(IScriptTarget target, string folder)
     private double lastProgress;
     private string? shooting;
     private bool ending;
+    private string? refused;
 
     public IReadOnlyList<string> Pressed => pressed;
 
@@ -45,11 +46,7 @@ public sealed class GuideFollower(IScriptTarget target, string folder)
                 // the scene moved on while the picture was taken; look again
                 return (false, null);
             }
-            target.Click(shot);
-            pressed.Add(shot);
-            presses++;
-            lastProgress = elapsed;
-            readyAt = elapsed + Settle;
+            Press(shot, elapsed);
             return (false, null);
         }
         if (elapsed < readyAt)
@@ -64,7 +61,8 @@ public sealed class GuideFollower(IScriptTarget target, string folder)
         }
         if (elapsed - lastProgress > limit)
         {
-            return (true, $"the guide let nothing through for {limit} s after {presses} presses ({string.Join(", ", pressed.TakeLast(3))})");
+            return (true, $"the guide let nothing through for {limit} s after {presses} presses ({string.Join(", ", pressed.TakeLast(3))})"
+                + (refused is null ? "" : "; last refusal: " + refused));
         }
         var next = target.GuidePressable();
         if (next is null)
@@ -75,14 +73,29 @@ public sealed class GuideFollower(IScriptTarget target, string folder)
         if (!target.Screenshot(Picture(next[(next.LastIndexOf('/') + 1)..])))
         {
             // no window: press without pictures
-            target.Click(next);
-            pressed.Add(next);
-            presses++;
             shooting = null;
-            lastProgress = elapsed;
-            readyAt = elapsed + Settle;
+            Press(next, elapsed);
         }
         return (false, null);
+    }
+
+    /// <summary>A press the player could not make yet (the control still covered or off) is tried again after a settle.</summary>
+    private void Press(string path, double elapsed)
+    {
+        readyAt = elapsed + Settle;
+        try
+        {
+            target.Click(path);
+        }
+        catch (InvalidOperationException e)
+        {
+            refused = e.Message;
+            return;
+        }
+        refused = null;
+        pressed.Add(path);
+        presses++;
+        lastProgress = elapsed;
     }
 
     private string Picture(string name)

@@ -33,7 +33,7 @@ public static class HeadlessRun
         bool stop;
         using (var signals = Os.StopSignals.Listen())
         {
-            while (!(stop = signals.Requested) && (!session.HasScript || !session.ScriptFinished))
+            while (!(stop = signals.Requested) && !session.QuitRequested && (!session.HasScript || !session.ScriptFinished))
             {
                 host.Tick();
                 next += frame;

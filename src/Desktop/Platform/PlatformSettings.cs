@@ -34,7 +34,27 @@ public static class PlatformSettings
         SocialAppId = Text(config, "Social:AppId"),
         SocialAppSecret = Text(config, "Social:AppSecret"),
         SocialMiniProgramId = Text(config, "Social:MiniProgramId"),
+        UpdatePublicKey = PublicKey(Text(config, "Update:PublicKey")),
+        SkipUpdateCheck = Flag(config, "Update:Skip"),
     };
+
+    /// <summary>The trusted publisher key: the setting's PEM text, or the text of the ".pub" file it names (beside the program when relative).</summary>
+    public static string PublicKey(string setting)
+    {
+        if (setting.Length == 0 || setting.StartsWith("-----BEGIN", StringComparison.Ordinal))
+        {
+            return setting.Replace("\\n", "\n", StringComparison.Ordinal);
+        }
+        var path = Path.IsPathRooted(setting) ? setting : Path.Combine(AppContext.BaseDirectory, setting);
+        try
+        {
+            return File.Exists(path) ? File.ReadAllText(path) : "";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "";
+        }
+    }
 
     /// <summary>The per-user data folder: the setting, else the platform's (XDG data home on Linux).</summary>
     public static string DataFolder(IConfiguration config)

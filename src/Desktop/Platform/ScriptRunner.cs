@@ -91,7 +91,15 @@ public sealed class ScriptRunner
                     {
                         return elapsed >= ExpectSeconds ? (true, problem) : (false, null);
                     }
-                    target.Click(path);
+                    try
+                    {
+                        target.Click(path);
+                    }
+                    catch (InvalidOperationException e)
+                    {
+                        // a dialog may still be closing over it: give it the same time a node gets to appear
+                        return elapsed >= ExpectSeconds ? (true, e.Message) : (false, null);
+                    }
                     return (true, null);
                 }
             case "type":

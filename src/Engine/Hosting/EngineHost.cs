@@ -189,6 +189,26 @@ public class EngineHost
     public Node Get(string path) =>
         Find(path) ?? throw new NodeNotFoundException($"\"{path}\" not found in scene \"{Scenes.ActiveScene.Name}\" or among the surviving objects");
 
+    /// <summary>Where a click on the node lands, after checking a player could reach it there.</summary>
+    public Vector2 PointOf(string path)
+    {
+        var node = Get(path);
+        if (!node.ActiveInHierarchy)
+        {
+            throw new InvalidOperationException($"\"{path}\" is not active, so it cannot be pressed");
+        }
+        EnsureDrawList();
+        var point = node.RectTransform.WorldRect.Center;
+        var hit = Input.HitTest(point);
+        if (hit == null || !hit.IsChildOf(node))
+        {
+            throw new InvalidOperationException(hit == null
+                ? $"Nothing can be hit at the middle of \"{path}\" {point} (no raycast target there)"
+                : $"\"{path}\" is covered at {point} by \"{hit.Path}\"");
+        }
+        return point;
+    }
+
     public T Get<T>(string path)
         where T : class
     {

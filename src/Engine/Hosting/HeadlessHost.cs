@@ -145,26 +145,6 @@ public class HeadlessHost : EngineHost
     /// <summary>Every text drawn in the last frame, in drawing order.</summary>
     public IReadOnlyList<string> DrawnTexts() => DrawList.TextRuns.Select(r => r.Text).ToList();
 
-    /// <summary>Where a click on the node lands, after checking a player could reach it there.</summary>
-    public Vector2 PointOf(string path)
-    {
-        var node = Get(path);
-        if (!node.ActiveInHierarchy)
-        {
-            throw new InvalidOperationException($"\"{path}\" is not active, so it cannot be pressed");
-        }
-        EnsureDrawList();
-        var point = node.RectTransform.WorldRect.Center;
-        var hit = Input.HitTest(point);
-        if (hit == null || !hit.IsChildOf(node))
-        {
-            throw new InvalidOperationException(hit == null
-                ? $"Nothing can be hit at the middle of \"{path}\" {point} (no raycast target there)"
-                : $"\"{path}\" is covered at {point} by \"{hit.Path}\"");
-        }
-        return point;
-    }
-
     private void ThrowErrors()
     {
         if (errors.Count == 0)

@@ -23,6 +23,9 @@ public static class GamePlatform
     /// <summary>The host activity of this platform; null where none can be reached (callers log and go on).</summary>
     public static Ui.IHostActivity? HostActivity { get; set; }
 
+    /// <summary>Ends the program (the update scene's quit); null where the host cannot end it.</summary>
+    public static Action? QuitApplication { get; set; }
+
     public static UiDispatcher Dispatcher { get; set; } = new();
 
     /// <summary>Null for the system's own handler; a test host puts its recording fake here.</summary>
@@ -38,5 +41,6 @@ public static class GamePlatform
         HttpHandlerFactory = null;
         SocialKit = null;
         HostActivity = null;
+        QuitApplication = null;
     }
 }

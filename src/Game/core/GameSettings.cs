@@ -32,6 +32,12 @@ public sealed class GameSettings
 
     public string SocialMiniProgramId { get; set; } = "";
 
+    /// <summary>The trusted publisher key (PEM text) that every downloaded package's signature must match; empty trusts none.</summary>
+    public string UpdatePublicKey { get; set; } = "";
+
+    /// <summary>Start at the login screen without asking for a newer version (tests and screenshots that are not about it).</summary>
+    public bool SkipUpdateCheck { get; set; }
+
     /// <summary>Seconds a server request may take before it counts as a network error.</summary>
     /// <summary>A request that never answers would leave the wait overlay up for good.</summary>
     public const double DefaultRequestTimeoutSeconds = 15;

@@ -32,6 +32,7 @@ public static class ProcessState
         AudioManager.ResetInstance();
         PPTextureManage.Reset();
         Login.instance = null;
+        CheckVersionUpdater.Live = null;
         Hospital.RenWuHint.Reset();
     }
 }

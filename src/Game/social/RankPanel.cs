@@ -1,6 +1,7 @@
 using NetData;
 using Zhilingfang.Engine;
 using Zhilingfang.Engine.Layout;
+using Zhilingfang.Engine.UI;
 using Zhilingfang.Game.Core;
 using Zhilingfang.Game.Net;
 using Zhilingfang.Game.SignIn;
@@ -23,6 +24,8 @@ public class RankPanel : MainUIPanel
         public const string ShareTop = "ShareTop";
         public const string RankScrollView = "RankScrollView";
         public const string Content = RankScrollView + "/Viewport/Content";
+        public const string EmptyHint = "EmptyHint";
+        public const string EmptyHintText = EmptyHint + "/Text";
         public const string ItemPrefab = "RankPanel/RankIitem";
     }
 
@@ -34,6 +37,8 @@ public class RankPanel : MainUIPanel
     public ScrollList scrollList = null!;
     public PrefabTemplate rankGo = null!;
     public bool isShenYi = true;
+    private Node emptyHint = null!;
+    private Text emptyHintText = null!;
 
     private RankRow[] shenYiRows = [];
     private RankRow[] qiFuRows = [];
@@ -63,6 +68,8 @@ public class RankPanel : MainUIPanel
         scrollList.horizontalAlign = ScrollHorizontalAlign.Middle;
         scrollList.onItemRender += InitItem;
         scrollList.SetItem(rankGo);
+        emptyHint = Get(Paths.EmptyHint);
+        emptyHintText = Get<Text>(Paths.EmptyHintText);
     }
 
     public override void Appear(bool isPush)
@@ -122,8 +129,11 @@ public class RankPanel : MainUIPanel
         {
             qiFuTop.Open(board);
         }
-        scrollList.SetChildCount(Rows.Length, true);
+        var rows = Rows.Length;
+        scrollList.SetChildCount(rows, true);
         scrollList.BackTop();
+        emptyHint.SetActive(rows == 0);
+        emptyHintText.Content = isShenYi ? RankTexts.EmptyShenYi : RankTexts.EmptyQiFu;
     }
 
     /// <summary>The current board's rows, made again only when its answer changed.</summary>

@@ -15,6 +15,8 @@ public static class RankTexts
     public const string Claimed = "已领取";
     public const string ClaimedTitle = "成功";
     public const string NoOffice = "您目前还没有擅长的科室";
+    public const string EmptyShenYi = "还没有人上榜\n治好病人、积累医术就能上榜";
+    public const string EmptyQiFu = "还没有人上榜\n分享游戏就能上榜";
 
     public static string ClaimedText(int gold) => "恭喜你增加了" + Number(gold) + "金币";
 

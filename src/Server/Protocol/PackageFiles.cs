@@ -10,6 +10,15 @@ public static class PackageFiles
 {
     private const string HashSuffix = ".sha256";
 
+    /// <summary>Phone packages, desktop packages, and the signature and key published beside them.</summary>
+    private static string ContentType(string name) => Path.GetExtension(name) switch
+    {
+        ".apk" => "application/vnd.android.package-archive",
+        ".zip" => "application/zip",
+        ".pub" => "text/plain",
+        _ => "application/octet-stream",
+    };
+
     public static void Map(IEndpointRouteBuilder app, VersionService version)
     {
         app.MapMethods(VersionService.PackagePath + "{name}", ["GET", "HEAD"], async (HttpContext http, string name) =>
@@ -25,7 +34,7 @@ public static class PackageFiles
                 return;
             }
             http.Response.Headers[VersionService.HashHeader] = version.Sha256(file);
-            await Results.File(file.FullName, "application/vnd.android.package-archive", file.Name, enableRangeProcessing: true).ExecuteAsync(http);
+            await Results.File(file.FullName, ContentType(file.Name), file.Name, enableRangeProcessing: true).ExecuteAsync(http);
         });
     }
 }

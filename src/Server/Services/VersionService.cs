@@ -11,6 +11,7 @@ public sealed class VersionService(GameContext game)
 {
     public const string PackagePath = "/packages/";
     public const string HashHeader = "X-Content-SHA256";
+    private static readonly string[] SideFileEndings = [".sha256", ".sig", ".pub"];
     private readonly ConcurrentDictionary<(string path, long length, DateTime written), string> hashes = new();
 
     public GetTimeBack Time() => new() { status = Const.StatusOk, time = game.Clock.NowText, msg = "" };
@@ -55,7 +56,9 @@ public sealed class VersionService(GameContext game)
     /// <summary>The package for <paramref name="version"/>: a file whose name holds it, else the newest file.</summary>
     private FileInfo? Newest(string version)
     {
-        var files = Folder()?.GetFiles().Where(f => !f.Name.StartsWith('.')).OrderByDescending(f => f.LastWriteTimeUtc).ToList();
+        // the hash, signature and key published beside each package are not packages themselves
+        var files = Folder()?.GetFiles().Where(f => !f.Name.StartsWith('.') && !SideFileEndings.Contains(f.Extension))
+            .OrderByDescending(f => f.LastWriteTimeUtc).ToList();
         if (files == null || files.Count == 0)
         {
             return null;

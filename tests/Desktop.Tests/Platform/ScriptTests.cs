@@ -90,8 +90,31 @@ public class ScriptTests
         Assert.Equal("line 1: wait-scene Main 2: scene is \"Login\" after 2 s", runner.Failure);
     }
 
+    [Fact]
+    public void TheGuideFollowerTriesARefusedPressAgainAndNamesTheRefusalWhenItGivesUp()
+    {
+        var target = new FakeTarget { GuideRunning = true, Pressable = "Canvas/A/Button", Refusal = "\"Canvas/A/Button\" is covered" };
+        var follower = new GuideFollower(target, Path.GetTempPath());
+        Assert.Equal((false, null), follower.Step(0, 10));
+        Assert.Empty(follower.Pressed);
+        target.Refusal = null;
+        Assert.Equal((false, null), follower.Step(GuideFollower.Settle, 10));
+        Assert.Equal(["Canvas/A/Button"], follower.Pressed);
+
+        target.Refusal = "\"Canvas/A/Button\" is not interactable now";
+        follower.Step(2 * GuideFollower.Settle, 10);
+        var (done, problem) = follower.Step(12, 10);
+        Assert.True(done);
+        Assert.EndsWith("last refusal: \"Canvas/A/Button\" is not interactable now", problem);
+        Assert.Single(follower.Pressed);
+    }
+
     private sealed class FakeTarget : IScriptTarget
     {
+        public string? Pressable { get; set; }
+
+        public string? Refusal { get; set; }
+
         public string SceneName { get; set; } = "Login";
 
         public string Title { get; set; } = "";
@@ -103,7 +126,7 @@ public class ScriptTests
         public IReadOnlyList<string> ActivePaths() =>
             ["Canvas/Login/Image/LoginBtnGroup/QQBtn", "Canvas/A/Button", "Canvas/B/Button", "Canvas/Title", "Canvas/Input"];
 
-        public void Click(string fullPath) => Clicked = fullPath;
+        public void Click(string fullPath) => Clicked = Refusal is null ? fullPath : throw new InvalidOperationException(Refusal);
 
         public void Type(string fullPath, string text) => Typed = fullPath + "=" + text;
 
@@ -115,7 +138,7 @@ public class ScriptTests
 
         public bool GuideRunning { get; set; }
 
-        public string? GuidePressable() => null;
+        public string? GuidePressable() => Pressable;
 
         public bool Screenshot(string file)
         {

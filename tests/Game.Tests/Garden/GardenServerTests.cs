@@ -128,6 +128,33 @@ public class GardenServerTests
         Assert.True(UserData.info.Experience > exp || UserData.info.Level > 1);
     }
 
+    [Fact]
+    public async Task The_harvest_dialogs_share_bonus_is_the_five_gold_the_server_paid()
+    {
+        await using var rig = await Rig.SignedIn();
+        rig.Plant();
+        for (var day = 0; day < 8; day++)
+        {
+            rig.Care(CaoZuoBtnEnum.XiuXi);
+        }
+        Assert.True(rig.Game.IsActive(ShouHuoPanel.Paths.InScene));
+        var uid = UserData.info.Id!;
+        var gold = UserData.info.Gold;
+        Assert.Equal(gold, await rig.Game.Server!.Gold(uid));
+        rig.Game.Click(ShouHuoPanel.Paths.InScene + "/" + ShouHuoPanel.Paths.FenXiangBtn);
+        rig.Pass(0.3);
+        rig.Game.Click(Zhilingfang.Game.Social.SharePanel.Paths.InScene + "/" + Zhilingfang.Game.Social.SharePanel.Paths.WXButton);
+        rig.Game.Settle();
+        rig.Pass(0.3);
+        rig.Game.Click("Main/AllTiShiPanel/HintPanel/DialogScale/GameObject/Button");
+        for (var i = 0; i < 20; i++)
+        {
+            rig.Pass(0.25);
+        }
+        Assert.Equal(gold + ShouHuoPanel.ShareGold, UserData.info.Gold);
+        Assert.Equal(UserData.info.Gold, await rig.Game.Server!.Gold(uid));
+    }
+
     [Theory]
     [InlineData("40", 11)]   // 黄连: 30 days, every stage several days long
     [InlineData("9", 12)]    // 金银花

@@ -206,6 +206,25 @@ public class GiftingTests
         Assert.True(game.IsActive(GiftScene.Pharmacy + YaoFangPanel.Paths.YaoFangCaoYao));
     }
 
+    [Fact]
+    public async Task ThePlantButtonClosesTheGiftDialogAtOnceAndPlantsTheHerbForItsMedicine()
+    {
+        await using var game = await GiftScene.SignedInHere(async (server, _) => await server.Askers(Herb));
+        Zhilingfang.Engine.EngineHost.Current = game.Engine;
+        game.OpenMarket();
+        game.Click(GiftScene.Row(0) + QingQiuItem.Paths.ZengSongBtn);
+        game.Engine.Advance(0.3);
+        game.Click(GiftScene.Dialog + ZengSongCaoYao.Paths.ZhongZhiBtn);
+        Assert.False(game.IsActive(GiftScene.Dialog.TrimEnd('/')));
+        game.Settle();
+        game.Engine.Advance(0.5);
+        Assert.True(game.IsActive(UIManager.Paths.Root + "/" + UIManager.Paths.Screen(MainUIGroup.YaoPuPanel)));
+        Assert.Equal("1", UserData.planting.HerbId);
+        var medicine = ExeclData.LocalJson.herbOneDatas["1"].default_herb.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(medicine, await game.Server!.Scalar<string>(
+            "SELECT target_ctpm FROM plantings p JOIN players u ON u.id = p.player_id WHERE u.uid = @uid AND p.ended = 0", new { uid = UserData.info.Id }));
+    }
+
     [Theory]
     [InlineData("""{"status":"OK","msg":"","list":[]}""", null)]
     [InlineData("""{"status":"ERR","msg":"没有完成的草药"}""", null)]

@@ -186,11 +186,14 @@ public class RankingEdgeTests
     }
 
     [Fact]
-    public void AnEmptyBoardShowsNoRowsButItsHeader()
+    public void AnEmptyBoardShowsNoRowsButItsHeaderAndSaysHowToGetOnIt()
     {
-        var main = Open("""{"status":"OK","myrank":0,"top":[]}""", """{"status":"OK","myrank":0,"top":null}""");
+        var main = Open("""{"status":"OK","myrank":0,"top":[]}""", $$"""{"status":"OK","myrank":0,"top":[{{Row}}]}""");
         Assert.False(main.Host.IsActive(Screen + RankPanel.Paths.Content + "/0"));
         Assert.Equal(("医者", RankTexts.OnBoard), (main.Host.TextOf(Screen + "MyTop/" + OwnStanding.NamePath), main.Host.TextOf(Screen + "MyTop/" + OwnStanding.PaiMingPath)));
+        Assert.Equal(RankTexts.EmptyShenYi, main.Host.TextOf(Screen + RankPanel.Paths.EmptyHintText));
+        main.Click("MainUIGroup/RankPanel/Topic/" + RankTopic.QiFuTogglePath);
+        Assert.False(main.Host.IsActive(Screen + RankPanel.Paths.EmptyHint)); // this board has a row
     }
 
     [Theory]

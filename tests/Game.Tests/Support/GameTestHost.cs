@@ -13,7 +13,7 @@ namespace Zhilingfang.Game.Tests.Support;
 /// <code>
 /// await using var game = await GameTestHost.StartAsync();            // real companion server in-process
 /// using var game = GameTestHost.WithFakeServer(new RecordingGameServer()); // wire bytes, staged failures
-/// game.Boot();                                  // opens the login screen
+/// game.Boot();                                  // opens the login screen (the update scene first with SkipUpdateCheck = false)
 /// game.Click(Login.Paths.Root + "/" + Login.Paths.WxBtn);
 /// game.Settle();                                // waits (real time) for the server's answers and runs them
 /// game.SignIn();                                // the whole sign-in of a new player, ends in "Main"
@@ -68,8 +68,9 @@ public sealed class GameTestHost : IAsyncDisposable, IDisposable
     public WWWNetWork Net => (WWWNetWork)GameSystem.Instance.nwapi;
 
     /// <summary>The game against the real companion server on loopback, with a fresh database.</summary>
-    public static async Task<GameTestHost> StartAsync(Action<GameSettings>? configure = null, TimeProvider? serverTime = null) =>
-        new(await InProcessServer.StartAsync(serverTime), null, configure);
+    public static async Task<GameTestHost> StartAsync(Action<GameSettings>? configure = null, TimeProvider? serverTime = null,
+        Action<Zhilingfang.Server.Hosting.CompanionServerOptions>? server = null) =>
+        new(await InProcessServer.StartAsync(serverTime, server), null, configure);
 
     /// <summary>
     /// The game and the real server on one manual wall clock (<see cref="Time"/>): the server's timed rules and
@@ -139,6 +140,8 @@ public sealed class GameTestHost : IAsyncDisposable, IDisposable
             ServerUrl = Server?.GameUrl ?? "http://game.test:12345",
             PayUrl = Server?.PayUrl ?? "http://game.test:12346",
             DeveloperEnabled = true,
+            // Boot opens the login screen; the update tests turn the version check back on.
+            SkipUpdateCheck = true,
         };
         configure?.Invoke(settings);
         GamePlatform.Settings = settings;

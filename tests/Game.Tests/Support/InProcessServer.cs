@@ -11,8 +11,11 @@ public sealed class InProcessServer : IAsyncDisposable
     private string gameUrl = "";
     private string payUrl = "";
 
-    private InProcessServer(CompanionServer server, string folder, TimeProvider time)
+    private readonly Action<CompanionServerOptions>? configure;
+
+    private InProcessServer(CompanionServer server, string folder, TimeProvider time, Action<CompanionServerOptions>? configure = null)
     {
+        this.configure = configure;
         Server = server;
         Folder = folder;
         this.time = time;
@@ -27,12 +30,15 @@ public sealed class InProcessServer : IAsyncDisposable
     public string PayUrl => Server.PayBaseUrl;
 
     /// <summary>Starts the server; with <paramref name="time"/> every timed rule runs on that clock.</summary>
-    public static async Task<InProcessServer> StartAsync(TimeProvider? time = null)
+    /// <param name="configure">further server settings (the newest version, the package folder).</param>
+    public static async Task<InProcessServer> StartAsync(TimeProvider? time = null, Action<CompanionServerOptions>? configure = null)
     {
         var folder = Directory.CreateTempSubdirectory("zlf-server-").FullName;
         time ??= TimeProvider.System;
-        var server = await CompanionServer.StartAsync(Options(folder, "http://127.0.0.1:0", "http://127.0.0.1:0", time));
-        return new InProcessServer(server, folder, time);
+        var options = Options(folder, "http://127.0.0.1:0", "http://127.0.0.1:0", time);
+        configure?.Invoke(options);
+        var server = await CompanionServer.StartAsync(options);
+        return new InProcessServer(server, folder, time, configure);
     }
 
     /// <summary>The server process stopped; requests fail until <see cref="StartAgainAsync"/>.</summary>
@@ -44,8 +50,12 @@ public sealed class InProcessServer : IAsyncDisposable
     }
 
     /// <summary>Started again on the same addresses and data, as after a restart of the server.</summary>
-    public async Task StartAgainAsync() =>
-        Server = await CompanionServer.StartAsync(Options(Folder, gameUrl, payUrl, time));
+    public async Task StartAgainAsync()
+    {
+        var options = Options(Folder, gameUrl, payUrl, time);
+        configure?.Invoke(options);
+        Server = await CompanionServer.StartAsync(options);
+    }
 
     private static CompanionServerOptions Options(string folder, string game, string pay, TimeProvider time) => new()
     {

@@ -213,8 +213,8 @@ public static class BackgroundArt
     {
         SceneKit.Sky(c, new SKColor(0xF6, 0xD9, 0x9A), new SKColor(0xF3, 0xC4, 0x86), new SKColor(0xEE, 0xB0, 0x7E), 640);
         SceneKit.SunDisc(c, W / 2f, 520, 80, Pal.Cinnabar.Lighter(0.2));
-        SceneKit.LuckyCloud(c, 30, 200, 1.4f, Pal.ParchmentLight.WithA(160), Pal.GoldDark.WithA(140));
-        SceneKit.LuckyCloud(c, 360, 300, 1.1f, Pal.ParchmentLight.WithA(160), Pal.GoldDark.WithA(140));
+        SceneKit.LuckyCloud(c, 40, 390, 1.2f, Pal.ParchmentLight.WithA(160), Pal.GoldDark.WithA(140)); // below the own-standing header, clear of its picture
+        SceneKit.LuckyCloud(c, 370, 385, 1.1f, Pal.ParchmentLight.WithA(160), Pal.GoldDark.WithA(140));
         SceneKit.Ridge(c, r, 600, 130, new SKColor(0xC9, 0x8E, 0x6E), new SKColor(0xE8, 0xB0, 0x86));
         SceneKit.Mist(c, 640, 50, Pal.ParchmentLight.WithA(140));
         SceneKit.Pagoda(c, 420, 620, 1f, Pal.InkDark.WithA(200));

@@ -1,0 +1,286 @@
+using NetData;
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.UI;
+using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Net;
+
+namespace Zhilingfang.Game.SignIn;
+
+/// <summary>
+/// The update scene: asks the game server for the newest version, passes on to the login screen when this is
+/// it, otherwise offers the package, downloads it with progress, checks it and hands it to the host's
+/// installer. It has its own request routine and dialogs, not the main scene's.
+/// </summary>
+public sealed class CheckVersionUpdater : Component
+{
+    public static class Paths
+    {
+        public const string Root = "Update";
+        public const string CheckingPanel = "CheckingPanel";
+        public const string CheckText = "CheckingPanel/Image/Text";
+        public const string HintPanel = "HintPanel";
+        public const string DownPanel = "DownPanel";
+    }
+
+    public const string Checking = "正在检查更新...";
+    public const string Loading = "正在加载...";
+    public const string CheckFailed = "检查更新失败,请检查网络后在试";
+    public const string NetworkError = "网络错误,请稍后在试";
+    public const string DownloadQuestion = "建议在wifi网络环境下下载" + "\n" + "当前有新的更新,是否下载?";
+    public const string InstallQuestion = "下载成功,是否安装?";
+    public const string DownloadFailed = "下载失败,请检查网络后在试";
+    public const string Confirm = "确定";
+    public const string DownloadNow = "立即下载";
+    public const string InstallNow = "立即安装";
+    public const string Retry = "重试";
+    public const string Installing = "正在安装...";
+    public const string InstallFailedText = "安装失败,将继续使用当前版本";
+    public const string EmptyAnswerError = "游戏服务器传来的数据为空";
+
+    /// <summary>The package's name: this, the version, and the desktop package's ending.</summary>
+    public const string AppName = "quillmar.Ve.";
+    public const string PackageEnding = ".zip";
+    public const string SignatureEnding = ".sig";
+    public const string HashEnding = ".sha256";
+
+    /// <summary>The update scene while it is open, for the host's installer to report back to.</summary>
+    public static CheckVersionUpdater? Live;
+
+    public Node checkingPanel = null!;
+    public Text checkText = null!;
+    public string directoryPath = "";
+    public UpdateHintPanel updateHint = null!;
+    public DownHintPanel downHintPanel = null!;
+    public readonly UpDataHintConent hintConent = new();
+    public VersionUpdater versionUpdater = null!;
+    public VInfo? vInfo;
+    public bool isDebug;
+
+    private HttpExchange? exchange;
+    private bool downloadStarted;
+
+    protected override void Awake()
+    {
+        isDebug = GamePlatform.Settings.DeveloperEnabled;
+        GameLog.Enabled = isDebug;
+        checkingPanel = Get(Paths.CheckingPanel);
+        checkText = Get<Text>(Paths.CheckText);
+        updateHint = Get<UpdateHintPanel>(Paths.HintPanel);
+        downHintPanel = Get<DownHintPanel>(Paths.DownPanel);
+        versionUpdater = GetComponent<VersionUpdater>() ?? throw new InvalidOperationException("the update scene's root has no VersionUpdater");
+        versionUpdater.progressCallback = ProgressBack;
+        updateHint.EnsureInit();
+        downHintPanel.EnsureInit();
+        CheckAppPath();
+        Live = this;
+    }
+
+    protected override void Start()
+    {
+        var body = WireJson.Serialize(new QueryVersion { CheckVersion = CurrentBundleVersion.version });
+        GameLog.Log("检查更新" + body);
+        checkingPanel.SetActive(true);
+        checkText.Content = Checking;
+        CheckUpdate(NetData.Const.QueryVersion, CheckUpdateBack, body);
+    }
+
+    // The answers of the request routine and the installer arrive through the dispatcher; nothing else pumps it here.
+    protected override void Update() => GamePlatform.Dispatcher.Pump();
+
+    protected override void OnDestroy()
+    {
+        exchange?.Dispose();
+        if (Live == this)
+        {
+            Live = null;
+        }
+    }
+
+    public void CheckAppPath()
+    {
+        directoryPath = Tools.GetAppCacheDirectoryPath();
+        GameLog.Log("app保存路径:" + directoryPath);
+        try
+        {
+            Directory.CreateDirectory(directoryPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameLog.Error("app保存路径无法创建: " + e.Message);
+        }
+    }
+
+    /// <summary>The request routine: POST of the UTF-8 body to the game server; the answer comes back on the UI thread.</summary>
+    public void CheckUpdate(string api, Action<string> callback, string body)
+    {
+        exchange ??= new HttpExchange(GamePlatform.HttpHandlerFactory?.Invoke(), TimeSpan.FromSeconds(GamePlatform.Settings.RequestTimeoutSeconds));
+        var address = NetData.Const.url + api;
+        var sending = exchange.PostBytesAsync(address, System.Text.Encoding.UTF8.GetBytes(body));
+        sending.ContinueWith(t => GamePlatform.Dispatcher.Post(() => Answered(t.Result, callback)), TaskScheduler.Default);
+    }
+
+    private void Answered(ExchangeResult result, Action<string> callback)
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+        if (result.IsTransportError)
+        {
+            GameLog.Error(result.Error!);
+            Ask(CheckFailed, Confirm, QuitApp);
+            return;
+        }
+        var text = result.BodyText;
+        if (text.Length == 0)
+        {
+            // No way on from here would leave the player before a panel that never changes: ask to try again.
+            GameLog.Error(EmptyAnswerError);
+            checkingPanel.SetActive(false);
+            Ask(CheckFailed, Retry, Start, QuitApp);
+            return;
+        }
+        GameLog.Log("游戏服务器返回数据:" + text);
+        callback(text);
+    }
+
+    public void CheckUpdateBack(string text)
+    {
+        var back = WireJson.TryDeserialize<QueryVersionBack>(text);
+        if (back is not { status: NetData.Const.StatusOk, VInfo: { } info })
+        {
+            Ask(NetworkError, Confirm, QuitApp);
+            return;
+        }
+        if (CurrentBundleVersion.version == info.LastVersion)
+        {
+            checkText.Content = Loading;
+            Host.Scenes.LoadSceneAsync(GameScenes.Login);
+            return;
+        }
+        vInfo = info;
+        checkingPanel.SetActive(false);
+        Ask(DownloadQuestion, DownloadNow, StartDownLoad, QuitApp);
+        GameLog.Log("本地不存在当前版本,提示下载");
+    }
+
+    public void StartDownLoad()
+    {
+        if (downloadStarted || vInfo is null)
+        {
+            return;
+        }
+        downloadStarted = true;
+        downHintPanel.Open();
+        if (!versionUpdater.DownloadApkAsync(vInfo.DownURL ?? "", directoryPath, PackageName))
+        {
+            // The server offered a version without a package: say so rather than hold an empty progress dialog.
+            GameLog.Error("没有可下载的安装包: " + (vInfo.DownURL ?? ""));
+            downHintPanel.Close();
+            Ask(DownloadFailed, Confirm, QuitApp);
+        }
+    }
+
+    /// <summary>The package's file name for the offered version.</summary>
+    public string PackageName => AppName + (vInfo?.LastVersion ?? "") + PackageEnding;
+
+    public void ProgressBack(long curr, long length, float rate, DownloadState state)
+    {
+        switch (state)
+        {
+            case DownloadState.DOWNLOADING:
+                downHintPanel.UpdateShow(curr, length, rate);
+                break;
+            case DownloadState.FINISHED:
+                VerifyThenAsk(length);
+                break;
+            case DownloadState.FAILED:
+                downHintPanel.Close();
+                Ask(DownloadFailed, Confirm, QuitApp);
+                break;
+        }
+    }
+
+    /// <summary>Downloaded code never runs unchecked: size, hash and signature first, the install question after.</summary>
+    private void VerifyThenAsk(long length)
+    {
+        var file = versionUpdater.FilePath;
+        var url = versionUpdater.url;
+        var headerHash = versionUpdater.ServerHash;
+        var key = GamePlatform.Settings.UpdatePublicKey;
+        exchange ??= new HttpExchange(GamePlatform.HttpHandlerFactory?.Invoke());
+        var http = exchange;
+        System.Threading.Tasks.Task.Run(async () =>
+        {
+            var hash = headerHash;
+            if (hash is null)
+            {
+                var sum = await http.GetAsync(url + HashEnding).ConfigureAwait(false);
+                hash = sum.IsTransportError ? null : PackageCheck.HashOfSumFile(sum.BodyText);
+            }
+            var sig = await http.GetAsync(url + SignatureEnding).ConfigureAwait(false);
+            return PackageCheck.Problem(file, length, hash, sig.IsTransportError ? null : sig.Body, key);
+        }).ContinueWith(t => GamePlatform.Dispatcher.Post(() => Checked(t.IsFaulted ? t.Exception!.GetBaseException().Message : t.Result)), TaskScheduler.Default);
+    }
+
+    private void Checked(string? problem)
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+        downHintPanel.Close();
+        if (problem is not null)
+        {
+            GameLog.Error("安装包未通过校验, 已删除, 不安装: " + problem);
+            versionUpdater.DeleteFile();
+            Ask(DownloadFailed, Confirm, QuitApp);
+            return;
+        }
+        Ask(InstallQuestion, InstallNow, InstallApk, QuitApp);
+    }
+
+    public void InstallApk()
+    {
+        GameLog.Log("安装更新");
+        var host = GamePlatform.HostActivity;
+        if (host is null)
+        {
+            GameLog.Error("无法连接宿主, 无法安装 " + PackageName);
+            InstallFailed(InstallFailedText);
+            return;
+        }
+        checkingPanel.SetActive(true);
+        checkText.Content = Installing;
+        // Our desktop host says "false" when it has no installer to hand the package to.
+        if (host.Call("installApk", PackageName) == "false")
+        {
+            GameLog.Error("宿主无法安装 " + PackageName);
+            InstallFailed(InstallFailedText);
+        }
+    }
+
+    /// <summary>The installer could not install or start the new version: the player goes on with this one.</summary>
+    public void InstallFailed(string message)
+    {
+        checkingPanel.SetActive(true);
+        checkText.Content = Loading;
+        Ask(message, Confirm, () => Host.Scenes.LoadSceneAsync(GameScenes.Login));
+    }
+
+    public void QuitApp()
+    {
+        GameLog.Log("退出游戏");
+        if (GamePlatform.QuitApplication is { } quit)
+        {
+            quit();
+        }
+        else
+        {
+            GameLog.Error("这个平台不能结束程序");
+        }
+    }
+
+    private void Ask(string text, string confirmLabel, Action confirm, Action? cancel = null) =>
+        updateHint.Open(hintConent.Set(text, confirmLabel, confirm, cancel), cancel is not null);
+}

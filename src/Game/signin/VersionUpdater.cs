@@ -1,0 +1,263 @@
+using System.Collections;
+using Zhilingfang.Engine;
+using Zhilingfang.Engine.Timing;
+using Zhilingfang.Game.Core;
+
+namespace Zhilingfang.Game.SignIn;
+
+/// <summary>
+/// Downloads one package into a file in the background and reports on the UI thread every half second. The
+/// background only writes the counters, the state, the error text and the file; the counters and the state
+/// are read and written whole (64-bit atomics), so a report never sees half a value.
+/// </summary>
+public sealed class VersionUpdater : Component
+{
+    public const double UpdateTime = 0.5;
+
+    /// <summary>The companion server names each package's SHA-256 in this header.</summary>
+    public const string HashHeader = "X-Content-SHA256";
+
+    /// <summary>A download that receives nothing for this long has failed (a stalled link would hold the dialog for good).</summary>
+    public static readonly TimeSpan StallTimeout = TimeSpan.FromSeconds(30);
+
+    public string url = "";
+    public string installPath = "";
+    public string apkName = "";
+    public float rate;
+    public Action<long, long, float, DownloadState>? progressCallback;
+
+    /// <summary>Bytes asked for per read; the benchmark compares sizes.</summary>
+    public int bufferSize = RequestState.BUFFER_SIZE;
+
+    private readonly object fileLock = new();
+    private long curr;
+    private long last;
+    private long length = 1;
+    private int stateValue;
+    private volatile string error = "";
+    private volatile string? serverHash;
+    private FileStream? file;
+    private HttpClient? client;
+    private CancellationTokenSource? cancel;
+    private ScheduleHandle? reporting;
+
+    public long Curr => Interlocked.Read(ref curr);
+
+    /// <summary>The expected size; 1 before the answer came, zero or less when the server did not say.</summary>
+    public long Length => Interlocked.Read(ref length);
+
+    public DownloadState downState => (DownloadState)Volatile.Read(ref stateValue);
+
+    public string errorMsg => error;
+
+    /// <summary>The SHA-256 (hex) the server sent with the package, if it sent one.</summary>
+    public string? ServerHash => serverHash;
+
+    /// <summary>The downloaded file's full path.</summary>
+    public string FilePath => Path.Combine(installPath, apkName);
+
+    /// <summary>Whether the output file is still open.</summary>
+    public bool HasOpenFile
+    {
+        get
+        {
+            lock (fileLock)
+            {
+                return file is not null;
+            }
+        }
+    }
+
+    /// <summary>Starts the download; false (and nothing started) when the address, folder or name is empty.</summary>
+    public bool DownloadApkAsync(string url, string path, string name)
+    {
+        this.url = url ?? "";
+        installPath = path ?? "";
+        apkName = name ?? "";
+        SetState(DownloadState.DOWNLOADING);
+        error = "";
+        if (this.url.Length == 0 || installPath.Length == 0 || apkName.Length == 0)
+        {
+            return false;
+        }
+        var state = new RequestState(bufferSize);
+        try
+        {
+            Directory.CreateDirectory(installPath);
+            lock (fileLock)
+            {
+                file = new FileStream(FilePath, FileMode.Create, FileAccess.Write, FileShare.Read);
+            }
+            state.request = new HttpRequestMessage(HttpMethod.Get, new Uri(this.url, UriKind.Absolute));
+            Interlocked.Exchange(ref curr, 0);
+            Interlocked.Exchange(ref last, 0);
+            Interlocked.Exchange(ref length, 1);
+            rate = 0;
+            serverHash = null;
+            SetState(DownloadState.DOWNLOADING);
+            cancel = new CancellationTokenSource();
+            // the platform's handler keeps its standard certificate checks for https addresses
+            client = GamePlatform.HttpHandlerFactory is { } factory ? new HttpClient(factory(), disposeHandler: true) : new HttpClient();
+            client.Timeout = Timeout.InfiniteTimeSpan;
+            var token = cancel.Token;
+            _ = Task.Run(() => Receive(state, token));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or UriFormatException or ArgumentException or NotSupportedException)
+        {
+            error = "Begin Create Exception!" + "Message:" + e.Message;
+            state.Dispose();
+            SetState(DownloadState.FAILED);
+        }
+        reporting = StartCoroutine(Report());
+        return true;
+    }
+
+    private async Task Receive(RequestState state, CancellationToken token)
+    {
+        using var _ = state;
+        try
+        {
+            using var stall = CancellationTokenSource.CreateLinkedTokenSource(token);
+            stall.CancelAfter(StallTimeout);
+            state.response = await client!.SendAsync(state.request!, HttpCompletionOption.ResponseHeadersRead, stall.Token).ConfigureAwait(false);
+            if (IsFailed)
+            {
+                return;
+            }
+            state.response.EnsureSuccessStatusCode();
+            if (state.response.Headers.TryGetValues(HashHeader, out var hashes) && hashes.FirstOrDefault() is { Length: > 0 and < 200 } hash)
+            {
+                serverHash = hash.Trim();
+            }
+            Interlocked.Exchange(ref length, state.response.Content.Headers.ContentLength ?? -1);
+            state.streamResponse = await state.response.Content.ReadAsStreamAsync(stall.Token).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Fail("ResponseCallback exception!" + "\n" + "Message:" + e.Message);
+            return;
+        }
+        try
+        {
+            while (true)
+            {
+                using var stall = CancellationTokenSource.CreateLinkedTokenSource(token);
+                stall.CancelAfter(StallTimeout);
+                var read = await state.streamResponse.ReadAsync(state.BufferRead, stall.Token).ConfigureAwait(false);
+                if (IsFailed)
+                {
+                    return;
+                }
+                if (read <= 0)
+                {
+                    CloseFile();
+                    if (Length <= 0)
+                    {
+                        // No size was announced: what arrived is the package; the checks decide whether it is whole.
+                        Interlocked.Exchange(ref length, Curr);
+                    }
+                    SetState(DownloadState.FINISHED);
+                    return;
+                }
+                lock (fileLock)
+                {
+                    if (file is null)
+                    {
+                        return;
+                    }
+                    file.Write(state.BufferRead, 0, read);
+                    file.Flush();
+                }
+                Interlocked.Add(ref curr, read);
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Fail("ReadCallBack exception!" + "Message:" + e.Message);
+        }
+    }
+
+    private IEnumerator Report()
+    {
+        while (true)
+        {
+            var known = Length;
+            if (known > 0 && Curr > known)
+            {
+                yield break;
+            }
+            yield return new WaitForSeconds(UpdateTime);
+            var now = Curr;
+            rate = (now - Interlocked.Read(ref last)) * 2;
+            Interlocked.Exchange(ref last, now);
+            var state = downState;
+            if (state == DownloadState.FAILED)
+            {
+                GameLog.Error(errorMsg);
+                CloseFile();
+                // a broken package is never left to be mistaken for a whole one
+                DeleteFile();
+                progressCallback?.Invoke(now, Length, rate, DownloadState.FAILED);
+                yield break;
+            }
+            progressCallback?.Invoke(now, Length, rate, DownloadState.DOWNLOADING);
+            if (state == DownloadState.FINISHED)
+            {
+                GameLog.Log("download end");
+                progressCallback?.Invoke(now, Length, rate, DownloadState.FINISHED);
+                yield break;
+            }
+        }
+    }
+
+    /// <summary>Removes the downloaded file (a package that failed its checks).</summary>
+    public void DeleteFile()
+    {
+        try
+        {
+            if (apkName.Length > 0 && File.Exists(FilePath))
+            {
+                File.Delete(FilePath);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameLog.Error("安装包无法删除: " + e.Message);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        cancel?.Cancel();
+        StopCoroutine(reporting);
+        CloseFile();
+        client?.Dispose();
+    }
+
+    private bool IsFailed => downState == DownloadState.FAILED;
+
+    private void Fail(string message)
+    {
+        error = message;
+        SetState(DownloadState.FAILED);
+        try
+        {
+            cancel?.Cancel();
+        }
+        catch (ObjectDisposedException)
+        {
+        }
+        CloseFile();
+    }
+
+    private void SetState(DownloadState state) => Volatile.Write(ref stateValue, (int)state);
+
+    private void CloseFile()
+    {
+        lock (fileLock)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
+}
