@@ -45,21 +45,17 @@ public sealed class RunningProgram : IDisposable
     /// <summary>Runs the program in another folder (an installed package).</summary>
     public static RunningProgram StartAt(string dll, params string[] args)
     {
-        var info = new ProcessStartInfo(OperatingSystem.IsLinux() ? "env" : "dotnet")
+        // A test run started in the background inherits SIGINT as ignored, and the program would never see
+        // Ctrl+C; env puts it back to its default for the program as a terminal would have it.
+        var info = new ProcessStartInfo("env")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = Path.GetDirectoryName(dll)!,
         };
-        if (OperatingSystem.IsLinux())
-        {
-            // A test run started in the background by a script inherits an ignored SIGINT, and the runtime
-            // leaves an ignored SIGINT ignored: the program gets the signals a terminal's foreground job gets.
-            // env replaces itself with dotnet, so the process id stays the program's.
-            info.ArgumentList.Add("--default-signal=INT,TERM,HUP");
-            info.ArgumentList.Add("dotnet");
-        }
+        info.ArgumentList.Add("--default-signal=INT");
+        info.ArgumentList.Add("dotnet");
         info.ArgumentList.Add(dll);
         foreach (var arg in args)
         {

@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text;
 using Zhilingfang.Game.Core;
 using Zhilingfang.Game.SignIn;
@@ -18,10 +17,7 @@ public static class ShareCards
     public const string SharePage = "/share/share.html";
 
     /// <summary>The client's version: a new one makes the chat apps fetch the pictures again.</summary>
-    public static string Version { get; } =
-        typeof(ShareCards).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .FirstOrDefault(a => a.Key == "BundleVersion")?.Value
-        ?? typeof(ShareCards).Assembly.GetName().Version?.ToString() ?? "";
+    public static string Version => CurrentBundleVersion.version;
 
     private static GameSettings Settings => GamePlatform.Settings;
 
