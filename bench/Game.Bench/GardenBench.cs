@@ -26,9 +26,8 @@ public class GardenBench
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
-        LocalJson.Fill(GameTables.LoadFolder(Path.Combine(AppContext.BaseDirectory, "content", "Json")));
-        UserData.info = new UserInfo { Id = "bench", Nick = "白芷", Head = "", Level = 3, Experience = 40, Gold = 500 };
+        host = BenchScene.WithTables();
+        BenchScene.SignInPlayer();
         var herb = LocalJson.herbOneDatas["9"];
         state = HerbStep.Initial(herb, herb);
         (state.PlantState, state.caoYaoDay, state.bingChong, state.zaCao, state.guangZhao) = ("flower_time", 6, 1, 1, 1);
@@ -36,9 +35,7 @@ public class GardenBench
         UserData.planting = new PlantRecode { Id = 1, HerbId = "9", PlantState = WireJson.Serialize(state) };
         UserData.caoYaoComs = [new Coms { AuthorName = "白芷", Conntent = "金银花清热解毒,开花时黄白相间,很好看。" }];
         GameSystem.Instance.nwapi = System.Reflection.DispatchProxy.Create<INetWorkApi, KeepingApi>();
-        GameScenes.Register(host);
-        host.Scenes.LoadScene(GameScenes.Main);
-        host.Frame();
+        BenchScene.LoadMain(host);
         UIManager.Instance.OpenYaoPu();
         host.Advance(0.5);
         garden = UIManager.Instance.Panel<YaoPuPanel>()!;

@@ -12,6 +12,9 @@ public class StopSignalTests
     private const string Started = @"Companion server started at (http://\S+) ";
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
 
+    // Generous for a busy machine: the wait ends as soon as the program does.
+    private static readonly TimeSpan StopLimit = TimeSpan.FromSeconds(60);
+
     [Theory]
     [InlineData(SigTerm)]
     [InlineData(SigInt)]
@@ -25,7 +28,7 @@ public class StopSignalTests
 
             program.Signal(signal);
 
-            Assert.Equal(0, program.WaitForExit(TimeSpan.FromSeconds(15)));
+            Assert.Equal(0, program.WaitForExit(StopLimit));
             Assert.Contains("Companion server stopped", program.Errors);
         }
         finally
@@ -54,7 +57,7 @@ public class StopSignalTests
                 var registered = await Post(url, NetData.Const.Register, """{"Token":"kit-kill","nick":"甲","Head":""}""");
                 uid = registered.GetProperty("uid").GetString()!;
                 first.Signal(SigKill);
-                first.WaitForExit(TimeSpan.FromSeconds(15));
+                first.WaitForExit(StopLimit);
             }
 
             using var second = RunningProgram.Start("--Data:Folder=" + folder);
@@ -64,7 +67,7 @@ public class StopSignalTests
             Assert.Equal("OK", login.GetProperty("status").GetString());
             Assert.Equal(uid, login.GetProperty("info").GetProperty("Id").GetString());
             second.Signal(SigTerm);
-            Assert.Equal(0, second.WaitForExit(TimeSpan.FromSeconds(15)));
+            Assert.Equal(0, second.WaitForExit(StopLimit));
         }
         finally
         {

@@ -2,11 +2,12 @@ using System.Numerics;
 using Zhilingfang.Engine;
 using Zhilingfang.Engine.Timing;
 using Zhilingfang.Engine.Tweening;
+using Zhilingfang.Game.Ui;
 
 namespace Zhilingfang.Game.Garden;
 
 /// <summary>The emotion bubble beside the plant: a pleased or displeased face after a care operation.</summary>
-public class BiaoQingTiShi : Component
+public class BiaoQingTiShi : BoundComponent
 {
     public Node OK1 = null!, OK2 = null!, NO1 = null!, NO2 = null!;
 
@@ -14,17 +15,9 @@ public class BiaoQingTiShi : Component
     private readonly Random faces = new();
     private Tween? scale;
     private ScheduleHandle? closing;
-    private bool found;
 
-    protected override void Awake() => Find();
-
-    private void Find()
+    protected override void FindWidgets()
     {
-        if (found)
-        {
-            return;
-        }
-        found = true;
         OK1 = Get("OK1");
         OK2 = Get("OK2");
         NO1 = Get("NO1");
@@ -34,7 +27,7 @@ public class BiaoQingTiShi : Component
 
     public void Init()
     {
-        Find();
+        Bind();
         OK1.SetActive(false);
         OK2.SetActive(false);
         NO1.SetActive(false);
@@ -45,7 +38,7 @@ public class BiaoQingTiShi : Component
 
     public void OpenTiShi(bool isTrue)
     {
-        Find();
+        Bind();
         scale?.Kill();
         if (closing is { } pending)
         {

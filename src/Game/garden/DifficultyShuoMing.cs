@@ -7,29 +7,42 @@ using Zhilingfang.Game.Ui;
 
 namespace Zhilingfang.Game.Garden;
 
-/// <summary>A pop-up note beside a herb's difficulty: a tap shows it for 2 s.</summary>
-public class DifficultyShuoMing : Component, IDifficultyNote
+/// <summary>
+/// The pop-up note beside a herb's or a medicine's difficulty: a tap shows it for 2 s; a tap on the note
+/// (where its layout makes it a button) puts it away sooner.
+/// </summary>
+public class DifficultyShuoMing : BoundComponent, IDifficultyNote
 {
+    public static class Paths
+    {
+        public const string Button = "Image";
+        public const string Note = "Image (1)";
+    }
+
     public Button btn = null!;
     public Node go = null!;
 
     private Tween? scale;
     private ScheduleHandle? closing;
 
-    protected override void Awake()
+    // Bound on first use too: a recycled list item may close its note before the note's own Awake ran.
+    protected override void FindWidgets()
     {
-        btn = Get<Button>("Image");
-        go = Get("Image (1)");
+        btn = Get<Button>(Paths.Button);
+        go = Get(Paths.Note);
         go.SetActive(false);
         btn.OnClick.AddListener(Click);
+        go.GetComponent<Button>()?.OnClick.AddListener(ClickBack);
     }
 
     public void Click()
     {
+        Bind();
         if (go.ActiveSelf)
         {
             return;
         }
+        AudioManager.Instance.PlayClick();
         scale?.Kill();
         go.RectTransform.LocalScale = Vector2.Zero;
         go.SetActive(true);
@@ -39,6 +52,8 @@ public class DifficultyShuoMing : Component, IDifficultyNote
 
     public void ClickBack()
     {
+        Bind();
+        closing?.Stop();
         closing = null;
         scale?.Kill();
         scale = go.RectTransform.DOScale(0f, 0.2).SetEase(Ease.InBack).OnComplete(() => go.SetActive(false));
@@ -47,6 +62,7 @@ public class DifficultyShuoMing : Component, IDifficultyNote
     /// <summary>Hides the note at once; the screens holding one call this before acting on any of their buttons.</summary>
     public void Close()
     {
+        Bind();
         closing?.Stop();
         closing = null;
         scale?.Kill();

@@ -16,7 +16,7 @@ namespace Zhilingfang.Game.Garden;
 /// The herb in its pot ("Middle/HuaGroup"): the model of its growth stage, pests and weeds, colours that fade
 /// as faults pile up, its reactions, turning by drag and zooming by tap.
 /// </summary>
-public class FlowersCtrl : Component, IPointerClickHandler, IDragHandler, IEndDragHandler
+public class FlowersCtrl : BoundComponent, IPointerClickHandler, IDragHandler, IEndDragHandler
 {
     public const string ModelFolder = "Prefab/Herb/";
     public const string Grow = "caoyaoshengzhang";
@@ -53,7 +53,6 @@ public class FlowersCtrl : Component, IPointerClickHandler, IDragHandler, IEndDr
 
     private readonly List<(Image image, PlantMaterial material, bool bright)> tinted = [];
     private readonly List<Node> scratch = [];
-    private bool found;
 
     // faded palettes of leaf and stem: two faults, three or four, five or more
     private static readonly (Color dark, Color bright)[] Faded =
@@ -66,15 +65,8 @@ public class FlowersCtrl : Component, IPointerClickHandler, IDragHandler, IEndDr
     /// <summary>The level-up effect's caller; the garden screen sets itself here.</summary>
     public Action? upLevelEffect;
 
-    protected override void Awake() => Find();
-
-    public void Find()
+    protected override void FindWidgets()
     {
-        if (found)
-        {
-            return;
-        }
-        found = true;
         ScaleTrans = Get(YaoPuPanel.Paths.PotGroup).RectTransform;
         RotateTrans = Get(YaoPuPanel.Paths.PotTurn).RectTransform;
         caoYaoTransform = Get(YaoPuPanel.Paths.HerbHolder).RectTransform;
@@ -125,7 +117,7 @@ public class FlowersCtrl : Component, IPointerClickHandler, IDragHandler, IEndDr
 
     public void ShowFlower()
     {
-        Find();
+        Bind();
         indexTemp = -1;
         plantStateEnumTemp = null;
         RotateTrans.RotationY = 0;
@@ -187,7 +179,7 @@ public class FlowersCtrl : Component, IPointerClickHandler, IDragHandler, IEndDr
 
     public void SetFlower()
     {
-        Find();
+        Bind();
         if (string.IsNullOrEmpty(UserData.planting?.HerbId) || UserData.caoyaoState is not { } state)
         {
             RemoveModel();
@@ -281,7 +273,7 @@ public class FlowersCtrl : Component, IPointerClickHandler, IDragHandler, IEndDr
 
     public void ShowZaCao(bool shown)
     {
-        Find();
+        Bind();
         if (zaCao.ActiveSelf != shown)
         {
             zaCao.SetActive(shown);
@@ -336,7 +328,7 @@ public class FlowersCtrl : Component, IPointerClickHandler, IDragHandler, IEndDr
 
     private void Play(string state)
     {
-        Find();
+        Bind();
         herbAnimator.Play(state);
     }
 
@@ -351,7 +343,7 @@ public class FlowersCtrl : Component, IPointerClickHandler, IDragHandler, IEndDr
 
     public void DragHuaPen(float horizontalPixels)
     {
-        Find();
+        Bind();
         isDragHua = true;
         var turn = horizontalPixels / PixelsPerAxisUnit * GameSystem.Instance.rotateSpeed * (float)Host.DeltaTime;
         RotateTrans.RotationY = (RotateTrans.RotationY - turn) % 360f;
@@ -359,7 +351,7 @@ public class FlowersCtrl : Component, IPointerClickHandler, IDragHandler, IEndDr
 
     public void ClickHuaPen()
     {
-        Find();
+        Bind();
         if (isDragHua)
         {
             isDragHua = false;
@@ -400,7 +392,7 @@ public class FlowersCtrl : Component, IPointerClickHandler, IDragHandler, IEndDr
 
     public void RestHuaPen()
     {
-        Find();
+        Bind();
         sacleTween?.Kill();
         isFlowerZero = true;
         ScaleTrans.LocalScale = Vector2.One;

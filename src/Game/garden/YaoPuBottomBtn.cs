@@ -9,7 +9,7 @@ using static Zhilingfang.Game.SignIn.GameSystem;
 namespace Zhilingfang.Game.Garden;
 
 /// <summary>The ten care buttons under the plant ("Bottom"), each with its cool-down fill.</summary>
-public class YaoPuBottomBtn : Component
+public class YaoPuBottomBtn : BoundComponent
 {
     public const string QingChuTitle = "一键收获";
     public const string GoldShortTitle = "余额不足";
@@ -29,17 +29,9 @@ public class YaoPuBottomBtn : Component
     public Image qingChuImage => allCDList[9];
 
     private Tween? cdTween;
-    private bool found;
 
-    protected override void Awake() => Find();
-
-    public void Find()
+    protected override void FindWidgets()
     {
-        if (found)
-        {
-            return;
-        }
-        found = true;
         for (var op = CaoZuoBtnEnum.JiaoShui; op <= CaoZuoBtnEnum.QingChu; op++)
         {
             var name = op.ToString();
@@ -177,7 +169,7 @@ public class YaoPuBottomBtn : Component
 
     public void YouCaoYao()
     {
-        Find();
+        Bind();
         DistableAndEnableAllBtn(true);
         foreach (var fill in allCDList)
         {
@@ -187,7 +179,7 @@ public class YaoPuBottomBtn : Component
 
     public void NoCaoYao()
     {
-        Find();
+        Bind();
         DistableAndEnableAllBtn(false);
         foreach (var fill in allCDList)
         {

@@ -8,7 +8,7 @@ using Zhilingfang.Game.Ui;
 namespace Zhilingfang.Game.Garden;
 
 /// <summary>The six need gauges and the day progress of the garden ("Middle").</summary>
-public class YaoPuMiddle : Component
+public class YaoPuMiddle : BoundComponent
 {
     // texts of each need for the values 0 (no herb), 1, 2 and 3; pests and weeds have no 3
     private static readonly string[][] Texts =
@@ -31,17 +31,9 @@ public class YaoPuMiddle : Component
     private Node[][] marks = [];
     private Tween? fillTween;
     private Tween? pulse;
-    private bool found;
 
-    protected override void Awake() => Find();
-
-    public void Find()
+    protected override void FindWidgets()
     {
-        if (found)
-        {
-            return;
-        }
-        found = true;
         texts = new Text[6];
         marks = new Node[6][];
         for (var need = 0; need < 6; need++)
@@ -86,7 +78,7 @@ public class YaoPuMiddle : Component
 
     private void SetGauge(int need, int value)
     {
-        Find();
+        Bind();
         if (value < 0 || value >= Texts[need].Length)
         {
             return;
@@ -105,7 +97,7 @@ public class YaoPuMiddle : Component
     /// <summary>Days done and in all, as displayed: the bar fills to the share done, the text counts what is left.</summary>
     public void SetJinDu(int oneDay, int day)
     {
-        Find();
+        Bind();
         var downDay = Math.Max(0, day - oneDay).ToString(CultureInfo.InvariantCulture);
         horizontalLayoutGroup.Enabled = false;
         jinduText.Node.SetAsLastSibling();
@@ -136,7 +128,7 @@ public class YaoPuMiddle : Component
 
     public void NoCaoYao()
     {
-        Find();
+        Bind();
         for (var need = 0; need < 6; need++)
         {
             SetGauge(need, 0);

@@ -93,9 +93,9 @@ public partial class YaoPuPanel : MainUIPanel, IGardenPlanting
         xiePingLunBtn = Get<Button>(YaoPuPanel.Paths.DianPingBtn);
         dianPingRectTrans = Get(YaoPuPanel.Paths.DianPing).RectTransform;
         dianPingText = Get<Text>(YaoPuPanel.Paths.DianPingText);
-        yaoPuMiddle.Find();
-        yaoPuBottom.Find();
-        flowersCtrl.Find();
+        yaoPuMiddle.Bind();
+        yaoPuBottom.Bind();
+        flowersCtrl.Bind();
         flowersCtrl.upLevelEffect = UpLeveLEffect;
         foreach (var name in EffectNames)
         {

@@ -4,6 +4,7 @@ using NetData;
 using Zhilingfang.Engine;
 using Zhilingfang.Engine.UI;
 using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Garden;
 using Zhilingfang.Game.Net;
 using Zhilingfang.Game.SignIn;
 using Zhilingfang.Game.Ui;
@@ -41,7 +42,7 @@ public class YaoPinItem : BoundComponent
     public Text conent = null!;
     public Text num = null!;
     public Slider difficultySlider = null!;
-    public DifficultyBubble difficuShuoMingGo = null!;
+    public DifficultyShuoMing difficuShuoMingGo = null!;
     public Button button = null!;
     public Button peiyaoBtn = null!;
     public Button zhiLiaoBtn = null!;
@@ -54,7 +55,7 @@ public class YaoPinItem : BoundComponent
         conent = Get<Text>(Paths.Conent);
         num = Get<Text>(Paths.Num);
         difficultySlider = Get<Slider>(Paths.Difficulty);
-        difficuShuoMingGo = Get<DifficultyBubble>(Paths.Bubble);
+        difficuShuoMingGo = Get<DifficultyShuoMing>(Paths.Bubble);
         button = GetComponent<Button>() ?? throw new InvalidOperationException($"{Node.Path} needs a Button");
         peiyaoBtn = Get<Button>(Paths.PeiYaoBtn);
         zhiLiaoBtn = Get<Button>(Paths.ZhiLiaoBtn);

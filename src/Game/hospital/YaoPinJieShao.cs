@@ -2,6 +2,7 @@ using ExeclData;
 using Zhilingfang.Engine;
 using Zhilingfang.Engine.UI;
 using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Garden;
 using Zhilingfang.Game.Ui;
 
 namespace Zhilingfang.Game.Hospital;
@@ -37,7 +38,7 @@ public class YaoPinJieShao : SlideUIPanel, IEscapeClosable
     public Text nameText = null!;
     public Slider difficultySlider = null!;
     public Button peiYaoBtn = null!;
-    public DifficultyBubble difficultyShuoMing = null!;
+    public DifficultyShuoMing difficultyShuoMing = null!;
 
     public static YaoPinJieShao? Live => UIManager.Live?.Panel<YaoPinJieShao>();
 
@@ -49,7 +50,7 @@ public class YaoPinJieShao : SlideUIPanel, IEscapeClosable
         nameText = Get<Text>(Paths.Name);
         difficultySlider = Get<Slider>(Paths.Difficulty);
         peiYaoBtn = Get<Button>(Paths.PeiYaoBtn);
-        difficultyShuoMing = Get<DifficultyBubble>(Paths.Bubble);
+        difficultyShuoMing = Get<DifficultyShuoMing>(Paths.Bubble);
         contentGroup = Get(Paths.Content).RectTransform;
         backBtn.OnClick.AddListener(ClickBack);
         peiYaoBtn.OnClick.AddListener(ClickPeiYao);

@@ -6,7 +6,7 @@ using Zhilingfang.Game.Ui;
 namespace Zhilingfang.Game.Social;
 
 /// <summary>One review in the list: author's picture and name, the day, the text cut to a line or two.</summary>
-public class CaoYaoDianPingItem : Component
+public class CaoYaoDianPingItem : BoundComponent
 {
     public static class Paths
     {
@@ -25,17 +25,8 @@ public class CaoYaoDianPingItem : Component
     /// <summary>Told the row's review and the picture it shows now.</summary>
     public Action<Sprite?, Coms>? onTap;
 
-    private bool found;
-
-    protected override void Awake() => Find();
-
-    public void Find()
+    protected override void FindWidgets()
     {
-        if (found)
-        {
-            return;
-        }
-        found = true;
         touXiang = Get<Image>(Paths.Image);
         nameText = Get<Text>(Paths.Name);
         riQi = Get<Text>(Paths.RiQi);
@@ -48,7 +39,7 @@ public class CaoYaoDianPingItem : Component
 
     public void Show(Coms review, AvatarSprites avatars)
     {
-        Find();
+        Bind();
         coms = review;
         nameText.Content = review.AuthorName ?? "";
         riQi.Content = ReviewTexts.Date(review.Time);

@@ -7,7 +7,7 @@ using Zhilingfang.Game.Ui;
 namespace Zhilingfang.Game.Social;
 
 /// <summary>The herb dialog's two tabs, information and reviews, with the marker under the chosen one.</summary>
-public class CaoYaoXinXiBtn : Component
+public class CaoYaoXinXiBtn : BoundComponent
 {
     public static class Paths
     {
@@ -31,17 +31,8 @@ public class CaoYaoXinXiBtn : Component
     /// <summary>Told which tab was tapped; the dialog decides whether it switches.</summary>
     public Action<CaoYaoXinXiEnum>? onTap;
 
-    private bool found;
-
-    protected override void Awake() => Find();
-
-    public void Find()
+    protected override void FindWidgets()
     {
-        if (found)
-        {
-            return;
-        }
-        found = true;
         yaoPinText = Get<Text>(Paths.YaoPinText);
         dianPinText = Get<Text>(Paths.DianPinText);
         slider = Get(Paths.ToggleSlider).RectTransform;
@@ -61,7 +52,7 @@ public class CaoYaoXinXiBtn : Component
 
     public void Open(CaoYaoXinXiEnum kind)
     {
-        Find();
+        Bind();
         yaoPinText.Color = colorFalse;
         dianPinText.Color = colorFalse;
         (kind == CaoYaoXinXiEnum.XinXi ? yaoPinText : dianPinText).Color = colorOn;

@@ -3,6 +3,7 @@ using NetData;
 using Zhilingfang.Engine;
 using Zhilingfang.Engine.UI;
 using Zhilingfang.Game.Core;
+using Zhilingfang.Game.Garden;
 using Zhilingfang.Game.Hospital;
 using Zhilingfang.Game.Net;
 using Zhilingfang.Game.SignIn;
@@ -45,7 +46,7 @@ public class CaoYaoXinXiPanel : DialogUIPanel, IHerbInfoPanel
     public CaoYaoXinXiBtn tabs = null!;
     public YaoPinScrollView yaoPinScrollView = null!;
     public DianPingScrollView dianPingScrollView = null!;
-    public DifficultyBubble difficultyShuoMing = null!;
+    public DifficultyShuoMing difficultyShuoMing = null!;
     public PingJiaTanChuang pingJiaTanChuang = null!;
     public PingJiaPanel pingJiaPanel = null!;
 
@@ -61,13 +62,13 @@ public class CaoYaoXinXiPanel : DialogUIPanel, IHerbInfoPanel
         xiePingLunBtn = Get<Button>(Paths.XiPngLunBtn);
         xiePingLunBtn.OnClick.AddListener(ClickWrite);
         tabs = Get<CaoYaoXinXiBtn>(Paths.Tabs);
-        tabs.Find();
+        tabs.Bind();
         tabs.onTap = TapTab;
         yaoPinScrollView = Get<YaoPinScrollView>(Paths.YaoPinScrollView);
         dianPingScrollView = Get<DianPingScrollView>(Paths.DianPingScrollView);
-        dianPingScrollView.Find();
+        dianPingScrollView.Bind();
         dianPingScrollView.onOpenReview = (sprite, coms) => pingJiaTanChuang.Open(sprite, coms);
-        difficultyShuoMing = Get<DifficultyBubble>(Paths.DifficultyShuoMing);
+        difficultyShuoMing = Get<DifficultyShuoMing>(Paths.DifficultyShuoMing);
         pingJiaTanChuang = Get<PingJiaTanChuang>(Paths.PingJiaTanChuang);
         pingJiaTanChuang.EnsureInit();
         pingJiaPanel = Get<PingJiaPanel>(Paths.PingJiaPanel);

@@ -16,7 +16,7 @@ namespace Zhilingfang.Game.Social;
 /// The reviews tab: the loaded reviews of the herb, five more each time the player pulls the list past its
 /// end. One page at a time is on its way.
 /// </summary>
-public class DianPingScrollView : Component
+public class DianPingScrollView : BoundComponent
 {
     public const string ItemPrefab = "YaoPu/CaoYaoDianPingItem";
     public const string NoneTitle = "没有评论";
@@ -34,17 +34,8 @@ public class DianPingScrollView : Component
 
     public readonly AvatarSprites avatars = new();
 
-    private bool found;
-
-    protected override void Awake() => Find();
-
-    public void Find()
+    protected override void FindWidgets()
     {
-        if (found)
-        {
-            return;
-        }
-        found = true;
         scrollRect = GetComponent<ScrollRect>() ?? throw new InvalidOperationException(Node.Path + " needs a ScrollRect");
         scrollList = GetComponent<ScrollList>() ?? throw new InvalidOperationException(Node.Path + " needs a ScrollList");
         item = Tools.ResLoadPrefab(ItemPrefab) ?? throw new InvalidOperationException("Prefab/" + ItemPrefab + " is missing");
@@ -61,7 +52,7 @@ public class DianPingScrollView : Component
 
     public void Open()
     {
-        Find();
+        Bind();
         isRestLoginDianPing = true;
         if (Loaded.Count == 0)
         {
@@ -74,7 +65,7 @@ public class DianPingScrollView : Component
     /// <summary>The list's length follows the loaded reviews (after one was written).</summary>
     public void RestPingLun()
     {
-        Find();
+        Bind();
         scrollList.SetChildCount(Loaded.Count, true);
     }
 
