@@ -33,7 +33,7 @@ public class GardenKeys : Component
     protected override void Start()
     {
         var bar = GetComponent<YaoPuBottomBtn>()!;
-        bar.Find();
+        bar.Bind();
         for (var i = 0; i < hints.Length; i++)
         {
             hints[i] = AddHint(bar.allBtnList[i].Node, Keys[i]);
