@@ -103,8 +103,9 @@ public sealed class RunningProgram : IDisposable
         {
             return null;
         }
-        // the timed wait does not wait for the last lines on the redirected streams; this one does
-        process.WaitForExit();
+        // The timed wait does not wait for the last lines on the redirected streams; the untimed one does, but a
+        // program that started another one holding the same streams would keep it waiting, so it gets a bound.
+        Task.Run(() => process.WaitForExit()).Wait(TimeSpan.FromSeconds(5));
         return process.ExitCode;
     }
 
