@@ -21,8 +21,10 @@ public static class PackageFiles
 
     public static void Map(IEndpointRouteBuilder app, VersionService version)
     {
-        app.MapMethods(VersionService.PackagePath + "{name}", ["GET", "HEAD"], async (HttpContext http, string name) =>
+        // a plain request delegate: a handler with bound parameters is compiled from an expression tree at start
+        app.MapMethods(VersionService.PackagePath + "{name}", ["GET", "HEAD"], async http =>
         {
+            var name = http.Request.RouteValues["name"] as string ?? "";
             if (name.EndsWith(HashSuffix, StringComparison.Ordinal) && Servable(version.Find(name[..^HashSuffix.Length])) is { } hashed)
             {
                 await Results.Text(version.Sha256(hashed) + "  " + hashed.Name + "\n", "text/plain").ExecuteAsync(http);
