@@ -14,6 +14,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        Os.MemorySettle.MapLargeBlocks();
         try
         {
             return Start(args);

@@ -58,6 +58,32 @@ public sealed partial class MemorySettle
         }
     }
 
+    /// <summary>
+    /// Call first thing: large C blocks (decoded pictures, textures) get mappings of their own, returned the moment
+    /// they are freed. Otherwise the C library raises its threshold after the first such block is freed, and a later
+    /// one can stay behind in another thread's arena, out of the trim's reach (9 MiB in about half the starts).
+    /// </summary>
+    public static void MapLargeBlocks()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        try
+        {
+            _ = MallOpt(MmapThreshold, 1 << 20);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // another C library: it keeps its own policy
+        }
+    }
+
+    private const int MmapThreshold = -3;
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int MallOpt(int parameter, int value);
+
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);
 }
