@@ -87,35 +87,29 @@ public sealed class DesktopSession : IDisposable
         {
             StartupWarmup.Begin(ResourceLoader.DefaultContentRoot);
         }
-        // The settings load on another thread while the shipped font is read: only a Display:Font setting changes it.
-        var loading = Task.Run(() => PlatformSettings.Load(launch.SettingArgs));
+        var settings = PlatformSettings.Load(launch.SettingArgs);
         var contentFonts = Path.Combine(ResourceLoader.DefaultContentRoot, "Fonts");
-        var shipped = ShippedFont(contentFonts);
-        var settings = loading.GetAwaiter().GetResult();
         var configured = settings[FontLocator.SettingName];
-        var fontFile = string.IsNullOrWhiteSpace(configured) && shipped is not null ? "shipped with the game" : FontLocator.Locate(configured, contentFonts);
-        var fontData = shipped is { } data && string.IsNullOrWhiteSpace(configured) ? data : File.ReadAllBytes(fontFile);
-        // the rasteriser trusts the file's offsets: a damaged one would take the process down, so it never sees one
-        if (FontCheck.Problem(fontData) is { } damaged)
-        {
-            throw new FontNotFoundException($"The font {fontFile} cannot be used ({damaged}): set {FontLocator.SettingName}=/path/to/font.otf to another one.");
-        }
-        StartupWarmup.Glyphs(fontData);
-        var fonts = new FontLibrary(fontData);
-        HeadlessDisplay.UseOffscreenWhenNoDisplay();
-        return new DesktopSession(launch, script, settings, fonts, log, prefetch);
-    }
-
-    private static byte[]? ShippedFont(string contentFonts)
-    {
+        var fontFile = FontLocator.Locate(configured, contentFonts);
+        MappedFontFile font;
         try
         {
-            return File.ReadAllBytes(FontLocator.Locate(null, contentFonts));
+            font = new MappedFontFile(fontFile);
         }
-        catch (Exception e) when (e is FontNotFoundException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return null; // reported below, once the settings tell whether another font was asked for
+            throw new FontNotFoundException($"The font {fontFile} cannot be read ({e.Message}): set {FontLocator.SettingName}=/path/to/font.otf to another one.");
         }
+        // the rasteriser trusts the file's offsets: a damaged one would take the process down, so it never sees one
+        if (FontCheck.Problem(font.Bytes) is { } damaged)
+        {
+            font.Dispose();
+            throw new FontNotFoundException($"The font {fontFile} cannot be used ({damaged}): set {FontLocator.SettingName}=/path/to/font.otf to another one.");
+        }
+        StartupWarmup.Glyphs(font);
+        var fonts = new FontLibrary(font);
+        HeadlessDisplay.UseOffscreenWhenNoDisplay();
+        return new DesktopSession(launch, script, settings, fonts, log, prefetch);
     }
 
     private static EngineFrame StartContent(DesktopServices services, GameWindowHost window, ScriptOptions script)

@@ -1,5 +1,5 @@
 using ExeclData;
-using FontStashSharp;
+using Zhilingfang.Desktop.Fonts;
 using Zhilingfang.Engine;
 using Zhilingfang.Game.SignIn;
 
@@ -25,10 +25,10 @@ public static class StartupWarmup
         Try(() => new ResourceLoader(contentRoot).LoadPrefab(GameScenes.LoginLayout));
     });
 
-    /// <summary>The glyph rasteriser, on the font the game draws with.</summary>
-    public static Task Glyphs(byte[] fontData) => Task.Run(() => Try(() =>
+    /// <summary>The glyph rasteriser, on the font the game draws with (read where it is mapped, not copied).</summary>
+    public static Task Glyphs(MappedFontFile fontFile) => Task.Run(() => Try(() =>
     {
-        using var font = new FontStashSharp.Rasterizers.StbTrueTypeSharp.StbTrueTypeSharpLoader(new FontStashSharp.Rasterizers.StbTrueTypeSharp.StbTrueTypeSharpSettings()).Load(fontData);
+        using var font = new MappedFontSource(fontFile);
         var buffer = new byte[128 * 128];
         foreach (var ch in "芷苓坊登录 A1")
         {

@@ -87,17 +87,71 @@ public sealed class FontTests : IDisposable
     {
         Assert.NotNull(FontCheck.Problem(Damaged(how)));
         Assert.Throws<FontNotFoundException>(() => new FontLibrary(Damaged(how)));
+        var file = Path.Combine(folder, "damaged.otf");
+        File.WriteAllBytes(file, Damaged(how));
+        Assert.Throws<FontNotFoundException>(() => new FontLibrary(new MappedFontFile(file)));
     }
 
-    [Fact]
-    public void TheRealProgramWithADamagedFontSaysSoInOneLine()
+    [Theory]
+    [InlineData("a table beyond the end", "cannot be used")]
+    [InlineData("empty", "cannot be read")]
+    public void TheRealProgramWithADamagedFontSaysSoInOneLine(string how, string says)
     {
         var font = Path.Combine(folder, "damaged.otf");
-        File.WriteAllBytes(font, Damaged("a table beyond the end"));
+        File.WriteAllBytes(font, how == "empty" ? [] : Damaged(how));
         var run = ProgramRun.Start("--Display:Font=" + font, "--frames", "2", "--Update:Skip=true", "--Data:Folder=" + Path.Combine(folder, "data"));
         Assert.Equal(3, run.ExitCode);
-        Assert.Contains(font + " cannot be used", run.Errors);
+        Assert.Contains(font + " " + says, run.Errors);
         Assert.DoesNotContain("stopped on an error", run.Errors);
+    }
+
+    /// <summary>Glyphs read from the mapped file measure and rasterise exactly as from the library's own copy.</summary>
+    [Theory]
+    [InlineData("芷苓坊蒲公英颗粒", 13.5f)]
+    [InlineData("已收集 46/46：「未收集」", 28f)]
+    [InlineData("AVWa.,1%", 57.6f)]
+    [InlineData("\uE000\U0010FFFD", 40f)] // none in the font
+    public void TheMappedFontDrawsLikeTheLibrarysCopy(string text, float size)
+    {
+        text = System.Text.RegularExpressions.Regex.Unescape(text);
+        var path = FontLocator.Locate(null, Path.Combine(AppContext.BaseDirectory, "content", "Fonts"));
+        using var copied = new FontStashSharp.Rasterizers.StbTrueTypeSharp.StbTrueTypeSharpLoader(new()).Load(File.ReadAllBytes(path));
+        using var file = new MappedFontFile(path);
+        using var mapped = new MappedFontSource(file);
+
+        copied.GetMetricsForSize(size, out var ascent, out var descent, out var lineHeight);
+        mapped.GetMetricsForSize(size, out var mappedAscent, out var mappedDescent, out var mappedLineHeight);
+        Assert.Equal((ascent, descent, lineHeight), (mappedAscent, mappedDescent, mappedLineHeight));
+        int? previous = null;
+        for (var i = 0; i < text.Length; i += char.IsSurrogatePair(text, i) ? 2 : 1)
+        {
+            var id = copied.GetGlyphId(char.ConvertToUtf32(text, i));
+            Assert.Equal(id, mapped.GetGlyphId(char.ConvertToUtf32(text, i)));
+            if (id is not { } glyph)
+            {
+                continue;
+            }
+            copied.GetGlyphMetrics(glyph, size, out var advance, out var x0, out var y0, out var x1, out var y1);
+            mapped.GetGlyphMetrics(glyph, size, out var mappedAdvance, out var mx0, out var my0, out var mx1, out var my1);
+            Assert.Equal((advance, x0, y0, x1, y1), (mappedAdvance, mx0, my0, mx1, my1));
+            var (width, height) = (x1 - x0, y1 - y0);
+            if (width * height == 0)
+            {
+                continue; // a space: nothing to draw
+            }
+            var expected = new byte[(width * height) + 7];
+            var actual = new byte[expected.Length];
+            copied.RasterizeGlyphBitmap(glyph, size, expected, 7, width, height, width);
+            mapped.RasterizeGlyphBitmap(glyph, size, actual, 7, width, height, width);
+            Assert.Equal(expected, actual);
+            if (previous is { } before)
+            {
+                Assert.Equal(copied.GetGlyphKernAdvance(before, glyph, size), mapped.GetGlyphKernAdvance(before, glyph, size));
+            }
+            previous = glyph;
+        }
+        file.ReleasePages();
+        Assert.Equal(copied.GetGlyphId('芷'), mapped.GetGlyphId('芷'));
     }
 
     private string Touch(string name)

@@ -11,17 +11,32 @@ namespace Zhilingfang.Desktop.Fonts;
 public sealed class FontLibrary : IDisposable
 {
     private readonly FontSystem system;
+    private readonly MappedFontFile? mapped;
     private readonly Dictionary<float, DynamicSpriteFont> bySize = [];
 
     /// <exception cref="FontNotFoundException">the data is no font the rasteriser can read safely.</exception>
     public FontLibrary(byte[] fontData)
+        : this(fontData, null)
     {
-        if (FontCheck.Problem(fontData) is { } problem)
+    }
+
+    /// <summary>Draws from the mapped file itself, never a copy of it; the library owns the file from now on.</summary>
+    /// <exception cref="FontNotFoundException">the file is no font the rasteriser can read safely.</exception>
+    public FontLibrary(MappedFontFile file)
+        : this(null, file)
+    {
+    }
+
+    private FontLibrary(byte[]? fontData, MappedFontFile? file)
+    {
+        ReadOnlySpan<byte> font = file is null ? fontData : file.Bytes;
+        if (FontCheck.Problem(font) is { } problem)
         {
+            file?.Dispose();
             throw new FontNotFoundException("The font cannot be used: " + problem);
         }
-        LineHeightPerEm = ReadLineHeightPerEm(fontData);
-        system = new FontSystem(new FontSystemSettings
+        LineHeightPerEm = ReadLineHeightPerEm(font);
+        var settings = new FontSystemSettings
         {
             // A screen of Chinese text still fits one or two pages of this size (the main scene draws in as many calls
             // as with pages four times larger), and each page costs a quarter of the memory: a software GL keeps
@@ -29,14 +44,21 @@ public sealed class FontLibrary : IDisposable
             TextureWidth = 1024,
             TextureHeight = 1024,
             PremultiplyAlpha = true,
-        });
-        system.AddFont(fontData);
+        };
+        if (file is not null)
+        {
+            settings.FontLoader = new MappedFontLoader(file, settings.KernelWidth, settings.KernelHeight, settings.StbTrueTypeUseOldRasterizer);
+        }
+        system = new FontSystem(settings);
+        // a mapped font's loader reads its file, whatever bytes it is handed
+        system.AddFont(fontData ?? []);
+        mapped = file;
     }
 
     /// <summary>The font's line height (ascent + descent + gap) in ems.</summary>
     public float LineHeightPerEm { get; }
 
-    public static FontLibrary FromFile(string path) => new(File.ReadAllBytes(path));
+    public static FontLibrary FromFile(string path) => new(new MappedFontFile(path));
 
     /// <summary>The font for em size <paramref name="emSize"/> in canvas units.</summary>
     public DynamicSpriteFont Get(float emSize)
@@ -91,5 +113,12 @@ public sealed class FontLibrary : IDisposable
         return unitsPerEm > 0 && height > 0 ? (float)height / unitsPerEm : fallback;
     }
 
-    public void Dispose() => system.Dispose();
+    /// <summary>Memory settles: the font file's pages read so far are let go (they come back when read again).</summary>
+    public void ReleaseFilePages() => mapped?.ReleasePages();
+
+    public void Dispose()
+    {
+        system.Dispose();
+        mapped?.Dispose();
+    }
 }

@@ -305,6 +305,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
     private void SettleMemory()
     {
         Renderer?.Atlases.DropUnused();
+        Fonts.ReleaseFilePages();
         MemorySettle.Now();
         var (pictures, bytes) = Renderer?.Atlases.Uploaded ?? default;
         log($"Memory settled: {pictures} pictures on the GPU ({bytes / (1 << 20)} MiB), {Fonts.GlyphPages} glyph pages, "
