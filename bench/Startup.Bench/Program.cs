@@ -2,7 +2,7 @@ namespace Zhilingfang.Startup.Bench;
 
 /// <summary>
 /// <c>--bare [--stay]</c> runs the bare program (the runner starts it); anything else runs the measures, the bare
-/// program and the game side by side: <c>[--rounds N] [--only startup|memory]</c>.
+/// program and the game side by side: <c>[--rounds N] [--only startup|memory] [--program Zhilingfang.dll|Zhilingfang]</c>.
 /// </summary>
 public static class Program
 {

@@ -19,7 +19,8 @@ public static class StartupRunner
         var rounds = int.Parse(Arg(args, "--rounds") ?? "8", CultureInfo.InvariantCulture);
         var only = Arg(args, "--only");
         var repo = RepoRoot();
-        var game = Path.Combine(repo, "src/Desktop/bin/Release/net10.0/Zhilingfang.dll");
+        // --program: another build of the game, or a packaged one's own executable (an unpacked release folder)
+        var game = Path.GetFullPath(Arg(args, "--program") ?? Path.Combine(repo, "src/Desktop/bin/Release/net10.0/Zhilingfang.dll"));
         var server = Path.Combine(repo, "src/Server/bin/Release/net10.0/Zhilingfang.Server.dll");
         var font = Path.Combine(repo, "content/Fonts/NotoSansCJKsc-Regular.otf");
         foreach (var file in new[] { game, server, font })
@@ -201,7 +202,8 @@ public static class StartupRunner
         }
     }
 
-    private static string[] Dotnet(string dll, params string[] args) => ["dotnet", dll, .. args];
+    private static string[] Dotnet(string program, params string[] args) =>
+        program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? ["dotnet", program, .. args] : [program, .. args];
 
     private static double Median(IEnumerable<double> values)
     {
