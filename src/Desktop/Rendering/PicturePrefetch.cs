@@ -12,6 +12,7 @@ namespace Zhilingfang.Desktop.Rendering;
 public sealed partial class PicturePrefetch
 {
     private readonly ConcurrentDictionary<string, Task<DecodedPicture?>> pictures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, HashSet<string>> sprites = new(StringComparer.Ordinal);
     private readonly Task scan;
 
     private PicturePrefetch(string contentRoot, string layout)
@@ -42,6 +43,13 @@ public sealed partial class PicturePrefetch
         }
     }
 
+    /// <summary>The names of the sprites of <paramref name="file"/> (a full path) the layouts draw.</summary>
+    public IReadOnlySet<string> SpritesOf(string file)
+    {
+        scan.Wait();
+        return sprites.TryGetValue(file, out var names) ? names : [];
+    }
+
     private void Scan(string contentRoot, string layout)
     {
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -63,6 +71,12 @@ public sealed partial class PicturePrefetch
             {
                 var picture = Path.GetFullPath(Path.Combine(contentRoot, m.Groups[1].Value + ".png"));
                 pictures.GetOrAdd(picture, p => Task.Run(() => Decode(p)));
+                if (!sprites.TryGetValue(picture, out var names))
+                {
+                    names = new HashSet<string>(StringComparer.Ordinal);
+                    sprites[picture] = names;
+                }
+                names.Add(m.Groups[2].Value);
             }
             foreach (Match m in LayoutReference().Matches(xml))
             {
@@ -85,7 +99,7 @@ public sealed partial class PicturePrefetch
         }
     }
 
-    [GeneratedRegex("sprite=\"(Atlas/[^\"]+)/[^/\"]+\"")]
+    [GeneratedRegex("sprite=\"(Atlas/[^\"]+)/([^/\"]+)\"")]
     private static partial Regex SpriteReference();
 
     [GeneratedRegex("path=\"(Prefab/[^\"]+)\"")]
@@ -95,6 +109,9 @@ public sealed partial class PicturePrefetch
 /// <summary>A picture's pixels, RGBA (premultiplied once <see cref="Premultiply"/> ran), row by row from the top.</summary>
 public sealed record DecodedPicture(int Width, int Height, byte[] Pixels)
 {
+    /// <summary>Whether alpha is multiplied in already.</summary>
+    public bool IsPremultiplied { get; private set; }
+
     /// <summary>Reads a PNG as it is stored (alpha not yet multiplied in).</summary>
     public static DecodedPicture Straight(string file)
     {
@@ -103,8 +120,15 @@ public sealed record DecodedPicture(int Width, int Height, byte[] Pixels)
         return new DecodedPicture(image.Width, image.Height, image.Data);
     }
 
-    /// <summary>Multiplies alpha in (as the window's textures and glyph pages are), in place.</summary>
-    public void Premultiply() => Premultiply(Pixels);
+    /// <summary>Multiplies alpha in (as the window's textures and glyph pages are), in place, once.</summary>
+    public void Premultiply()
+    {
+        if (!IsPremultiplied)
+        {
+            Premultiply(Pixels);
+            IsPremultiplied = true;
+        }
+    }
 
     public static void Premultiply(Span<byte> data)
     {
@@ -120,15 +144,36 @@ public sealed record DecodedPicture(int Width, int Height, byte[] Pixels)
         }
     }
 
-    /// <summary>The pixels of <paramref name="area"/> (inside the picture), premultiplied.</summary>
+    /// <summary>
+    /// The pixels of <paramref name="area"/>, premultiplied; where it reaches past the picture's edge, the edge
+    /// pixels repeated (what clamped sampling of the whole picture reads there).
+    /// </summary>
     public byte[] Premultiplied(Microsoft.Xna.Framework.Rectangle area)
     {
         var part = new byte[area.Width * area.Height * 4];
+        var left = Math.Clamp(area.X, 0, Width - 1);
+        var right = Math.Clamp(area.Right, left + 1, Width);
         for (var row = 0; row < area.Height; row++)
         {
-            Pixels.AsSpan(((area.Y + row) * Width + area.X) * 4, area.Width * 4).CopyTo(part.AsSpan(row * area.Width * 4));
+            var y = Math.Clamp(area.Y + row, 0, Height - 1);
+            var line = part.AsSpan(row * area.Width * 4, area.Width * 4);
+            var inside = Pixels.AsSpan((y * Width + left) * 4, (right - left) * 4);
+            var before = Math.Clamp(left - area.X, 0, area.Width);
+            var copied = Math.Min(inside.Length / 4, area.Width - before);
+            inside[..(copied * 4)].CopyTo(line[(before * 4)..]);
+            for (var x = 0; x < before; x++)
+            {
+                inside[..4].CopyTo(line[(x * 4)..]);
+            }
+            for (var x = before + copied; x < area.Width; x++)
+            {
+                inside[^4..].CopyTo(line[(x * 4)..]);
+            }
         }
-        Premultiply(part);
+        if (!IsPremultiplied)
+        {
+            Premultiply(part);
+        }
         return part;
     }
 }
