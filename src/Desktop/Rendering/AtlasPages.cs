@@ -16,6 +16,19 @@ public sealed class AtlasPages(GraphicsDevice device, int atlasWidth, int atlasH
     /// <summary>The widest and tallest page.</summary>
     public const int LargestPage = 2048;
 
+    // Atlases from this size on the GPU go up as pages. A screen drawing more than half of one gets it whole: packed
+    // with their rims and a page's spare rows its pictures would take about as much, and every new screen would
+    // copy most of the atlas again.
+    private const long PagedFrom = 4L << 20;
+    private const int WholeFromPercent = 50;
+
+    /// <summary>Whether an atlas of this size goes up as pages of the pictures drawn.</summary>
+    public static bool Large(int width, int height) => 4L * width * height >= PagedFrom;
+
+    /// <summary>Whether <paramref name="wanted"/> are better drawn from pages than from the whole atlas.</summary>
+    public static bool WorthPaging(IEnumerable<Rectangle> wanted, int width, int height) =>
+        SlotArea(wanted) * 100 <= WholeFromPercent * (long)width * height;
+
     private readonly List<Page> pages = [];
     private readonly Dictionary<Rectangle, (Page Page, Rectangle Slot)> pictures = [];
 
@@ -71,7 +84,8 @@ public sealed class AtlasPages(GraphicsDevice device, int atlasWidth, int atlasH
         {
             var moving = wanted.Where(r => !pictures.TryGetValue(r, out var placed) || !ReferenceEquals(placed.Page, home)).ToList();
             var slots = new List<Rectangle>();
-            foreach (var picture in moving.OrderByDescending(r => r.Height))
+            moving = [.. moving.OrderByDescending(r => r.Height)];
+            foreach (var picture in moving)
             {
                 if (home.Packer.Allocate(picture.Width + 2 * Rim, picture.Height + 2 * Rim) is not { } slot)
                 {
@@ -81,7 +95,7 @@ public sealed class AtlasPages(GraphicsDevice device, int atlasWidth, int atlasH
             }
             if (slots.Count == moving.Count)
             {
-                foreach (var (picture, slot) in moving.OrderByDescending(r => r.Height).Zip(slots))
+                foreach (var (picture, slot) in moving.Zip(slots))
                 {
                     Put(home, picture, slot, atlas, retired);
                 }
@@ -92,25 +106,58 @@ public sealed class AtlasPages(GraphicsDevice device, int atlasWidth, int atlasH
                 home.Packer.Free(slot);
             }
         }
-        var sizes = wanted.Select(r => (r.Width + 2 * Rim, r.Height + 2 * Rim)).ToList();
-        if (ShelfPacker.Fit(sizes, LargestPage) is not { } size)
+        if (Plan(wanted, atlas) is not { } plan)
         {
             return false;
         }
-        // a quarter more rows, for the few pictures the next screens add
-        var page = new Page(new Texture2D(device, size.Width, Math.Min(LargestPage, size.Height + Math.Max(16, size.Height / 4))));
-        pages.Add(page);
-        foreach (var picture in wanted.OrderByDescending(r => r.Height + 2 * Rim).ThenByDescending(r => r.Width + 2 * Rim))
-        {
-            Put(page, picture, page.Packer.Allocate(picture.Width + 2 * Rim, picture.Height + 2 * Rim)!.Value, atlas, retired);
-        }
+        Adopt(plan, retired);
         return true;
+    }
+
+    /// <summary>
+    /// A new page for <paramref name="wanted"/>, sized for them with a quarter more rows for the few pictures the
+    /// next screens add, and its pixels; null when they cannot share a page. Touches no device (any thread).
+    /// </summary>
+    public static PagePlan? Plan(IReadOnlyCollection<Rectangle> wanted, DecodedPicture atlas)
+    {
+        var sizes = wanted.Select(r => (r.Width + 2 * Rim, r.Height + 2 * Rim)).ToList();
+        if (wanted.Count == 0 || ShelfPacker.Fit(sizes, LargestPage) is not { } size)
+        {
+            return null;
+        }
+        var packer = new ShelfPacker(size.Width, Math.Min(LargestPage, size.Height + Math.Max(16, size.Height / 4)));
+        var pixels = new byte[packer.Width * packer.Height * 4];
+        var slots = new Dictionary<Rectangle, Rectangle>();
+        foreach (var picture in wanted.OrderByDescending(r => r.Height).ThenByDescending(r => r.Width))
+        {
+            var slot = packer.Allocate(picture.Width + 2 * Rim, picture.Height + 2 * Rim)!.Value;
+            atlas.CopyPremultiplied(new Rectangle(picture.X - Rim, picture.Y - Rim, slot.Width, slot.Height), pixels, packer.Width, slot.X, slot.Y);
+            slots[picture] = slot;
+        }
+        return new PagePlan(packer, pixels, slots);
+    }
+
+    /// <summary>Uploads a planned page (in one go) and moves its pictures there.</summary>
+    public void Adopt(PagePlan plan, List<Texture2D> retired)
+    {
+        var texture = new Texture2D(device, plan.Packer.Width, plan.Packer.Height);
+        texture.SetData(plan.Pixels);
+        var page = new Page(texture, plan.Packer);
+        pages.Add(page);
+        foreach (var (picture, slot) in plan.Slots)
+        {
+            Remove(picture, retired);
+            pictures[picture] = (page, slot);
+            page.Count++;
+        }
     }
 
     private void Put(Page page, Rectangle picture, Rectangle slot, DecodedPicture atlas, List<Texture2D> retired)
     {
         Remove(picture, retired);
-        page.Texture.SetData(0, slot, atlas.Premultiplied(new Rectangle(picture.X - Rim, picture.Y - Rim, slot.Width, slot.Height)), 0, slot.Width * slot.Height * 4);
+        var pixels = new byte[slot.Width * slot.Height * 4];
+        atlas.CopyPremultiplied(new Rectangle(picture.X - Rim, picture.Y - Rim, slot.Width, slot.Height), pixels, slot.Width, 0, 0);
+        page.Texture.SetData(0, slot, pixels, 0, pixels.Length);
         pictures[picture] = (page, slot);
         page.Count++;
     }
@@ -153,11 +200,11 @@ public sealed class AtlasPages(GraphicsDevice device, int atlasWidth, int atlasH
         }
     }
 
-    private sealed class Page(Texture2D texture)
+    private sealed class Page(Texture2D texture, ShelfPacker packer)
     {
         public Texture2D Texture => texture;
 
-        public ShelfPacker Packer { get; } = new(texture.Width, texture.Height);
+        public ShelfPacker Packer => packer;
 
         public int Count { get; set; }
     }

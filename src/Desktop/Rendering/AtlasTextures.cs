@@ -17,11 +17,7 @@ public sealed class AtlasTextures(GraphicsDevice device, string contentRoot, Act
     private int runTimePictures;
     private readonly Dictionary<string, Texture2D> preloaded = new(StringComparer.Ordinal);
 
-    // Of a large atlas only the pictures screens draw go up, packed into pages (AtlasPages). A screen that draws
-    // more than half of one gets it whole: packed with their rims and a page's spare rows, its pictures would
-    // take about as much, and every new screen would copy most of the atlas again.
-    private const long PagesFrom = 4L << 20;
-    private const int WholeFromPercent = 50;
+    // Of a large atlas only the pictures screens draw go up, packed into pages (AtlasPages), unless a screen draws most of it.
     private readonly Dictionary<string, AtlasPages> paged = new(StringComparer.Ordinal);
     private readonly Dictionary<Engine.Texture, string> files = new(ReferenceEqualityComparer.Instance);
     // What each large atlas's draws in the picture being drawn show (Touch), and the atlases already put on one page this frame.
@@ -49,26 +45,17 @@ public sealed class AtlasTextures(GraphicsDevice device, string contentRoot, Act
         }
         foreach (var (file, picture) in prefetch.TakeAll())
         {
-            if (4L * picture.Width * picture.Height < PagesFrom || !PreloadPages(file, picture))
+            if (prefetch.PageOf(file) is { } page && AtlasPages.Large(picture.Width, picture.Height))
             {
-                preloaded[file] = Made(picture);
+                var pages = new AtlasPages(device, picture.Width, picture.Height, page.Sprites);
+                pages.Adopt(page.Plan, retired);
+                paged[file] = pages;
+                // what the first frames draw beyond the layouts' sprites is cut from these pixels, not decoded again
+                decoded = (file, picture, frame);
+                continue;
             }
+            preloaded[file] = Made(picture);
         }
-    }
-
-    private bool PreloadPages(string file, DecodedPicture picture)
-    {
-        var sprites = SpriteRects.Of(file);
-        var named = prefetch!.SpritesOf(file).Where(sprites.ByName.ContainsKey).Select(n => sprites.ByName[n]).ToHashSet();
-        var pages = new AtlasPages(device, picture.Width, picture.Height, sprites);
-        if (named.Count == 0 || TooMuch(named, pages) || !pages.Place(named, picture, retired))
-        {
-            return false;
-        }
-        paged[file] = pages;
-        // what the first frames draw beyond the layouts' sprites is cut from these pixels, not decoded again
-        decoded = (file, picture, frame);
-        return true;
     }
 
     private Texture2D Made(DecodedPicture picture)
@@ -150,7 +137,7 @@ public sealed class AtlasTextures(GraphicsDevice device, string contentRoot, Act
             : (Whole(texture), source);
     }
 
-    private bool Large(Engine.Texture texture) => texture.PngData is null && 4L * texture.Width * texture.Height >= PagesFrom;
+    private static bool Large(Engine.Texture texture) => texture.PngData is null && AtlasPages.Large(texture.Width, texture.Height);
 
     private string FileOf(Engine.Texture texture)
     {
@@ -167,7 +154,7 @@ public sealed class AtlasTextures(GraphicsDevice device, string contentRoot, Act
         && picture.Right <= texture.Width && picture.Bottom <= texture.Height;
 
     private static bool TooMuch(IEnumerable<Rectangle> pictures, AtlasPages pages) =>
-        AtlasPages.SlotArea(pictures) * 100 > WholeFromPercent * (long)pages.AtlasWidth * pages.AtlasHeight;
+        !AtlasPages.WorthPaging(pictures, pages.AtlasWidth, pages.AtlasHeight);
 
     /// <summary>
     /// Puts every picture of the atlas this frame draws (and <paramref name="also"/>) on one page; false when they
@@ -213,9 +200,9 @@ public sealed class AtlasTextures(GraphicsDevice device, string contentRoot, Act
             decoded = (file, picture, frame);
             return picture;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            return null; // the whole-atlas load reports it
+            return null; // the image decoder reports bad data with plain exceptions; the whole-atlas load logs it
         }
     }
 
@@ -329,6 +316,10 @@ public sealed class AtlasTextures(GraphicsDevice device, string contentRoot, Act
         foreach (var atlas in drawn.Where(d => used.Contains(d.Key) && d.Value.Count > 0))
         {
             shown[FileOf(atlas.Key)] = atlas;
+            if (textures.TryGetValue(atlas.Key, out var whole) && !ReferenceEquals(whole, nothing))
+            {
+                PageAgain(atlas.Key, whole, atlas.Value);
+            }
         }
         foreach (var (file, pages) in paged.ToList())
         {
@@ -362,6 +353,20 @@ public sealed class AtlasTextures(GraphicsDevice device, string contentRoot, Act
         preloaded.Clear();
         decoded = null;
         runTimePictures = textures.Keys.Count(t => t.PngData is not null);
+    }
+
+    /// <summary>An atlas that went up whole for a screen that drew most of it, on a page again when the screen now shown draws little of it.</summary>
+    private void PageAgain(Engine.Texture texture, Texture2D whole, HashSet<Area> sources)
+    {
+        var file = FileOf(texture);
+        var pages = new AtlasPages(device, texture.Width, texture.Height, SpriteRects.Of(file));
+        var keep = sources.Select(pages.Sprites.PictureOf).ToHashSet();
+        if (keep.All(p => Inside(p, texture)) && !TooMuch(keep, pages) && Decoded(file, texture) is { } picture && pages.Place(keep, picture, retired))
+        {
+            paged[file] = pages;
+            textures.Remove(texture);
+            whole.Dispose();
+        }
     }
 
     private Texture2D Nothing()

@@ -101,14 +101,15 @@ public sealed class ShelfPacker(int width, int height)
     }
 
     /// <summary>
-    /// The smallest page (width a power of two up to <paramref name="largest"/>, height as needed) that takes all
+    /// The smallest page (as wide as the widest rectangle or a power of two, up to <paramref name="largest"/>; as tall as needed) that takes all
     /// of <paramref name="sizes"/> placed tallest first; null when even the largest cannot.
     /// </summary>
     public static (int Width, int Height)? Fit(IReadOnlyList<(int Width, int Height)> sizes, int largest)
     {
         var order = sizes.OrderByDescending(s => s.Height).ThenByDescending(s => s.Width).ToList();
         (int Width, int Height)? best = null;
-        for (var w = 64; w <= largest; w *= 2)
+        var widest = order.Count == 0 ? 1 : order.Max(s => s.Width);
+        foreach (var w in Enumerable.Range(0, 16).Select(i => 64 << i).Where(w => w > widest).Prepend(widest).Where(w => w <= largest))
         {
             var packer = new ShelfPacker(w, largest);
             if (order.All(s => packer.Allocate(s.Width, s.Height) is not null))
