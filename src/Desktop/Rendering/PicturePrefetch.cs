@@ -57,9 +57,9 @@ public sealed partial class PicturePrefetch
 
     /// <summary>
     /// For a large atlas (a full path) taken with <see cref="TakeAll"/>: its sprite index and a page of the sprites
-    /// the layouts name, made ready beside its decoding; null when it goes up whole.
+    /// the layouts name, made ready beside its decoding; null when it goes up whole. Once.
     /// </summary>
-    public (SpriteRects Sprites, PagePlan Plan)? PageOf(string file) => pages.TryGetValue(file, out var page) ? page : null;
+    public (SpriteRects Sprites, PagePlan Plan)? PageOf(string file) => pages.TryRemove(file, out var page) ? page : null;
 
     private void Scan(string contentRoot, string layout)
     {
