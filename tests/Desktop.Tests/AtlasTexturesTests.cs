@@ -10,6 +10,7 @@ namespace Zhilingfang.Desktop.Tests;
 /// A synthetic atlas of noise (every alpha from clear to opaque) with sprites at its corner, beside each other and
 /// one covering half of it; drawn through the window's own device and batch.
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public sealed class AtlasTexturesTests : IDisposable
 {
     private const int Width = 1100;
