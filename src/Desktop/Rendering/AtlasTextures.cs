@@ -16,13 +16,15 @@ public sealed class AtlasTextures(GraphicsDevice device, string contentRoot, Act
     private Texture2D? nothing;
     private int runTimePictures;
     private readonly Dictionary<string, Texture2D> preloaded = new(StringComparer.Ordinal);
-    // A large atlas of which a screen draws a few pictures goes up as those pictures alone (each with a rim of its
-    // neighbours, so linear sampling at its edges reads what it read in the whole atlas); past a few, or a quarter
-    // of its area, the whole atlas goes up instead.
-    private const long PartsFrom = 4L << 20;
-    private const int MostParts = 8;
-    private const int Rim = 2;
-    private readonly Dictionary<Engine.Texture, Dictionary<Area, (Texture2D Texture, Area Source)>> parts = new(ReferenceEqualityComparer.Instance);
+
+    // Of a large atlas only the pictures screens draw go up, packed into pages (AtlasPages), unless a screen draws most of it.
+    private readonly Dictionary<string, AtlasPages> paged = new(StringComparer.Ordinal);
+    private readonly Dictionary<Engine.Texture, string> files = new(ReferenceEqualityComparer.Instance);
+    // What each large atlas's draws in the picture being drawn show (Touch), and the atlases already put on one page this frame.
+    private readonly Dictionary<Engine.Texture, HashSet<Area>> drawn = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Engine.Texture> placed = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Rectangle> wanted = [];
+
     // The atlas decoded last, kept for the pictures the next frames ask of it (a screen seldom shows all at once).
     private (string File, DecodedPicture Picture, long Frame)? decoded;
     private long frame;
@@ -31,7 +33,10 @@ public sealed class AtlasTextures(GraphicsDevice device, string contentRoot, Act
     // What the picture being drawn uses; what the last one did not use may go (DropUnused).
     private readonly HashSet<Engine.Texture> used = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>Uploads the first screen's foreseen pictures now (while the main thread would only wait for the scene).</summary>
+    /// <summary>
+    /// Uploads the first screen's foreseen pictures now (while the main thread would only wait for the scene): of a
+    /// large atlas, the sprites its layouts name, on a page.
+    /// </summary>
     public void Preload()
     {
         if (prefetch is null)
@@ -40,6 +45,15 @@ public sealed class AtlasTextures(GraphicsDevice device, string contentRoot, Act
         }
         foreach (var (file, picture) in prefetch.TakeAll())
         {
+            if (prefetch.PageOf(file) is { } page && AtlasPages.Large(picture.Width, picture.Height))
+            {
+                var pages = new AtlasPages(device, picture.Width, picture.Height, page.Sprites);
+                pages.Adopt(page.Plan, retired);
+                paged[file] = pages;
+                // what the first frames draw beyond the layouts' sprites is cut from these pixels, not decoded again
+                decoded = (file, picture, frame);
+                continue;
+            }
             preloaded[file] = Made(picture);
         }
     }
@@ -55,6 +69,11 @@ public sealed class AtlasTextures(GraphicsDevice device, string contentRoot, Act
     public void BeginFrame()
     {
         used.Clear();
+        placed.Clear();
+        foreach (var sources in drawn.Values)
+        {
+            sources.Clear();
+        }
         frame++;
         foreach (var texture in retired)
         {
@@ -82,46 +101,89 @@ public sealed class AtlasTextures(GraphicsDevice device, string contentRoot, Act
 
     /// <summary>
     /// The GPU texture to draw <paramref name="source"/> (in the engine texture's pixels) from, and where it lies
-    /// there: a part of a large atlas uploaded alone, or the whole texture.
+    /// there: on a page of a large atlas's pictures, or in the whole texture.
     /// </summary>
     public (Texture2D Texture, Area Source) Get(Engine.Texture texture, Area source)
     {
-        if (textures.ContainsKey(texture) || texture.PngData is not null || 4L * texture.Width * texture.Height < PartsFrom)
+        if (textures.ContainsKey(texture) || !Large(texture))
         {
             return (Get(texture), source);
         }
-        var file = texture.FilePath ?? Path.Combine(contentRoot, texture.Id + ".png");
-        if (preloaded.ContainsKey(Path.GetFullPath(file)))
+        var file = FileOf(texture);
+        if (preloaded.ContainsKey(file))
         {
-            return (Get(texture), source); // decoded and uploaded while the window came up: no second decoding
+            return (Get(texture), source); // decoded and uploaded whole while the window came up: no second decoding
         }
         used.Add(texture);
-        if (!parts.TryGetValue(texture, out var uploaded))
+        if (!paged.TryGetValue(file, out var pages))
         {
-            uploaded = [];
-            parts[texture] = uploaded;
+            pages = new AtlasPages(device, texture.Width, texture.Height, SpriteRects.Of(file));
+            paged[file] = pages;
         }
-        if (uploaded.TryGetValue(source, out var part))
-        {
-            return part;
-        }
-        var area = Rectangle.Intersect(new Rectangle((int)MathF.Floor(source.X) - Rim, (int)MathF.Floor(source.Y) - Rim,
-            (int)MathF.Ceiling(source.Width) + 2 * Rim + 1, (int)MathF.Ceiling(source.Height) + 2 * Rim + 1),
-            new Rectangle(0, 0, texture.Width, texture.Height));
-        var partBytes = uploaded.Values.Sum(p => 4L * p.Texture.Width * p.Texture.Height) + 4L * area.Width * area.Height;
-        if (uploaded.Count >= MostParts || partBytes * 4 > 4L * texture.Width * texture.Height || area.IsEmpty
-            || Decoded(file) is not { } picture || picture.Width != texture.Width || picture.Height != texture.Height)
+        var picture = pages.Sprites.PictureOf(source);
+        if (pages.AtlasWidth != texture.Width || pages.AtlasHeight != texture.Height || !Inside(picture, texture)
+            || (placed.Add(texture) && !OnOnePage(texture, pages, picture, file)))
         {
             return (Whole(texture), source);
         }
-        var made = new Texture2D(device, area.Width, area.Height);
-        made.SetData(picture.Premultiplied(area));
-        part = (made, new Area(source.X - area.X, source.Y - area.Y, source.Width, source.Height));
-        uploaded[source] = part;
-        return part;
+        if (pages.Find(picture, source) is { } hit)
+        {
+            return hit;
+        }
+        // drawn without having been touched: it joins this frame's page alone
+        placed.Remove(texture);
+        return placed.Add(texture) && OnOnePage(texture, pages, picture, file) && pages.Find(picture, source) is { } late
+            ? late
+            : (Whole(texture), source);
     }
 
-    private DecodedPicture? Decoded(string file)
+    private static bool Large(Engine.Texture texture) => texture.PngData is null && AtlasPages.Large(texture.Width, texture.Height);
+
+    private string FileOf(Engine.Texture texture)
+    {
+        if (!files.TryGetValue(texture, out var file))
+        {
+            file = Path.GetFullPath(texture.FilePath ?? Path.Combine(contentRoot, texture.Id + ".png"));
+            files[texture] = file;
+        }
+        return file;
+    }
+
+    private static bool Inside(Rectangle picture, Engine.Texture texture) =>
+        picture.Width > 0 && picture.Height > 0 && picture.X >= 0 && picture.Y >= 0
+        && picture.Right <= texture.Width && picture.Bottom <= texture.Height;
+
+    private static bool TooMuch(IEnumerable<Rectangle> pictures, AtlasPages pages) =>
+        !AtlasPages.WorthPaging(pictures, pages.AtlasWidth, pages.AtlasHeight);
+
+    /// <summary>
+    /// Puts every picture of the atlas this frame draws (and <paramref name="also"/>) on one page; false when they
+    /// are better drawn from the whole atlas, or its pixels cannot be read.
+    /// </summary>
+    private bool OnOnePage(Engine.Texture texture, AtlasPages pages, Rectangle also, string file)
+    {
+        wanted.Clear();
+        wanted.Add(also);
+        if (drawn.TryGetValue(texture, out var sources))
+        {
+            foreach (var source in sources)
+            {
+                var one = pages.Sprites.PictureOf(source);
+                if (!Inside(one, texture))
+                {
+                    return false;
+                }
+                wanted.Add(one);
+            }
+        }
+        if (pages.OnOnePage(wanted))
+        {
+            return true;
+        }
+        return !TooMuch(wanted, pages) && Decoded(file, texture) is { } picture && pages.Place(wanted, picture, retired);
+    }
+
+    private DecodedPicture? Decoded(string file, Engine.Texture texture)
     {
         if (decoded is { } last && last.File == file)
         {
@@ -131,30 +193,35 @@ public sealed class AtlasTextures(GraphicsDevice device, string contentRoot, Act
         try
         {
             var picture = DecodedPicture.Straight(file);
+            if (picture.Width != texture.Width || picture.Height != texture.Height)
+            {
+                return null;
+            }
             decoded = (file, picture, frame);
             return picture;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            return null; // the whole-atlas load reports it
+            return null; // the image decoder reports bad data with plain exceptions; the whole-atlas load logs it
         }
     }
 
-    /// <summary>The whole atlas after all: its parts uploaded alone go.</summary>
+    /// <summary>The whole atlas after all: its pages go.</summary>
     private Texture2D Whole(Engine.Texture texture)
     {
-        if (parts.Remove(texture, out var uploaded))
+        var file = FileOf(texture);
+        if (paged.Remove(file, out var pages))
         {
             // this frame's batch may still hold them: they go before the next frame
-            retired.AddRange(uploaded.Values.Select(p => p.Texture));
+            pages.Clear(retired);
         }
-        var file = texture.FilePath ?? Path.Combine(contentRoot, texture.Id + ".png");
         if (decoded is { } last && last.File == file && last.Picture.Width == texture.Width && last.Picture.Height == texture.Height)
         {
             decoded = null;
             last.Picture.Premultiply();
             var made = Made(last.Picture);
             textures[texture] = made;
+            used.Add(texture);
             return made;
         }
         return Get(texture);
@@ -205,22 +272,35 @@ public sealed class AtlasTextures(GraphicsDevice device, string contentRoot, Act
         }
     }
 
-    /// <summary>The picture being drawn shows <paramref name="texture"/>, even where this frame repaints none of it.</summary>
-    public void Touch(Engine.Texture texture) => used.Add(texture);
+    /// <summary>The picture being drawn shows <paramref name="source"/> of <paramref name="texture"/>, even where this frame repaints none of it.</summary>
+    public void Touch(Engine.Texture texture, Area source)
+    {
+        used.Add(texture);
+        if (Large(texture))
+        {
+            if (!drawn.TryGetValue(texture, out var sources))
+            {
+                sources = [];
+                drawn[texture] = sources;
+            }
+            sources.Add(source);
+        }
+    }
 
-    /// <summary>Pictures on the GPU now, and the memory their pixels take.</summary>
+    /// <summary>Pictures on the GPU now (a page counts as one), and the memory their pixels take.</summary>
     public (int Count, long Bytes) Uploaded
     {
         get
         {
-            var all = textures.Values.Concat(preloaded.Values).Concat(parts.Values.SelectMany(p => p.Values.Select(v => v.Texture))).Distinct().ToList();
+            var all = textures.Values.Concat(preloaded.Values).Concat(paged.Values.SelectMany(p => p.Textures)).Distinct().ToList();
             return (all.Count, all.Sum(t => 4L * t.Width * t.Height));
         }
     }
 
     /// <summary>
     /// Releases the GPU copies of pictures the last drawn frame did not use (a screen left behind, say), and
-    /// foreseen ones never drawn; any of them comes back from its file on its next use.
+    /// foreseen ones never drawn; any of them comes back from its file on its next use. A large atlas's pages
+    /// that the pictures left hold mostly room are packed again into one.
     /// </summary>
     public void DropUnused()
     {
@@ -232,14 +312,40 @@ public sealed class AtlasTextures(GraphicsDevice device, string contentRoot, Act
             }
             textures.Remove(key);
         }
-        foreach (var (key, uploaded) in parts.Where(p => !used.Contains(p.Key)).ToList())
+        var shown = new Dictionary<string, KeyValuePair<Engine.Texture, HashSet<Area>>>(StringComparer.Ordinal);
+        foreach (var atlas in drawn.Where(d => used.Contains(d.Key) && d.Value.Count > 0))
         {
-            foreach (var part in uploaded.Values)
+            shown[FileOf(atlas.Key)] = atlas;
+            if (textures.TryGetValue(atlas.Key, out var whole) && !ReferenceEquals(whole, nothing))
             {
-                part.Texture.Dispose();
+                PageAgain(atlas.Key, whole, atlas.Value);
             }
-            parts.Remove(key);
         }
+        foreach (var (file, pages) in paged.ToList())
+        {
+            if (!shown.TryGetValue(file, out var atlas))
+            {
+                pages.Clear(retired);
+                paged.Remove(file);
+                continue;
+            }
+            var keep = atlas.Value.Select(pages.Sprites.PictureOf).ToHashSet();
+            pages.Keep(keep, retired);
+            if (pages.PictureCount == 0)
+            {
+                paged.Remove(file);
+            }
+            else if (pages.Wasteful() && Decoded(file, atlas.Key) is { } picture)
+            {
+                pages.Place(keep, picture, retired, fresh: true);
+            }
+        }
+        // nothing is being drawn now
+        foreach (var texture in retired)
+        {
+            texture.Dispose();
+        }
+        retired.Clear();
         foreach (var texture in preloaded.Values)
         {
             texture.Dispose();
@@ -247,6 +353,20 @@ public sealed class AtlasTextures(GraphicsDevice device, string contentRoot, Act
         preloaded.Clear();
         decoded = null;
         runTimePictures = textures.Keys.Count(t => t.PngData is not null);
+    }
+
+    /// <summary>An atlas that went up whole for a screen that drew most of it, on a page again when the screen now shown draws little of it.</summary>
+    private void PageAgain(Engine.Texture texture, Texture2D whole, HashSet<Area> sources)
+    {
+        var file = FileOf(texture);
+        var pages = new AtlasPages(device, texture.Width, texture.Height, SpriteRects.Of(file));
+        var keep = sources.Select(pages.Sprites.PictureOf).ToHashSet();
+        if (keep.All(p => Inside(p, texture)) && !TooMuch(keep, pages) && Decoded(file, texture) is { } picture && pages.Place(keep, picture, retired))
+        {
+            paged[file] = pages;
+            textures.Remove(texture);
+            whole.Dispose();
+        }
     }
 
     private Texture2D Nothing()
@@ -267,15 +387,16 @@ public sealed class AtlasTextures(GraphicsDevice device, string contentRoot, Act
         }
         nothing?.Dispose();
         textures.Clear();
-        foreach (var part in parts.Values.SelectMany(p => p.Values))
+        foreach (var pages in paged.Values)
         {
-            part.Texture.Dispose();
+            pages.Clear(retired);
         }
-        parts.Clear();
-        foreach (var texture in preloaded.Values)
+        paged.Clear();
+        foreach (var texture in retired.Concat(preloaded.Values))
         {
             texture.Dispose();
         }
+        retired.Clear();
         preloaded.Clear();
     }
 }

@@ -97,7 +97,7 @@ public sealed class DrawListRenderer(CanvasRenderer canvas, ITextMeasurer measur
             order.Add(key, area);
             if (item.Kind == DrawKind.Quad && item.Quad.Texture is { } shown)
             {
-                canvas.Atlases.Touch(shown);
+                canvas.Atlases.Touch(shown, ToArea(item.Quad.Source));
             }
             visible.Add(i);
             areas.Add(area);

@@ -12,11 +12,24 @@ namespace Zhilingfang.Desktop.Rendering;
 public sealed partial class PicturePrefetch
 {
     private readonly ConcurrentDictionary<string, Task<DecodedPicture?>> pictures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, HashSet<string>> sprites = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, (SpriteRects Sprites, PagePlan Plan)> pages = new(StringComparer.Ordinal);
+    private readonly TaskCompletionSource scanned = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly Task scan;
 
     private PicturePrefetch(string contentRoot, string layout)
     {
-        scan = Task.Run(() => Scan(contentRoot, layout));
+        scan = Task.Run(() =>
+        {
+            try
+            {
+                Scan(contentRoot, layout);
+            }
+            finally
+            {
+                scanned.SetResult();
+            }
+        });
     }
 
     /// <summary>Starts decoding what the layout at "Prefab/..." (and what it includes) draws.</summary>
@@ -42,6 +55,12 @@ public sealed partial class PicturePrefetch
         }
     }
 
+    /// <summary>
+    /// For a large atlas (a full path) taken with <see cref="TakeAll"/>: its sprite index and a page of the sprites
+    /// the layouts name, made ready beside its decoding; null when it goes up whole. Once.
+    /// </summary>
+    public (SpriteRects Sprites, PagePlan Plan)? PageOf(string file) => pages.TryRemove(file, out var page) ? page : null;
+
     private void Scan(string contentRoot, string layout)
     {
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -62,7 +81,13 @@ public sealed partial class PicturePrefetch
             foreach (Match m in SpriteReference().Matches(xml))
             {
                 var picture = Path.GetFullPath(Path.Combine(contentRoot, m.Groups[1].Value + ".png"));
-                pictures.GetOrAdd(picture, p => Task.Run(() => Decode(p)));
+                pictures.GetOrAdd(picture, p => Task.Run(() => Decode(p, scanned.Task)));
+                if (!sprites.TryGetValue(picture, out var names))
+                {
+                    names = new HashSet<string>(StringComparer.Ordinal);
+                    sprites[picture] = names;
+                }
+                names.Add(m.Groups[2].Value);
             }
             foreach (Match m in LayoutReference().Matches(xml))
             {
@@ -71,12 +96,25 @@ public sealed partial class PicturePrefetch
         }
     }
 
-    private static DecodedPicture? Decode(string file)
+    private DecodedPicture? Decode(string file, Task layoutsRead)
     {
         try
         {
             var picture = DecodedPicture.Straight(file);
             picture.Premultiply();
+            if (AtlasPages.Large(picture.Width, picture.Height))
+            {
+                // the window's thread then only uploads the page
+                layoutsRead.GetAwaiter().GetResult();
+                var index = SpriteRects.Of(file);
+                var wanted = sprites.TryGetValue(file, out var names)
+                    ? names.Where(index.ByName.ContainsKey).Select(n => index.ByName[n]).ToHashSet()
+                    : [];
+                if (AtlasPages.WorthPaging(wanted, picture.Width, picture.Height) && AtlasPages.Plan(wanted, picture) is { } plan)
+                {
+                    pages[file] = (index, plan);
+                }
+            }
             return picture;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -85,7 +123,7 @@ public sealed partial class PicturePrefetch
         }
     }
 
-    [GeneratedRegex("sprite=\"(Atlas/[^\"]+)/[^/\"]+\"")]
+    [GeneratedRegex("sprite=\"(Atlas/[^\"]+)/([^/\"]+)\"")]
     private static partial Regex SpriteReference();
 
     [GeneratedRegex("path=\"(Prefab/[^\"]+)\"")]
@@ -95,6 +133,9 @@ public sealed partial class PicturePrefetch
 /// <summary>A picture's pixels, RGBA (premultiplied once <see cref="Premultiply"/> ran), row by row from the top.</summary>
 public sealed record DecodedPicture(int Width, int Height, byte[] Pixels)
 {
+    /// <summary>Whether alpha is multiplied in already.</summary>
+    public bool IsPremultiplied { get; private set; }
+
     /// <summary>Reads a PNG as it is stored (alpha not yet multiplied in).</summary>
     public static DecodedPicture Straight(string file)
     {
@@ -103,8 +144,15 @@ public sealed record DecodedPicture(int Width, int Height, byte[] Pixels)
         return new DecodedPicture(image.Width, image.Height, image.Data);
     }
 
-    /// <summary>Multiplies alpha in (as the window's textures and glyph pages are), in place.</summary>
-    public void Premultiply() => Premultiply(Pixels);
+    /// <summary>Multiplies alpha in (as the window's textures and glyph pages are), in place, once.</summary>
+    public void Premultiply()
+    {
+        if (!IsPremultiplied)
+        {
+            Premultiply(Pixels);
+            IsPremultiplied = true;
+        }
+    }
 
     public static void Premultiply(Span<byte> data)
     {
@@ -120,15 +168,35 @@ public sealed record DecodedPicture(int Width, int Height, byte[] Pixels)
         }
     }
 
-    /// <summary>The pixels of <paramref name="area"/> (inside the picture), premultiplied.</summary>
-    public byte[] Premultiplied(Microsoft.Xna.Framework.Rectangle area)
+    /// <summary>
+    /// Copies <paramref name="area"/>, premultiplied, into <paramref name="into"/> (RGBA rows <paramref name="intoWidth"/>
+    /// wide) at (<paramref name="x"/>, <paramref name="y"/>); where it reaches past the picture's edge, the edge
+    /// pixels repeated (what clamped sampling of the whole picture reads there).
+    /// </summary>
+    public void CopyPremultiplied(Microsoft.Xna.Framework.Rectangle area, byte[] into, int intoWidth, int x, int y)
     {
-        var part = new byte[area.Width * area.Height * 4];
+        var left = Math.Clamp(area.X, 0, Width - 1);
+        var right = Math.Clamp(area.Right, left + 1, Width);
+        var before = Math.Clamp(left - area.X, 0, area.Width);
+        var copied = Math.Min(right - left, area.Width - before);
         for (var row = 0; row < area.Height; row++)
         {
-            Pixels.AsSpan(((area.Y + row) * Width + area.X) * 4, area.Width * 4).CopyTo(part.AsSpan(row * area.Width * 4));
+            var from = Math.Clamp(area.Y + row, 0, Height - 1);
+            var line = into.AsSpan(((y + row) * intoWidth + x) * 4, area.Width * 4);
+            var inside = Pixels.AsSpan((from * Width + left) * 4, (right - left) * 4);
+            inside[..(copied * 4)].CopyTo(line[(before * 4)..]);
+            for (var i = 0; i < before; i++)
+            {
+                inside[..4].CopyTo(line[(i * 4)..]);
+            }
+            for (var i = before + copied; i < area.Width; i++)
+            {
+                inside[^4..].CopyTo(line[(i * 4)..]);
+            }
+            if (!IsPremultiplied)
+            {
+                Premultiply(line);
+            }
         }
-        Premultiply(part);
-        return part;
     }
 }
