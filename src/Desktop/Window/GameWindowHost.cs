@@ -10,8 +10,8 @@ using Zhilingfang.Desktop.Fonts;
 namespace Zhilingfang.Desktop.Window;
 
 /// <summary>
-/// The MonoGame window: 30 frames a second, the portrait canvas drawn into a render target at reference size and
-/// shown scaled to fit with bars, input mapped back to canvas coordinates, F12 and scripted screenshots.
+/// The MonoGame window: 30 frames a second, the portrait canvas drawn into a render target of about the size it is
+/// shown at and scaled to fit with bars, input mapped back to canvas coordinates, F12 and scripted screenshots.
 /// </summary>
 public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTaker, Zhilingfang.Game.Ui.IWindowControl
 {
@@ -49,9 +49,8 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
 
     private int framesDrawn;
     private bool presentWanted = true;
-    private readonly List<RenderTarget2D> halves = [];
-    private Texture2D? shrunk;
-    private Rectangle shrunkFor;
+    // the canvas render target lost its picture or never held the one shown: the next frame paints it whole
+    private bool repaintWhole;
     private TimeSpan sincePresent;
     private string? requestedScreenshot;
     private Rectangle windowed;
@@ -218,16 +217,14 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
 
     protected override void LoadContent()
     {
-        // Shrunk for the window by halves (see Shrunk), so thin strokes never drop out of a small window.
-        canvas = new RenderTarget2D(GraphicsDevice, WindowOptions.CanvasWidth, WindowOptions.CanvasHeight, false,
-            SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        FitCanvas();
         present = new SpriteBatch(GraphicsDevice);
         Renderer = new CanvasRenderer(GraphicsDevice, Fonts, Path.Combine(AppContext.BaseDirectory, "content"), log, prefetch);
         // While the first scene is still being built on another thread: its pictures go up, and the sprite shader is
         // compiled by one throwaway quad (the canvas is cleared before every picture).
         Renderer.Atlases.Preload();
         GraphicsDevice.SetRenderTarget(canvas);
-        Renderer.Batch.Begin(canvas.Width, canvas.Height);
+        BeginCanvas(canvas!);
         Renderer.Rectangle(new Area(0, 0, 1, 1), Color.Transparent);
         Renderer.Batch.Flush();
         GraphicsDevice.SetRenderTarget(null);
@@ -273,7 +270,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
         {
             SettleMemory();
         }
-        if (content is { HasNewPicture: false } && !presentWanted && sincePresent < RepresentEvery)
+        if (content is { HasNewPicture: false } && !presentWanted && !repaintWhole && sincePresent < RepresentEvery)
         {
             // Nothing new: the canvas already holds this frame's picture and the window shows it.
             SuppressDraw();
@@ -330,22 +327,24 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
         {
             return;
         }
-        Rectangle? painted = null;
-        if ((content.HasNewPicture || CanvasRedraws == 0) && DrawCanvas(CanvasRedraws > 0, out painted))
+        if (FitCanvas())
+        {
+            content.CanvasLost();
+            repaintWhole = true;
+        }
+        if ((content.HasNewPicture || CanvasRedraws == 0 || repaintWhole) && DrawCanvas(CanvasRedraws > 0 && !repaintWhole, out var painted))
         {
             CanvasRedraws++;
-            lastRepaintLarge = painted is not { } part || part.Width * (float)part.Height > LargeShare * canvas.Width * canvas.Height;
+            LastPainted = painted;
+            repaintWhole = false;
+            lastRepaintLarge = painted is not { } part
+                || part.Width * (float)part.Height > LargeShare * WindowOptions.CanvasWidth * WindowOptions.CanvasHeight;
             sinceRepaint = TimeSpan.Zero;
-            if (painted is null)
-            {
-                shrunkFor = Rectangle.Empty;
-            }
         }
-        var shown = Shrunk(Letterbox.Viewport, painted);
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(barColour);
         present.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
-        present.Draw(shown, Letterbox.Viewport, Color.White);
+        present.Draw(canvas!, Letterbox.Viewport, Color.White);
         present.End();
         base.Draw(gameTime);
         presentWanted = false;
@@ -404,10 +403,10 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
             DrawCanvas(onlyChanges: false, out _);
             content?.CanvasLost(); // a measured frame is painted whole; so is the shown frame after it
         }
-        else if (Renderer is not null && content is not null)
+        else if (Renderer is not null && content is not null && canvas is not null)
         {
             Renderer.Batch.SubmitToGpu = false;
-            Renderer.Batch.Begin(WindowOptions.CanvasWidth, WindowOptions.CanvasHeight);
+            BeginCanvas(canvas);
             content.Draw(Renderer);
             Renderer.Batch.Flush();
             LastDrawCalls = Renderer.Batch.DrawCalls;
@@ -418,7 +417,8 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
 
     /// <summary>
     /// Paints the canvas: with <paramref name="onlyChanges"/>, just the part the content says changed (the rest
-    /// still holds the last picture). Returns whether it painted, and in <paramref name="painted"/> the part (null: all).
+    /// still holds the last picture). Returns whether it painted, and in <paramref name="painted"/> the part in canvas
+    /// units (null: all).
     /// </summary>
     private bool DrawCanvas(bool onlyChanges, out Rectangle? painted)
     {
@@ -428,20 +428,21 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
             return false;
         }
         GraphicsDevice.SetRenderTarget(canvas);
-        painted = onlyChanges ? content.ChangedArea(Renderer, canvas.Width, canvas.Height) : null;
+        painted = onlyChanges ? content.ChangedArea(Renderer, WindowOptions.CanvasWidth, WindowOptions.CanvasHeight) : null;
         if (painted is { } part)
         {
             // an empty part (the same picture) draws nothing, yet the content takes the list as drawn
-            Renderer.Batch.Begin(canvas.Width, canvas.Height, part);
-            if (!part.IsEmpty)
+            BeginCanvas(canvas, part);
+            if (!part.IsEmpty && Renderer.Batch.Limit is { } whole)
             {
-                Renderer.Rectangle(new Area(part.X, part.Y, part.Width, part.Height), canvasClear);
+                // the part grown to whole pixels of the target: those are the pixels cleared and drawn again
+                Renderer.Rectangle(new Area(whole.X, whole.Y, whole.Width, whole.Height), canvasClear);
             }
         }
         else
         {
             GraphicsDevice.Clear(canvasClear);
-            Renderer.Batch.Begin(canvas.Width, canvas.Height);
+            BeginCanvas(canvas);
         }
         content.Draw(Renderer);
         Renderer.Batch.Flush();
@@ -449,82 +450,86 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
         return true;
     }
 
-    /// <summary>
-    /// The canvas halved (each texel the mean of four, as linear sampling at exactly half gives) until one more
-    /// linear step reaches the window's size: smooth at any window size, for a fraction of a mipmap chain's cost.
-    /// Redone only when the canvas or the window changed.
-    /// </summary>
-    private Texture2D Shrunk(Rectangle viewport, Rectangle? changed = null)
-    {
-        if (shrunkFor == viewport && shrunk is not null)
-        {
-            if (changed is { IsEmpty: false } part)
-            {
-                ShrinkPart(part);
-            }
-            return shrunk;
-        }
-        Texture2D source = canvas!;
-        var level = 0;
-        while (source.Width / 2 >= Math.Max(1, viewport.Width) && source.Height / 2 >= Math.Max(1, viewport.Height))
-        {
-            if (level == halves.Count)
-            {
-                halves.Add(new RenderTarget2D(GraphicsDevice, source.Width / 2, source.Height / 2, false,
-                    SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents));
-            }
-            var half = halves[level++];
-            GraphicsDevice.SetRenderTarget(half);
-            present!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
-            present.Draw(source, new Rectangle(0, 0, half.Width, half.Height), Color.White);
-            present.End();
-            source = half;
-        }
-        GraphicsDevice.SetRenderTarget(null);
-        shrunk = source;
-        shrunkFor = viewport;
-        halvesInUse = level;
-        return source;
-    }
+    /// <summary>The batch starts a picture in canvas units onto <paramref name="target"/>, whatever its size.</summary>
+    private void BeginCanvas(RenderTarget2D target, Rectangle? only = null) =>
+        Renderer!.Batch.Begin(target.Width, target.Height, WindowOptions.CanvasWidth, WindowOptions.CanvasHeight, only);
 
-    private int halvesInUse;
+    /// <summary>The part of the canvas the last repaint drew again (canvas units; null: all of it).</summary>
+    internal Rectangle? LastPainted { get; private set; }
+
+    /// <summary>The render target the canvas is drawn into for the window.</summary>
+    internal RenderTarget2D? Canvas => canvas;
 
     /// <summary>
-    /// Brings the halves up to date where the canvas changed: each texel there is the mean of the same four as in
-    /// a whole halving, so the part matches what halving all of it would give.
+    /// The size the canvas is drawn at for a window showing it in <paramref name="viewport"/>: the reference size
+    /// halved while the next half still covers the viewport, so one last linear step (at most halving) reaches the
+    /// window. Drawing straight at that size samples each texture as a mean of four texels per halving, as halving a
+    /// full-size picture did, for a quarter of the pixels per halving and no full-size copy.
     /// </summary>
-    private void ShrinkPart(Rectangle part)
+    public static Point CanvasSizeFor(Rectangle viewport)
     {
-        Texture2D source = canvas!;
-        for (var level = 0; level < halvesInUse; level++)
+        var (width, height) = (WindowOptions.CanvasWidth, WindowOptions.CanvasHeight);
+        while (width / 2 >= Math.Max(1, viewport.Width) && height / 2 >= Math.Max(1, viewport.Height))
         {
-            var half = halves[level];
-            var left = Math.Max(0, part.Left / 2 - 1);
-            var top = Math.Max(0, part.Top / 2 - 1);
-            var right = Math.Min(half.Width, (part.Right + 1) / 2 + 1);
-            var bottom = Math.Min(half.Height, (part.Bottom + 1) / 2 + 1);
-            part = new Rectangle(left, top, right - left, bottom - top);
-            GraphicsDevice.SetRenderTarget(half);
-            present!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
-            present.Draw(source, part, new Rectangle(part.X * 2, part.Y * 2, part.Width * 2, part.Height * 2), Color.White);
-            present.End();
-            source = half;
+            (width, height) = (width / 2, height / 2);
         }
-        GraphicsDevice.SetRenderTarget(null);
+        return new Point(width, height);
     }
 
+    /// <summary>Makes the canvas render target at the size the window needs; true when it was (re)made.</summary>
+    private bool FitCanvas()
+    {
+        var size = CanvasSizeFor(Letterbox.Viewport);
+        if (canvas is not null && canvas.Width == size.X && canvas.Height == size.Y)
+        {
+            return false;
+        }
+        canvas?.Dispose();
+        canvas = new RenderTarget2D(GraphicsDevice, size.X, size.Y, false,
+            SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        return true;
+    }
+
+    /// <summary>
+    /// Saves the reference-size picture: the content drawn whole into a full-size render target that lives only for
+    /// the save, so the window's canvas can stay small.
+    /// </summary>
     private void SaveScreenshot(string path)
     {
+        if (Renderer is null || content is null)
+        {
+            return;
+        }
+        // A picture newer than the window's canvas is taken as drawn once the screenshot drew it: the canvas then
+        // catches up whole on the next frame.
+        var canvasBehind = content.HasNewPicture;
         try
         {
-            ScreenshotWriter.Save(canvas!, path);
+            using var full = new RenderTarget2D(GraphicsDevice, WindowOptions.CanvasWidth, WindowOptions.CanvasHeight, false,
+                SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            GraphicsDevice.SetRenderTarget(full);
+            GraphicsDevice.Clear(canvasClear);
+            BeginCanvas(full);
+            content.Draw(Renderer);
+            Renderer.Batch.Flush();
+            GraphicsDevice.SetRenderTarget(null);
+            ScreenshotWriter.Save(full, path);
             log($"Screenshot saved: {path}");
-            // its copy of the canvas and the encoder's buffers are garbage now: given back like a scene's leftovers
+            // its render target, its copy of the pixels and the encoder's buffers are garbage now: given back like a
+            // scene's leftovers
             Settle.SceneChanged();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log($"Screenshot not saved ({path}): {e.Message}");
+        }
+        finally
+        {
+            if (canvasBehind)
+            {
+                content.CanvasLost();
+                repaintWhole = true;
+            }
         }
     }
 
@@ -557,7 +562,6 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
         Renderer?.Dispose();
         present?.Dispose();
         canvas?.Dispose();
-        halves.ForEach(h => h.Dispose());
         base.UnloadContent();
     }
 }
