@@ -11,6 +11,7 @@ namespace Zhilingfang.Desktop.Tests;
 /// whole repaint does, a window resized onto another halving gets its canvas remade and painted whole, and
 /// screenshots stay the reference-size picture.
 /// </summary>
+[Collection(WindowInProcessCollection.Name)]
 public sealed class CanvasLevelTests : IDisposable
 {
     private readonly DesktopSession session = DesktopSession.Open(LaunchOptions.Parse(["--demo"]), new ScriptOptions(false, null), _ => { });
@@ -150,3 +151,4 @@ public sealed class CanvasLevelTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 }
+

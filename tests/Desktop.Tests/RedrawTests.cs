@@ -4,6 +4,7 @@ using Zhilingfang.Engine.UI;
 namespace Zhilingfang.Desktop.Tests;
 
 /// <summary>The real window on the demo: an unchanged picture is neither redrawn nor lost, a change is drawn at once.</summary>
+[Collection(WindowInProcessCollection.Name)]
 public sealed class RedrawTests : IDisposable
 {
     private readonly DesktopSession session = DesktopSession.Open(LaunchOptions.Parse(["--demo"]), new ScriptOptions(false, null), _ => { });
