@@ -7,9 +7,9 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Zhilingfang.Desktop.Tests;
 
 /// <summary>
-/// The real window on the demo, its canvas drawn at the size the window shows it: a repaint of a part leaves what a
-/// whole repaint does, a window resized onto another halving gets its canvas remade and painted whole, and
-/// screenshots stay the reference-size picture.
+/// The real window on the demo, its canvas drawn at about the size the window shows it (halved once at most, then
+/// halves of it for a small window): a repaint of a part leaves what a whole repaint does, a window resized onto
+/// another halving gets its canvas remade and painted whole, and screenshots stay the reference-size picture.
 /// </summary>
 [Collection(WindowInProcessCollection.Name)]
 public sealed class CanvasLevelTests : IDisposable
@@ -35,40 +35,41 @@ public sealed class CanvasLevelTests : IDisposable
     }
 
     [Theory]
-    // window size, canvas size drawn for it
-    [InlineData(1080, 1920, 1080, 1920)]
-    [InlineData(486, 864, 540, 960)]
-    [InlineData(240, 420, 270, 480)]
-    public void ARepaintOfAPartLeavesWhatAWholeRepaintDoes(int width, int height, int canvasWidth, int canvasHeight)
+    // window size, width of the canvas drawn for it, width of the picture shown
+    [InlineData(1080, 1920, 1080, 1080)]
+    [InlineData(486, 864, 540, 540)]
+    [InlineData(240, 420, 540, 270)]
+    [InlineData(120, 200, 540, 135)]
+    public void ARepaintOfAPartLeavesWhatAWholeRepaintDoes(int width, int height, int canvasWidth, int shownWidth)
     {
         var window = session.Window;
         window.SetSize(width, height);
         Settle();
-        Assert.Equal((canvasWidth, canvasHeight), (window.Canvas!.Width, window.Canvas.Height));
+        Assert.Equal((canvasWidth, shownWidth), (window.Canvas!.Width, window.Shown!.Width));
 
         blink.Color = new Color(0.9f, 0.8f, 0.1f);
         window.RunOneFrame();
         Assert.Equal(new Microsoft.Xna.Framework.Rectangle(333, 703, 44, 40), window.LastPainted);
         var part = Pixels();
-        window.StepCanvasFrame(0); // the same list, painted whole
-        AssertSame(Pixels(), part);
+        AssertSame(WholeRepaint(), part);
     }
 
     [Fact]
     public void AWindowResizedOntoAnotherHalvingGetsItsCanvasPaintedWhole()
     {
         var window = session.Window;
-        foreach (var (width, height, canvasWidth) in new[] { (240, 420, 270), (1080, 1920, 1080), (486, 864, 540) })
+        // window size, width of the canvas drawn for it, width of the picture shown
+        foreach (var (width, height, canvasWidth, shownWidth) in new[]
+            { (240, 420, 540, 270), (1080, 1920, 1080, 1080), (120, 200, 540, 135), (486, 864, 540, 540) })
         {
             var redraws = window.CanvasRedraws;
             window.SetSize(width, height);
             window.RunOneFrame();
-            Assert.Equal(canvasWidth, window.Canvas!.Width);
+            Assert.Equal((canvasWidth, shownWidth), (window.Canvas!.Width, window.Shown!.Width));
             Assert.Equal(redraws + 1, window.CanvasRedraws);
             Assert.Null(window.LastPainted);
             var shown = Pixels();
-            window.StepCanvasFrame(0);
-            AssertSame(Pixels(), shown);
+            AssertSame(WholeRepaint(), shown);
         }
     }
 
@@ -104,8 +105,7 @@ public sealed class CanvasLevelTests : IDisposable
         blink.Color = new Color(0.9f, 0.8f, 0.1f);
         window.RunOneFrame();
         var part = Pixels();
-        window.StepCanvasFrame(0);
-        AssertSame(Pixels(), part);
+        AssertSame(WholeRepaint(), part);
     }
 
     private static Image Rectangle(Node root, string name, float x, float y, float width, float height, Color colour)
@@ -126,17 +126,27 @@ public sealed class CanvasLevelTests : IDisposable
         }
     }
 
+    /// <summary>The picture the window shows (the canvas, or its last half).</summary>
     private XnaColor[] Pixels()
     {
-        var canvas = session.Window.Canvas!;
-        var pixels = new XnaColor[canvas.Width * canvas.Height];
-        canvas.GetData(pixels);
+        var shown = session.Window.Shown!;
+        var pixels = new XnaColor[shown.Width * shown.Height];
+        shown.GetData(pixels);
         return pixels;
+    }
+
+    /// <summary>The same picture painted whole.</summary>
+    private XnaColor[] WholeRepaint()
+    {
+        session.Window.RepaintWhole();
+        session.Window.RunOneFrame();
+        Assert.Null(session.Window.LastPainted);
+        return Pixels();
     }
 
     private void AssertSame(XnaColor[] whole, XnaColor[] seen)
     {
-        var width = session.Window.Canvas!.Width;
+        var width = session.Window.Shown!.Width;
         for (var i = 0; i < whole.Length; i++)
         {
             var (a, b) = (whole[i], seen[i]);

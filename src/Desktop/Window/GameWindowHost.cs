@@ -51,6 +51,10 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
     private bool presentWanted = true;
     // the canvas render target lost its picture or never held the one shown: the next frame paints it whole
     private bool repaintWhole;
+    // Drawn straight at half size at most: at a quarter, linear sampling would read one texel in four of every
+    // picture and glyph, and thin strokes of small text would break up. A smaller window gets halves of the canvas.
+    private const int MostDrawnHalvings = 1;
+    private readonly List<RenderTarget2D> halves = [];
     private TimeSpan sincePresent;
     private string? requestedScreenshot;
     private Rectangle windowed;
@@ -329,14 +333,17 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
         }
         if (FitCanvas())
         {
+            // the window moved onto another halving: the new target holds nothing yet, the old one's pixels go back
             content.CanvasLost();
             repaintWhole = true;
+            Settle.SceneChanged();
         }
         if ((content.HasNewPicture || CanvasRedraws == 0 || repaintWhole) && DrawCanvas(CanvasRedraws > 0 && !repaintWhole, out var painted))
         {
             CanvasRedraws++;
             LastPainted = painted;
             repaintWhole = false;
+            ShrinkHalves(painted);
             lastRepaintLarge = painted is not { } part
                 || part.Width * (float)part.Height > LargeShare * WindowOptions.CanvasWidth * WindowOptions.CanvasHeight;
             sinceRepaint = TimeSpan.Zero;
@@ -344,7 +351,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(barColour);
         present.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
-        present.Draw(canvas!, Letterbox.Viewport, Color.White);
+        present.Draw(Shown!, Letterbox.Viewport, Color.White);
         present.End();
         base.Draw(gameTime);
         presentWanted = false;
@@ -460,34 +467,118 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
     /// <summary>The render target the canvas is drawn into for the window.</summary>
     internal RenderTarget2D? Canvas => canvas;
 
+    /// <summary>What the window shows, scaled by one last linear step: the canvas, or its last half.</summary>
+    internal Texture2D? Shown => halves.Count > 0 ? halves[^1] : canvas;
+
+    /// <summary>The next frame paints the canvas whole, as after a resize onto another halving.</summary>
+    internal void RepaintWhole()
+    {
+        content?.CanvasLost();
+        repaintWhole = true;
+    }
+
     /// <summary>
-    /// The size the canvas is drawn at for a window showing it in <paramref name="viewport"/>: the reference size
-    /// halved while the next half still covers the viewport, so one last linear step (at most halving) reaches the
-    /// window. Drawing straight at that size samples each texture as a mean of four texels per halving, as halving a
-    /// full-size picture did, for a quarter of the pixels per halving and no full-size copy.
+    /// How often the reference size is halved for a window showing the canvas in <paramref name="viewport"/>: while
+    /// the next half still covers it, so one last linear step (at most halving) reaches the window.
     /// </summary>
-    public static Point CanvasSizeFor(Rectangle viewport)
+    public static int HalvingsFor(Rectangle viewport)
+    {
+        var (width, height, halvings) = (WindowOptions.CanvasWidth, WindowOptions.CanvasHeight, 0);
+        while (width / 2 >= Math.Max(1, viewport.Width) && height / 2 >= Math.Max(1, viewport.Height))
+        {
+            (width, height, halvings) = (width / 2, height / 2, halvings + 1);
+        }
+        return halvings;
+    }
+
+    private static Point Halved(int halvings)
     {
         var (width, height) = (WindowOptions.CanvasWidth, WindowOptions.CanvasHeight);
-        while (width / 2 >= Math.Max(1, viewport.Width) && height / 2 >= Math.Max(1, viewport.Height))
+        for (var i = 0; i < halvings; i++)
         {
             (width, height) = (width / 2, height / 2);
         }
         return new Point(width, height);
     }
 
-    /// <summary>Makes the canvas render target at the size the window needs; true when it was (re)made.</summary>
+    /// <summary>
+    /// Makes the canvas render target at the size the window needs, and the halves below it a small window needs;
+    /// true when the canvas was (re)made. Drawn straight at half size, linear sampling takes each texel of a
+    /// picture or glyph as the mean of four, as halving a full-size picture did, for a quarter of the pixels and no
+    /// full-size copy.
+    /// </summary>
     private bool FitCanvas()
     {
-        var size = CanvasSizeFor(Letterbox.Viewport);
-        if (canvas is not null && canvas.Width == size.X && canvas.Height == size.Y)
+        var halvings = HalvingsFor(Letterbox.Viewport);
+        var drawn = Math.Min(halvings, MostDrawnHalvings);
+        var size = Halved(drawn);
+        var remade = canvas is null || canvas.Width != size.X || canvas.Height != size.Y;
+        if (remade)
         {
-            return false;
+            canvas?.Dispose();
+            canvas = Target(size);
         }
-        canvas?.Dispose();
-        canvas = new RenderTarget2D(GraphicsDevice, size.X, size.Y, false,
-            SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-        return true;
+        if (remade || halves.Count != halvings - drawn)
+        {
+            halves.ForEach(h => h.Dispose());
+            halves.Clear();
+            for (var level = drawn + 1; level <= halvings; level++)
+            {
+                halves.Add(Target(Halved(level)));
+            }
+            // new halves hold nothing yet
+            repaintWhole = true;
+        }
+        return remade;
+    }
+
+    private RenderTarget2D Target(Point size) => new(GraphicsDevice, size.X, size.Y, false,
+        SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+
+    /// <summary>
+    /// Brings the halves (a small window's) up to date where the canvas was repainted (canvas units; null: all of
+    /// it): each texel is the mean of four of the level above, the same four whether all of it or a part is redone.
+    /// </summary>
+    private void ShrinkHalves(Rectangle? painted)
+    {
+        if (halves.Count == 0 || painted is { IsEmpty: true })
+        {
+            return;
+        }
+        Texture2D source = canvas!;
+        Rectangle? part = painted is { } p
+            ? Rectangle.Intersect(Outwards(p, (float)canvas!.Width / WindowOptions.CanvasWidth, (float)canvas.Height / WindowOptions.CanvasHeight),
+                new Rectangle(0, 0, canvas.Width, canvas.Height))
+            : null;
+        foreach (var half in halves)
+        {
+            GraphicsDevice.SetRenderTarget(half);
+            present!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
+            if (part is { } above)
+            {
+                var left = Math.Max(0, above.Left / 2 - 1);
+                var top = Math.Max(0, above.Top / 2 - 1);
+                var right = Math.Min(half.Width, (above.Right + 1) / 2 + 1);
+                var bottom = Math.Min(half.Height, (above.Bottom + 1) / 2 + 1);
+                var here = new Rectangle(left, top, right - left, bottom - top);
+                present.Draw(source, here, new Rectangle(here.X * 2, here.Y * 2, here.Width * 2, here.Height * 2), Color.White);
+                part = here;
+            }
+            else
+            {
+                present.Draw(source, new Rectangle(0, 0, half.Width, half.Height), Color.White);
+            }
+            present.End();
+            source = half;
+        }
+        GraphicsDevice.SetRenderTarget(null);
+    }
+
+    private static Rectangle Outwards(Rectangle area, float scaleX, float scaleY)
+    {
+        var left = (int)MathF.Floor(area.Left * scaleX);
+        var top = (int)MathF.Floor(area.Top * scaleY);
+        return new Rectangle(left, top, (int)MathF.Ceiling(area.Right * scaleX) - left, (int)MathF.Ceiling(area.Bottom * scaleY) - top);
     }
 
     /// <summary>
@@ -562,6 +653,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
         Renderer?.Dispose();
         present?.Dispose();
         canvas?.Dispose();
+        halves.ForEach(h => h.Dispose());
         base.UnloadContent();
     }
 }
