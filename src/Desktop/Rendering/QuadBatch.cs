@@ -23,6 +23,7 @@ public sealed class QuadBatch : IDisposable
     private Texture2D? texture;
     private Rectangle clip;
     private Rectangle fullArea;
+    private Vector2 scale = Vector2.One;
 
     public QuadBatch(GraphicsDevice device)
     {
@@ -41,14 +42,29 @@ public sealed class QuadBatch : IDisposable
     /// </summary>
     public bool SubmitToGpu { get; set; } = true;
 
-    /// <summary>The part of the target this picture is limited to, or null for all of it.</summary>
+    /// <summary>
+    /// The part of the canvas (in its own units) this picture is limited to, or null for all of it: whole target
+    /// pixels, so it can be larger than the part asked for when the target is smaller than the canvas.
+    /// </summary>
     public Rectangle? Limit { get; private set; }
 
     /// <summary>Starts a picture on a target of this size; with <paramref name="only"/>, nothing is drawn outside it.</summary>
-    public void Begin(int width, int height, Rectangle? only = null)
+    public void Begin(int width, int height, Rectangle? only = null) => Begin(width, height, width, height, only);
+
+    /// <summary>
+    /// Starts a picture of a canvas of <paramref name="canvasWidth"/> x <paramref name="canvasHeight"/> units drawn
+    /// onto a target of <paramref name="width"/> x <paramref name="height"/> pixels: everything added and every clip
+    /// is in canvas units. With <paramref name="only"/> (canvas units), nothing is drawn outside the target pixels
+    /// it touches.
+    /// </summary>
+    public void Begin(int width, int height, int canvasWidth, int canvasHeight, Rectangle? only = null)
     {
-        Limit = only;
-        fullArea = only is { } part ? Rectangle.Intersect(part, new Rectangle(0, 0, width, height)) : new Rectangle(0, 0, width, height);
+        scale = new Vector2((float)width / canvasWidth, (float)height / canvasHeight);
+        var target = new Rectangle(0, 0, width, height);
+        fullArea = only is { } part ? Rectangle.Intersect(ToTarget(part), target) : target;
+        Limit = only is null ? null : ToCanvas(fullArea);
+        // the projection follows the viewport (target pixels); this brings canvas units onto it
+        effect.TransformMatrix = scale == Vector2.One ? null : Matrix.CreateScale(scale.X, scale.Y, 1f);
         clip = fullArea;
         DrawCalls = 0;
         texture = null;
@@ -59,10 +75,10 @@ public sealed class QuadBatch : IDisposable
         device.ScissorRectangle = clip;
     }
 
-    /// <summary>Limits what follows to <paramref name="area"/> (in target pixels); null lifts the limit.</summary>
+    /// <summary>Limits what follows to <paramref name="area"/> (in canvas units); null lifts the limit.</summary>
     public void SetClip(Rectangle? area)
     {
-        var wanted = area is { } a ? Rectangle.Intersect(a, fullArea) : fullArea;
+        var wanted = area is { } a ? Rectangle.Intersect(ToTarget(a), fullArea) : fullArea;
         if (wanted == clip)
         {
             return;
@@ -73,6 +89,34 @@ public sealed class QuadBatch : IDisposable
         {
             device.ScissorRectangle = clip;
         }
+    }
+
+    /// <summary>The target pixels a canvas rectangle touches (rounded outwards).</summary>
+    private Rectangle ToTarget(Rectangle area)
+    {
+        if (scale == Vector2.One)
+        {
+            return area;
+        }
+        var left = (int)MathF.Floor(area.Left * scale.X);
+        var top = (int)MathF.Floor(area.Top * scale.Y);
+        var right = (int)MathF.Ceiling(area.Right * scale.X);
+        var bottom = (int)MathF.Ceiling(area.Bottom * scale.Y);
+        return new Rectangle(left, top, right - left, bottom - top);
+    }
+
+    /// <summary>The canvas units that target pixels cover (rounded outwards).</summary>
+    private Rectangle ToCanvas(Rectangle pixels)
+    {
+        if (scale == Vector2.One)
+        {
+            return pixels;
+        }
+        var left = (int)MathF.Floor(pixels.Left / scale.X);
+        var top = (int)MathF.Floor(pixels.Top / scale.Y);
+        var right = (int)MathF.Ceiling(pixels.Right / scale.X);
+        var bottom = (int)MathF.Ceiling(pixels.Bottom / scale.Y);
+        return new Rectangle(left, top, right - left, bottom - top);
     }
 
     public void AddQuad(Texture2D quadTexture, in VertexPositionColorTexture topLeft, in VertexPositionColorTexture topRight,
@@ -114,7 +158,7 @@ public sealed class QuadBatch : IDisposable
         // Empty clips draw nothing; skip the call rather than hand GL a zero-size scissor.
         if (clip.Width > 0 && clip.Height > 0 && SubmitToGpu)
         {
-            // Its projection follows the viewport: the render target's pixels, top-left origin.
+            // Its projection follows the viewport (the render target's pixels, top-left origin), scaled from canvas units.
             effect.CurrentTechnique.Passes[0].Apply();
             device.Textures[0] = texture;
             device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, vertexCount, indices, 0, indexCount / 3);

@@ -10,8 +10,8 @@ using Zhilingfang.Desktop.Fonts;
 namespace Zhilingfang.Desktop.Window;
 
 /// <summary>
-/// The MonoGame window: 30 frames a second, the portrait canvas drawn into a render target at reference size and
-/// shown scaled to fit with bars, input mapped back to canvas coordinates, F12 and scripted screenshots.
+/// The MonoGame window: 30 frames a second, the portrait canvas drawn into a render target of about the size it is
+/// shown at and scaled to fit with bars, input mapped back to canvas coordinates, F12 and scripted screenshots.
 /// </summary>
 public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTaker, Zhilingfang.Game.Ui.IWindowControl
 {
@@ -49,9 +49,12 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
 
     private int framesDrawn;
     private bool presentWanted = true;
+    // the canvas render target lost its picture or never held the one shown: the next frame paints it whole
+    private bool repaintWhole;
+    // Drawn straight at half size at most: at a quarter, linear sampling would read one texel in four of every
+    // picture and glyph, and thin strokes of small text would break up. A smaller window gets halves of the canvas.
+    private const int MostDrawnHalvings = 1;
     private readonly List<RenderTarget2D> halves = [];
-    private Texture2D? shrunk;
-    private Rectangle shrunkFor;
     private TimeSpan sincePresent;
     private string? requestedScreenshot;
     private Rectangle windowed;
@@ -218,16 +221,14 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
 
     protected override void LoadContent()
     {
-        // Shrunk for the window by halves (see Shrunk), so thin strokes never drop out of a small window.
-        canvas = new RenderTarget2D(GraphicsDevice, WindowOptions.CanvasWidth, WindowOptions.CanvasHeight, false,
-            SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        FitCanvas();
         present = new SpriteBatch(GraphicsDevice);
         Renderer = new CanvasRenderer(GraphicsDevice, Fonts, Path.Combine(AppContext.BaseDirectory, "content"), log, prefetch);
         // While the first scene is still being built on another thread: its pictures go up, and the sprite shader is
         // compiled by one throwaway quad (the canvas is cleared before every picture).
         Renderer.Atlases.Preload();
         GraphicsDevice.SetRenderTarget(canvas);
-        Renderer.Batch.Begin(canvas.Width, canvas.Height);
+        BeginCanvas(canvas!);
         Renderer.Rectangle(new Area(0, 0, 1, 1), Color.Transparent);
         Renderer.Batch.Flush();
         GraphicsDevice.SetRenderTarget(null);
@@ -273,7 +274,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
         {
             SettleMemory();
         }
-        if (content is { HasNewPicture: false } && !presentWanted && sincePresent < RepresentEvery)
+        if (content is { HasNewPicture: false } && !presentWanted && !repaintWhole && sincePresent < RepresentEvery)
         {
             // Nothing new: the canvas already holds this frame's picture and the window shows it.
             SuppressDraw();
@@ -331,22 +332,27 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
         {
             return;
         }
-        Rectangle? painted = null;
-        if ((content.HasNewPicture || CanvasRedraws == 0) && DrawCanvas(CanvasRedraws > 0, out painted))
+        if (FitCanvas())
+        {
+            // the window moved onto another halving: the new target holds nothing yet, the old one's pixels go back
+            content.CanvasLost();
+            repaintWhole = true;
+            Settle.SceneChanged();
+        }
+        if ((content.HasNewPicture || CanvasRedraws == 0 || repaintWhole) && DrawCanvas(CanvasRedraws > 0 && !repaintWhole, out var painted))
         {
             CanvasRedraws++;
-            lastRepaintLarge = painted is not { } part || part.Width * (float)part.Height > LargeShare * canvas.Width * canvas.Height;
+            LastPainted = painted;
+            repaintWhole = false;
+            ShrinkHalves(painted);
+            lastRepaintLarge = painted is not { } part
+                || part.Width * (float)part.Height > LargeShare * WindowOptions.CanvasWidth * WindowOptions.CanvasHeight;
             sinceRepaint = TimeSpan.Zero;
-            if (painted is null)
-            {
-                shrunkFor = Rectangle.Empty;
-            }
         }
-        var shown = Shrunk(Letterbox.Viewport, painted);
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(barColour);
         present.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
-        present.Draw(shown, Letterbox.Viewport, Color.White);
+        present.Draw(Shown!, Letterbox.Viewport, Color.White);
         present.End();
         base.Draw(gameTime);
         presentWanted = false;
@@ -405,10 +411,10 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
             DrawCanvas(onlyChanges: false, out _);
             content?.CanvasLost(); // a measured frame is painted whole; so is the shown frame after it
         }
-        else if (Renderer is not null && content is not null)
+        else if (Renderer is not null && content is not null && canvas is not null)
         {
             Renderer.Batch.SubmitToGpu = false;
-            Renderer.Batch.Begin(WindowOptions.CanvasWidth, WindowOptions.CanvasHeight);
+            BeginCanvas(canvas);
             content.Draw(Renderer);
             Renderer.Batch.Flush();
             LastDrawCalls = Renderer.Batch.DrawCalls;
@@ -419,7 +425,8 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
 
     /// <summary>
     /// Paints the canvas: with <paramref name="onlyChanges"/>, just the part the content says changed (the rest
-    /// still holds the last picture). Returns whether it painted, and in <paramref name="painted"/> the part (null: all).
+    /// still holds the last picture). Returns whether it painted, and in <paramref name="painted"/> the part in canvas
+    /// units (null: all).
     /// </summary>
     private bool DrawCanvas(bool onlyChanges, out Rectangle? painted)
     {
@@ -429,20 +436,21 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
             return false;
         }
         GraphicsDevice.SetRenderTarget(canvas);
-        painted = onlyChanges ? content.ChangedArea(Renderer, canvas.Width, canvas.Height) : null;
+        painted = onlyChanges ? content.ChangedArea(Renderer, WindowOptions.CanvasWidth, WindowOptions.CanvasHeight) : null;
         if (painted is { } part)
         {
             // an empty part (the same picture) draws nothing, yet the content takes the list as drawn
-            Renderer.Batch.Begin(canvas.Width, canvas.Height, part);
-            if (!part.IsEmpty)
+            BeginCanvas(canvas, part);
+            if (!part.IsEmpty && Renderer.Batch.Limit is { } whole)
             {
-                Renderer.Rectangle(new Area(part.X, part.Y, part.Width, part.Height), canvasClear);
+                // the part grown to whole pixels of the target: those are the pixels cleared and drawn again
+                Renderer.Rectangle(new Area(whole.X, whole.Y, whole.Width, whole.Height), canvasClear);
             }
         }
         else
         {
             GraphicsDevice.Clear(canvasClear);
-            Renderer.Batch.Begin(canvas.Width, canvas.Height);
+            BeginCanvas(canvas);
         }
         content.Draw(Renderer);
         Renderer.Batch.Flush();
@@ -450,82 +458,170 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game, IScreenshotTa
         return true;
     }
 
-    /// <summary>
-    /// The canvas halved (each texel the mean of four, as linear sampling at exactly half gives) until one more
-    /// linear step reaches the window's size: smooth at any window size, for a fraction of a mipmap chain's cost.
-    /// Redone only when the canvas or the window changed.
-    /// </summary>
-    private Texture2D Shrunk(Rectangle viewport, Rectangle? changed = null)
+    /// <summary>The batch starts a picture in canvas units onto <paramref name="target"/>, whatever its size.</summary>
+    private void BeginCanvas(RenderTarget2D target, Rectangle? only = null) =>
+        Renderer!.Batch.Begin(target.Width, target.Height, WindowOptions.CanvasWidth, WindowOptions.CanvasHeight, only);
+
+    /// <summary>The part of the canvas the last repaint drew again (canvas units; null: all of it).</summary>
+    internal Rectangle? LastPainted { get; private set; }
+
+    /// <summary>The render target the canvas is drawn into for the window.</summary>
+    internal RenderTarget2D? Canvas => canvas;
+
+    /// <summary>What the window shows, scaled by one last linear step: the canvas, or its last half.</summary>
+    internal Texture2D? Shown => halves.Count > 0 ? halves[^1] : canvas;
+
+    /// <summary>The next frame paints the canvas whole, as after a resize onto another halving.</summary>
+    internal void RepaintWhole()
     {
-        if (shrunkFor == viewport && shrunk is not null)
+        content?.CanvasLost();
+        repaintWhole = true;
+    }
+
+    /// <summary>
+    /// How often the reference size is halved for a window showing the canvas in <paramref name="viewport"/>: while
+    /// the next half still covers it, so one last linear step (at most halving) reaches the window.
+    /// </summary>
+    public static int HalvingsFor(Rectangle viewport)
+    {
+        var (width, height, halvings) = (WindowOptions.CanvasWidth, WindowOptions.CanvasHeight, 0);
+        while (width / 2 >= Math.Max(1, viewport.Width) && height / 2 >= Math.Max(1, viewport.Height))
         {
-            if (changed is { IsEmpty: false } part)
+            (width, height, halvings) = (width / 2, height / 2, halvings + 1);
+        }
+        return halvings;
+    }
+
+    private static Point Halved(int halvings)
+    {
+        var (width, height) = (WindowOptions.CanvasWidth, WindowOptions.CanvasHeight);
+        for (var i = 0; i < halvings; i++)
+        {
+            (width, height) = (width / 2, height / 2);
+        }
+        return new Point(width, height);
+    }
+
+    /// <summary>
+    /// Makes the canvas render target at the size the window needs, and the halves below it a small window needs;
+    /// true when the canvas was (re)made. Drawn straight at half size, linear sampling takes each texel of a
+    /// picture or glyph as the mean of four, as halving a full-size picture did, for a quarter of the pixels and no
+    /// full-size copy.
+    /// </summary>
+    private bool FitCanvas()
+    {
+        var halvings = HalvingsFor(Letterbox.Viewport);
+        var drawn = Math.Min(halvings, MostDrawnHalvings);
+        var size = Halved(drawn);
+        var remade = canvas is null || canvas.Width != size.X || canvas.Height != size.Y;
+        if (remade)
+        {
+            canvas?.Dispose();
+            canvas = Target(size);
+        }
+        if (remade || halves.Count != halvings - drawn)
+        {
+            halves.ForEach(h => h.Dispose());
+            halves.Clear();
+            for (var level = drawn + 1; level <= halvings; level++)
             {
-                ShrinkPart(part);
+                halves.Add(Target(Halved(level)));
             }
-            return shrunk;
+            // new halves hold nothing yet
+            repaintWhole = true;
+        }
+        return remade;
+    }
+
+    private RenderTarget2D Target(Point size) => new(GraphicsDevice, size.X, size.Y, false,
+        SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+
+    /// <summary>
+    /// Brings the halves (a small window's) up to date where the canvas was repainted (canvas units; null: all of
+    /// it): each texel is the mean of four of the level above, the same four whether all of it or a part is redone.
+    /// </summary>
+    private void ShrinkHalves(Rectangle? painted)
+    {
+        if (halves.Count == 0 || painted is { IsEmpty: true })
+        {
+            return;
         }
         Texture2D source = canvas!;
-        var level = 0;
-        while (source.Width / 2 >= Math.Max(1, viewport.Width) && source.Height / 2 >= Math.Max(1, viewport.Height))
+        Rectangle? part = painted is { } p
+            ? Rectangle.Intersect(Outwards(p, (float)canvas!.Width / WindowOptions.CanvasWidth, (float)canvas.Height / WindowOptions.CanvasHeight),
+                new Rectangle(0, 0, canvas.Width, canvas.Height))
+            : null;
+        foreach (var half in halves)
         {
-            if (level == halves.Count)
-            {
-                halves.Add(new RenderTarget2D(GraphicsDevice, source.Width / 2, source.Height / 2, false,
-                    SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents));
-            }
-            var half = halves[level++];
             GraphicsDevice.SetRenderTarget(half);
             present!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
-            present.Draw(source, new Rectangle(0, 0, half.Width, half.Height), Color.White);
+            if (part is { } above)
+            {
+                var left = Math.Max(0, above.Left / 2 - 1);
+                var top = Math.Max(0, above.Top / 2 - 1);
+                var right = Math.Min(half.Width, (above.Right + 1) / 2 + 1);
+                var bottom = Math.Min(half.Height, (above.Bottom + 1) / 2 + 1);
+                var here = new Rectangle(left, top, right - left, bottom - top);
+                present.Draw(source, here, new Rectangle(here.X * 2, here.Y * 2, here.Width * 2, here.Height * 2), Color.White);
+                part = here;
+            }
+            else
+            {
+                present.Draw(source, new Rectangle(0, 0, half.Width, half.Height), Color.White);
+            }
             present.End();
             source = half;
         }
         GraphicsDevice.SetRenderTarget(null);
-        shrunk = source;
-        shrunkFor = viewport;
-        halvesInUse = level;
-        return source;
     }
 
-    private int halvesInUse;
+    private static Rectangle Outwards(Rectangle area, float scaleX, float scaleY)
+    {
+        var left = (int)MathF.Floor(area.Left * scaleX);
+        var top = (int)MathF.Floor(area.Top * scaleY);
+        return new Rectangle(left, top, (int)MathF.Ceiling(area.Right * scaleX) - left, (int)MathF.Ceiling(area.Bottom * scaleY) - top);
+    }
 
     /// <summary>
-    /// Brings the halves up to date where the canvas changed: each texel there is the mean of the same four as in
-    /// a whole halving, so the part matches what halving all of it would give.
+    /// Saves the reference-size picture: the content drawn whole into a full-size render target that lives only for
+    /// the save, so the window's canvas can stay small.
     /// </summary>
-    private void ShrinkPart(Rectangle part)
-    {
-        Texture2D source = canvas!;
-        for (var level = 0; level < halvesInUse; level++)
-        {
-            var half = halves[level];
-            var left = Math.Max(0, part.Left / 2 - 1);
-            var top = Math.Max(0, part.Top / 2 - 1);
-            var right = Math.Min(half.Width, (part.Right + 1) / 2 + 1);
-            var bottom = Math.Min(half.Height, (part.Bottom + 1) / 2 + 1);
-            part = new Rectangle(left, top, right - left, bottom - top);
-            GraphicsDevice.SetRenderTarget(half);
-            present!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
-            present.Draw(source, part, new Rectangle(part.X * 2, part.Y * 2, part.Width * 2, part.Height * 2), Color.White);
-            present.End();
-            source = half;
-        }
-        GraphicsDevice.SetRenderTarget(null);
-    }
-
     private void SaveScreenshot(string path)
     {
+        if (Renderer is null || content is null)
+        {
+            return;
+        }
+        // A picture newer than the window's canvas is taken as drawn once the screenshot drew it: the canvas then
+        // catches up whole on the next frame.
+        var canvasBehind = content.HasNewPicture;
         try
         {
-            ScreenshotWriter.Save(canvas!, path);
+            using var full = new RenderTarget2D(GraphicsDevice, WindowOptions.CanvasWidth, WindowOptions.CanvasHeight, false,
+                SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            GraphicsDevice.SetRenderTarget(full);
+            GraphicsDevice.Clear(canvasClear);
+            BeginCanvas(full);
+            content.Draw(Renderer);
+            Renderer.Batch.Flush();
+            GraphicsDevice.SetRenderTarget(null);
+            ScreenshotWriter.Save(full, path);
             log($"Screenshot saved: {path}");
-            // its copy of the canvas and the encoder's buffers are garbage now: given back like a scene's leftovers
+            // its render target, its copy of the pixels and the encoder's buffers are garbage now: given back like a
+            // scene's leftovers
             Settle.SceneChanged();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log($"Screenshot not saved ({path}): {e.Message}");
+        }
+        finally
+        {
+            if (canvasBehind)
+            {
+                content.CanvasLost();
+                repaintWhole = true;
+            }
         }
     }
 
