@@ -78,7 +78,7 @@ S
 run "$d/screens.txt" hospital 50,66 pharmacy 50,66 store 50,66 invitation 50,66
 
 # The first herb harvested at once for gold, its information page, then 蒲公英颗粒 made so the making countdown
-# runs in the pharmacy, and over it the settings dialog and the compendium's grid.
+# runs in the pharmacy, and over it the settings dialog and the compendium's grid; then the medicine made.
 cat > "$d/making.txt" <<S
 $signin
 click 2/BtnGroup/QianWang2
@@ -115,6 +115,10 @@ key J
 wait 2
 screenshot $d/compendium.png
 wait 8
+key Escape
+wait 36
+screenshot $d/pharmacy-made.png
+wait 8
 quit
 S
-run "$d/making.txt" herb-info 50,66 pharmacy-making 50,66 settings 50,66 compendium 50,66
+run "$d/making.txt" herb-info 50,66 pharmacy-making 50,66 settings 50,66 compendium 50,66 pharmacy-made 50,66
