@@ -76,3 +76,49 @@ wait 12
 quit
 S
 run "$d/screens.txt" hospital 50,66 pharmacy 50,66 store 50,66 invitation 50,66
+
+# The first herb harvested at once for gold, its information page, then 蒲公英颗粒 made so the making countdown
+# runs in the pharmacy, and over it the settings dialog and the compendium's grid; then the medicine made.
+cat > "$d/making.txt" <<S
+$signin
+click 2/BtnGroup/QianWang2
+wait 3.5
+click Bottom/QingChu
+wait 1
+click HintPanel/DialogScale/GameObject/Button
+wait 3
+click HuoDeCaoYao/DialogScale/Button
+wait 1
+click CaoYaoScrollView/Content/0
+wait 2
+screenshot $d/herb-info.png
+wait 8
+click CaoYaoXinXiPanel/DialogScale/Topic/BackBtn
+wait 1
+click ToggleGroup/YaoFang
+wait 1
+click YaoFangScrollView/Content/0
+wait 1.5
+click HintPanel/DialogScale/GameObject/Button
+wait 1.5
+click HintPanel/DialogScale/GameObject/Button
+wait 2
+screenshot $d/pharmacy-making.png
+wait 8
+key O
+wait 2
+screenshot $d/settings.png
+wait 8
+key Escape
+wait 1
+key J
+wait 2
+screenshot $d/compendium.png
+wait 8
+key Escape
+wait 36
+screenshot $d/pharmacy-made.png
+wait 8
+quit
+S
+run "$d/making.txt" herb-info 50,66 pharmacy-making 50,66 settings 50,66 compendium 50,66 pharmacy-made 50,66

@@ -14,6 +14,8 @@ public sealed class Animator : Component
     private AnimationClip? current;
     private double startTime = double.NaN;
     private bool finished;
+    // the time of the clip last applied, so a state with a rate changes nothing between its steps
+    private float applied = float.NaN;
 
     /// <summary>The state played when the animator is first enabled.</summary>
     public string? DefaultState { get; set; }
@@ -44,6 +46,7 @@ public sealed class Animator : Component
         current = clip;
         finished = false;
         startTime = Node.Host?.Time ?? double.NaN;
+        applied = float.NaN;
         if (!double.IsNaN(startTime))
         {
             Apply(0);
@@ -54,6 +57,7 @@ public sealed class Animator : Component
     {
         current = null;
         finished = false;
+        applied = float.NaN;
     }
 
     protected override void OnEnable()
@@ -86,6 +90,14 @@ public sealed class Animator : Component
             t = clip.Duration;
             finished = true;
         }
+        if (clip.Rate > 0 && !finished)
+        {
+            t = MathF.Floor(t * clip.Rate) / clip.Rate;
+            if (t == applied)
+            {
+                return;
+            }
+        }
         Apply(t);
         if (finished)
         {
@@ -95,6 +107,7 @@ public sealed class Animator : Component
 
     private void Apply(float t)
     {
+        applied = t;
         var tracks = current!.Tracks;
         for (var i = 0; i < tracks.Count; i++)
         {

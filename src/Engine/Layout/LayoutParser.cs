@@ -272,11 +272,16 @@ internal static class LayoutParser
             var name = el.Attribute("name")?.Value ?? throw new FormatException("<State> needs a name");
             var duration = V.Float(el.Attribute("duration")?.Value ?? throw new FormatException("<State> needs a duration in seconds"));
             var loop = el.Attribute("loop") is { } l && V.Bool(l.Value);
+            var rate = el.Attribute("rate") is { } r ? V.Float(r.Value) : 0;
+            if (rate < 0)
+            {
+                throw new FormatException($"rate=\"{el.Attribute("rate")!.Value}\" is not a number of pictures a second (0 or more)");
+            }
             foreach (var attr in el.Attributes())
             {
-                if (attr.Name.LocalName is not ("name" or "duration" or "loop"))
+                if (attr.Name.LocalName is not ("name" or "duration" or "loop" or "rate"))
                 {
-                    throw new FormatException($"unknown attribute {attr.Name.LocalName} of <State> (known: name, duration, loop)");
+                    throw new FormatException($"unknown attribute {attr.Name.LocalName} of <State> (known: name, duration, loop, rate)");
                 }
             }
             var tracks = new List<AnimationTrack>();
@@ -289,7 +294,7 @@ internal static class LayoutParser
                 }
                 tracks.Add(ParseTrack(t, ctx));
             }
-            return new AnimationClip(name, duration, loop, tracks);
+            return new AnimationClip(name, duration, loop, tracks, rate);
         }
         catch (Exception e) when (e is FormatException or ResourceNotFoundException or ArgumentException)
         {

@@ -57,9 +57,53 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void A_state_name_that_is_not_defined_is_a_load_error()
+    public void A_state_with_a_rate_moves_in_steps_and_makes_no_new_picture_between_them()
     {
-        content.Layout("Bad", "<Node name=\"A\">\n  <Animator state=\"Nope\"><State name=\"Idle\" duration=\"1\" /></Animator>\n</Node>");
+        content.Layout("Steam", """
+            <Node name="Steam" size="100,100">
+              <Image />
+              <Animator state="Rise">
+                <State name="Rise" duration="1" loop="true" rate="4">
+                  <Track property="posY" keys="0:0; 1:100" />
+                </State>
+              </Animator>
+            </Node>
+            """);
+        var host = content.Host();
+        var steam = host.Resources.Instantiate("Prefab/Steam");
+        host.Advance(HeadlessHost.FrameTime);
+        var heights = new List<float>();
+        var pictures = new HashSet<long>();
+        for (var i = 0; i < 45; i++)
+        {
+            host.Advance(HeadlessHost.FrameTime);
+            heights.Add(steam.RectTransform.AnchoredPosition.Y);
+            pictures.Add(host.DrawList.Version);
+        }
+        // a second and a half at 30 frames: four steps of a quarter second each (7 or 8 frames), looped
+        var runs = new List<(float Height, int Frames)>();
+        foreach (var height in heights)
+        {
+            if (runs.Count > 0 && runs[^1].Height == height)
+            {
+                runs[^1] = (height, runs[^1].Frames + 1);
+            }
+            else
+            {
+                runs.Add((height, 1));
+            }
+        }
+        Assert.Equal(new[] { 0f, 25, 50, 75, 0, 25 }, runs.Select(r => r.Height).Take(6));
+        Assert.All(runs.Skip(1).SkipLast(1), r => Assert.InRange(r.Frames, 7, 8));
+        Assert.Equal(runs.Count, pictures.Count);
+    }
+
+    [Theory]
+    [InlineData("<Animator state=\"Nope\"><State name=\"Idle\" duration=\"1\" /></Animator>")]
+    [InlineData("<Animator><State name=\"Idle\" duration=\"1\" rate=\"-10\" /></Animator>")]
+    public void A_state_that_cannot_play_is_a_load_error(string animator)
+    {
+        content.Layout("Bad", "<Node name=\"A\">\n  " + animator + "\n</Node>");
         var e = Assert.Throws<Zhilingfang.Engine.Layout.LayoutException>(() => content.Host().Resources.LoadPrefab("Prefab/Bad"));
         Assert.Equal(2, e.Line);
     }
