@@ -31,6 +31,8 @@ public partial class YinHaoPanel : MainUIPanel, IMainPanelMode<GameSystem.YinHao
 
     [Dependency] private readonly GameLog gameLog = null!;
 
+    [Dependency] private readonly PlayerRefresh playerRefresh = null!;
+
     private const double GoldStepSeconds = 0.02;
 
     public StoreBaoXiang[] baoXiangGroup = [];
@@ -80,6 +82,26 @@ public partial class YinHaoPanel : MainUIPanel, IMainPanelMode<GameSystem.YinHao
         {
             card.Bind();
         }
+        playerRefresh.Refreshed += ShowTruth;
+    }
+
+    protected override void OnDestroy()
+    {
+        playerRefresh.Refreshed -= ShowTruth;
+        base.OnDestroy();
+    }
+
+    // The server's truth was read (a purchase's answer was lost, say): the counter shows the gold it holds.
+    private void ShowTruth()
+    {
+        if (userData.info is not { } info)
+        {
+            return;
+        }
+        goldSequence?.Stop();
+        goldSequence = null;
+        jinbiTemp = info.Gold;
+        jinbiText.Content = StoreTexts.Int(info.Gold);
     }
 
     public void SetMode(GameSystem.YinHaoEnum mode) => yinHaoEnum = mode;

@@ -1,7 +1,9 @@
 using NetData;
 using Task = System.Threading.Tasks.Task;
+using Zhilingfang.Game.Economy;
 using Zhilingfang.Game.Garden;
 using Zhilingfang.Game.Pharmacy;
+using Zhilingfang.Game.Tests.Economy;
 using Zhilingfang.Game.Tests.Garden;
 using Zhilingfang.Game.Tests.Social;
 using Zhilingfang.Game.Tests.Support;
@@ -78,9 +80,31 @@ public class LostAnswerTests
             Assert.Equal("治疗", game.Caption(0));
             Assert.Equal((1, 1), (Stock(3), await game.Server!.MedicineCount(Uid, 3)));
         }),
+        // a chest bought in the store: the store's own gold counter shows what the server took
+        [Const.Buy] = new(null, game =>
+        {
+            Zhilingfang.Engine.EngineHost.Current = game.Engine;
+            game.Click("Main/BottomBar/YinHao");
+            game.Settle();
+            game.Engine.Advance(0.3);
+        }, game =>
+        {
+            game.Click(((YinHaoPanel)game.System.LiveUi!.yinHaoPanel!).baoXiangGroup[0].Node.Path);
+            game.Engine.Advance(0.3);
+            game.Click(StoreSteps.Dialogs + "BaoXiang/DialogScale/Btn");
+            game.Settle();
+        }, async game =>
+        {
+            var gold = await game.Server!.Gold(Uid);
+            Assert.True(gold < 500);
+            Assert.Equal(gold.ToString(System.Globalization.CultureInfo.InvariantCulture), game.TextOf(StoreSteps.Store + YinHaoPanel.Nodes.Topic_JinBi));
+        }),
     };
 
     public static TheoryData<string> Operations => [.. Cases.Keys];
+
+    /// <summary>The operations whose refusal can say the server did them already.</summary>
+    public static TheoryData<string> RefusedWhenDone => [.. Cases.Keys.Where(DoneBefore.ContainsKey)];
 
     [Theory]
     [MemberData(nameof(Operations))]
@@ -126,7 +150,7 @@ public class LostAnswerTests
     };
 
     [Theory]
-    [MemberData(nameof(Operations))]
+    [MemberData(nameof(RefusedWhenDone))]
     public async Task A_refusal_that_says_the_server_did_it_already_reads_the_truth_and_the_screen_moves_on(string path)
     {
         var plan = new AnswerDropper.Plan();
