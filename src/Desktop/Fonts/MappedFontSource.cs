@@ -6,10 +6,10 @@ namespace Zhilingfang.Desktop.Fonts;
 /// <summary>
 /// The rasteriser reading glyphs straight out of a mapped font file. It measures and draws exactly as the font
 /// library's own loader does (same scale, rounding and filters), which copies the whole file into memory first.
+/// The file must stay mapped while the source is used.
 /// </summary>
 public sealed unsafe class MappedFontSource : IFontSource
 {
-    private readonly MappedFontFile file;
     private readonly StbTrueType.stbtt_fontinfo font = new();
     private readonly int ascent, descent, lineHeight;
     private readonly int kernelWidth, kernelHeight;
@@ -18,7 +18,6 @@ public sealed unsafe class MappedFontSource : IFontSource
     /// <exception cref="FontNotFoundException">the rasteriser cannot read the file as a font.</exception>
     public MappedFontSource(MappedFontFile file, int kernelWidth = 0, int kernelHeight = 0, bool oldRasterizer = false)
     {
-        this.file = file;
         if (StbTrueType.stbtt_InitFont(font, file.Start, 0) == 0)
         {
             throw new FontNotFoundException("The font cannot be used: the rasteriser cannot read it");
@@ -91,9 +90,8 @@ public sealed unsafe class MappedFontSource : IFontSource
         return (int)(kern * Scale(fontSize));
     }
 
-    /// <summary>The file belongs to whoever mapped it; nothing here was copied out of it.</summary>
+    /// <summary>Nothing to free: nothing was copied out of the file, which stays its mapper's to close.</summary>
     public void Dispose()
     {
-        GC.KeepAlive(file);
     }
 }
